@@ -1,0 +1,1 @@
+System.Console.WriteLine(Raylib_cs.Raylib.GetFrameTime());

@@ -1,0 +1,102 @@
+namespace Tavrenhold.Platform;
+
+/// <summary>One clip of a fighter: how long it plays and when its blow lands.</summary>
+/// <param name="Name">the clip's name, also the trigger that starts it</param>
+/// <param name="Length">seconds</param>
+/// <param name="ImpactTime">seconds from the clip's start at which the animation event fires; null for none</param>
+/// <param name="Hold">stays on its last pose instead of returning to idle (death)</param>
+/// <param name="Loop">repeats until another clip starts (run)</param>
+public sealed record AnimationClip(string Name, float Length, float? ImpactTime = null, bool Hold = false, bool Loop = false);
+
+/// <summary>
+/// Plays a fighter's clips from named triggers. A trigger with a clip starts it at once; a trigger
+/// with no clip stays set until reset. The animation event fires at a clip's impact time unless
+/// another clip replaced it first.
+/// </summary>
+public sealed class Animator : Component
+{
+    public const string Idle = "idle";
+
+    private readonly Dictionary<string, AnimationClip> _clips = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _setTriggers = new(StringComparer.Ordinal);
+    private bool _impactDone;
+
+    /// <summary>Called at the impact time of the playing clip.</summary>
+    public event Action? AnimationEvent;
+
+    public float Speed { get; set; } = 1f;
+    public AnimationClip? CurrentClip { get; private set; }
+    public string CurrentState => CurrentClip?.Name ?? Idle;
+
+    /// <summary>Seconds since the current clip started.</summary>
+    public float ClipTime { get; private set; }
+
+    public float NormalizedTime => CurrentClip is { Length: > 0f } c ? Math.Min(ClipTime / c.Length, c.Loop ? float.MaxValue : 1f) : 0f;
+
+    public void AddClip(AnimationClip clip) => _clips[clip.Name] = clip;
+
+    public bool HasClip(string name) => _clips.ContainsKey(name);
+
+    public bool IsTriggerSet(string name) => _setTriggers.Contains(name);
+
+    public void SetTrigger(string name)
+    {
+        if (_clips.TryGetValue(name, out var clip))
+        {
+            _setTriggers.Remove(name);
+            Play(clip);
+        }
+        else
+        {
+            _setTriggers.Add(name);
+        }
+    }
+
+    public void ResetTrigger(string name) => _setTriggers.Remove(name);
+
+    public void ResetAllTriggers() => _setTriggers.Clear();
+
+    /// <summary>Back to idle, no clip pending (a fighter restored from a save).</summary>
+    public void Rebind()
+    {
+        _setTriggers.Clear();
+        CurrentClip = null;
+        ClipTime = 0f;
+    }
+
+    private void Play(AnimationClip clip)
+    {
+        CurrentClip = clip;
+        ClipTime = 0f;
+        _impactDone = false;
+        if (clip.ImpactTime is <= 0f) FireImpact();
+    }
+
+    internal override void EngineUpdate()
+    {
+        var clip = CurrentClip;
+        if (clip is null) return;
+        ClipTime += Time.DeltaTime * Speed;
+        if (!_impactDone && clip.ImpactTime is { } impact && ClipTime >= impact)
+        {
+            FireImpact();
+            // The event may have started another clip.
+            if (CurrentClip != clip) return;
+        }
+        if (ClipTime < clip.Length || clip.Hold) return;
+        if (clip.Loop)
+        {
+            ClipTime %= clip.Length;
+            _impactDone = false;
+            return;
+        }
+        CurrentClip = null;
+        ClipTime = 0f;
+    }
+
+    private void FireImpact()
+    {
+        _impactDone = true;
+        AnimationEvent?.Invoke();
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace Tavrenhold.Platform;
+
+/// <summary>A named thing in the world that carries components.</summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = [];
+    private bool _activeSelf = true;
+
+    internal GameObject(World world, string name)
+    {
+        World = world;
+        Name = name;
+        Transform = new Transform(this);
+    }
+
+    public World World { get; }
+    public string Name { get; set; }
+    public Transform Transform { get; }
+    public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>True once Destroy was asked for; the object leaves the world at the end of the frame.</summary>
+    public bool IsDestroying { get; internal set; }
+    public bool IsDestroyed { get; internal set; }
+    public bool IsAlive => !IsDestroying && !IsDestroyed;
+
+    /// <summary>Survives scene reloads.</summary>
+    public bool Persistent { get; set; }
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (!t.GameObject._activeSelf) return false;
+            return true;
+        }
+    }
+
+    public void SetActive(bool active) => _activeSelf = active;
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.GameObject is not null) throw new InvalidOperationException("The component already belongs to an object.");
+        component.Attach(this);
+        _components.Add(component);
+        World.Register(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> into) where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) into.Add(t);
+    }
+
+    public GameObject CreateChild(string name, Vector3 localPosition = default)
+    {
+        var child = World.CreateObject(name, Transform.Position);
+        child.Transform.SetParent(Transform, keepWorldPosition: false);
+        child.Transform.LocalPosition = localPosition;
+        return child;
+    }
+
+    public void Destroy() => World.Destroy(this);
+
+    public void Destroy(float delaySeconds) => World.Destroy(this, delaySeconds);
+
+    internal void RemoveDestroyedComponents() => _components.RemoveAll(static c => c.IsDestroyed);
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Tavrenhold.Platform;
+
+public enum GameKey
+{
+    Space,
+    Escape,
+    Enter,
+    Backspace,
+    F11,
+}
+
+/// <summary>What the player is pressing; the desktop host writes it, tests write it the same way.</summary>
+public sealed class InputState
+{
+    private readonly HashSet<GameKey> _held = [];
+    private readonly HashSet<GameKey> _pressed = [];
+
+    public Vector2 Pointer { get; set; }
+
+    public bool IsHeld(GameKey key) => _held.Contains(key);
+    public bool WasPressed(GameKey key) => _pressed.Contains(key);
+
+    public void Press(GameKey key)
+    {
+        _held.Add(key);
+        _pressed.Add(key);
+    }
+
+    public void Release(GameKey key) => _held.Remove(key);
+
+    internal void EndFrame() => _pressed.Clear();
+}
+
+/// <summary>Saves a picture of what the window shows.</summary>
+public interface IScreenshotTaker
+{
+    void Capture(string path);
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace Tavrenhold.Platform;
+
+/// <summary>Walks its object in a straight line on the ground toward a destination.</summary>
+public sealed class NavAgent : Component
+{
+    private Vector3 _destination;
+
+    public float Speed { get; set; } = 3.5f;
+    public float StoppingDistance { get; set; }
+
+    /// <summary>Degrees per second the agent turns toward where it walks.</summary>
+    public float AngularSpeed { get; set; } = 720f;
+
+    public bool UpdateRotation { get; set; } = true;
+
+    /// <summary>A destination set this frame is planned at the agent's next step.</summary>
+    public bool PathPending { get; private set; }
+
+    public bool HasPath { get; private set; }
+    public bool IsStopped { get; set; }
+    public Vector3 Destination => _destination;
+    public Vector3 Velocity { get; private set; }
+
+    public float RemainingDistance
+    {
+        get
+        {
+            if (!HasPath && !PathPending) return 0f;
+            var d = _destination - Transform.Position;
+            return new Vector2(d.X, d.Z).Length();
+        }
+    }
+
+    public bool SetDestination(Vector3 destination)
+    {
+        if (!Enabled) return false;
+        _destination = destination;
+        PathPending = true;
+        HasPath = false;
+        return true;
+    }
+
+    public void ResetPath()
+    {
+        PathPending = false;
+        HasPath = false;
+        Velocity = Vector3.Zero;
+    }
+
+    /// <summary>Puts the agent at a point at once and forgets its path.</summary>
+    public void Warp(Vector3 position)
+    {
+        Transform.Position = position;
+        ResetPath();
+    }
+
+    internal override void EngineUpdate()
+    {
+        if (PathPending)
+        {
+            PathPending = false;
+            HasPath = true;
+        }
+        Velocity = Vector3.Zero;
+        if (!HasPath || IsStopped) return;
+        var position = Transform.Position;
+        var offset = _destination - position;
+        offset.Y = 0f;
+        var distance = offset.Length();
+        if (distance <= Math.Max(StoppingDistance, 1e-4f))
+        {
+            HasPath = false;
+            return;
+        }
+        var step = Math.Min(Speed * Time.DeltaTime, distance - StoppingDistance);
+        if (step <= 0f) return;
+        var direction = offset / distance;
+        Transform.Position = position + direction * step;
+        Velocity = direction * Speed;
+        if (UpdateRotation) TurnToward(direction);
+        if (distance - step <= StoppingDistance + 1e-4f) HasPath = false;
+    }
+
+    private void TurnToward(Vector3 direction)
+    {
+        var target = Transform.LookRotation(direction, Transform.Rotation);
+        var angle = AngleBetween(Transform.Rotation, target);
+        var maxTurn = AngularSpeed * Time.DeltaTime;
+        Transform.Rotation = angle <= maxTurn || angle < 1e-3f ? target : Quaternion.Slerp(Transform.Rotation, target, maxTurn / angle);
+    }
+
+    private static float AngleBetween(Quaternion a, Quaternion b) =>
+        2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(a, b)), 0f, 1f)) * 180f / MathF.PI;
+}

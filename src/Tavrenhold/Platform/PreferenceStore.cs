@@ -1,0 +1,198 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Tavrenhold.Platform;
+
+/// <summary>
+/// Key-value preferences kept in one JSON file. Saving writes a temporary file, flushes it to disk
+/// and renames it over the old one, keeping the old one as a backup, so a crash mid-save leaves
+/// either the old or the new file. A damaged file is kept aside, never overwritten.
+/// </summary>
+public sealed class PreferenceStore
+{
+    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly IWallClock _clock;
+
+    /// <summary>An in-memory store that never touches the disk.</summary>
+    public PreferenceStore() : this(null, new SystemWallClock()) { }
+
+    public PreferenceStore(string? path, IWallClock? clock = null)
+    {
+        FilePath = path;
+        _clock = clock ?? new SystemWallClock();
+        if (path is not null) Load(path);
+    }
+
+    public string? FilePath { get; }
+    public string? BackupPath => FilePath is null ? null : FilePath + ".bak";
+
+    /// <summary>What went wrong while reading the file, in words for the player; null when all was well.</summary>
+    public string? Problem { get; private set; }
+
+    public bool IsDirty { get; private set; }
+
+    /// <summary>Runs between the temporary write and the rename; tests use it to simulate a crash there.</summary>
+    internal Action? BeforeRename { get; set; }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public string GetString(string key, string fallback = "") =>
+        _values.TryGetValue(key, out var v) && v is string s ? s : fallback;
+
+    public int GetInt(string key, int fallback = 0) =>
+        _values.TryGetValue(key, out var v) && v is double d && d is >= int.MinValue and <= int.MaxValue ? (int)d : fallback;
+
+    public float GetFloat(string key, float fallback = 0f) =>
+        _values.TryGetValue(key, out var v) && v is double d ? (float)d : fallback;
+
+    public void SetString(string key, string value) => Set(key, value);
+    public void SetInt(string key, int value) => Set(key, (double)value);
+    public void SetFloat(string key, float value) => Set(key, (double)value);
+
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key)) IsDirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (_values.Count == 0) return;
+        _values.Clear();
+        IsDirty = true;
+    }
+
+    /// <summary>Writes the file when something changed; false (with a log line) when the disk refused.</summary>
+    public bool Save()
+    {
+        if (FilePath is null || !IsDirty) return true;
+        try
+        {
+            WriteAtomically(FilePath, Serialize());
+            IsDirty = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameLog.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
+            return false;
+        }
+    }
+
+    private void Set(string key, object value)
+    {
+        if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
+        _values[key] = value;
+        IsDirty = true;
+    }
+
+    private byte[] Serialize()
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            foreach (var (key, value) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                if (value is string s) json.WriteString(key, s);
+                else json.WriteNumber(key, (double)value);
+            }
+            json.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    private void WriteAtomically(string path, byte[] bytes)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var temp = path + ".tmp";
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        BeforeRename?.Invoke();
+        if (File.Exists(path)) File.Copy(path, BackupPath!, overwrite: true);
+        File.Move(temp, path, overwrite: true);
+    }
+
+    private void Load(string path)
+    {
+        if (File.Exists(path))
+        {
+            if (TryRead(path, out var error)) return;
+            var kept = KeepAside(path);
+            GameLog.Error($"Preferences file {path} is damaged ({error}); it was kept as {kept}.");
+            Problem = $"Your settings file was damaged and was kept as {Path.GetFileName(kept)}.";
+        }
+        var backup = BackupPath!;
+        if (!File.Exists(backup)) return;
+        if (TryRead(backup, out var backupError))
+        {
+            GameLog.Warning($"Preferences were restored from the backup {backup}.");
+            IsDirty = true;
+            return;
+        }
+        GameLog.Error($"The preferences backup {backup} is damaged too ({backupError}); starting with empty preferences.");
+    }
+
+    private bool TryRead(string path, out string error)
+    {
+        _values.Clear();
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                error = "not a JSON object";
+                return false;
+            }
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (p.Value.ValueKind == JsonValueKind.String) _values[p.Name] = p.Value.GetString()!;
+                else if (p.Value.ValueKind == JsonValueKind.Number) _values[p.Name] = p.Value.GetDouble();
+            }
+            error = "";
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        {
+            _values.Clear();
+            error = e.Message;
+            return false;
+        }
+    }
+
+    private string KeepAside(string path)
+    {
+        var stamp = _clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var kept = $"{path}.damaged-{stamp}";
+        for (var n = 2; File.Exists(kept); n++) kept = $"{path}.damaged-{stamp}-{n}";
+        try
+        {
+            File.Move(path, kept);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameLog.Error($"The damaged preferences file could not be moved aside: {e.Message}");
+            return path;
+        }
+        return kept;
+    }
+}
+
+/// <summary>The process's preferences; hosts point it at the data folder.</summary>
+public static class Prefs
+{
+    public static PreferenceStore Store { get; set; } = new();
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static string GetString(string key, string fallback = "") => Store.GetString(key, fallback);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static int GetInt(string key, int fallback = 0) => Store.GetInt(key, fallback);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static float GetFloat(string key, float fallback = 0f) => Store.GetFloat(key, fallback);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static bool Save() => Store.Save();
+}

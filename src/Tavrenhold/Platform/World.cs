@@ -1,0 +1,265 @@
+using System.Numerics;
+
+namespace Tavrenhold.Platform;
+
+/// <summary>
+/// The running game: its objects and components, the clock, delayed calls, tweens and contacts, and
+/// the scene they belong to. One frame is one call of <see cref="Step"/>.
+/// </summary>
+public sealed class World
+{
+    private readonly List<GameObject> _objects = [];
+    private readonly List<Component> _components = [];
+    private readonly List<GameObject> _destroyQueue = [];
+    private readonly Dictionary<string, Action<World>> _sceneBuilders = new(StringComparer.Ordinal);
+    private string? _pendingScene;
+    private bool _inFrame;
+
+    public World()
+    {
+        Scheduler = new Scheduler(Clock);
+        Tweens = new TweenRunner(Clock);
+        Physics = new PhysicsWorld();
+    }
+
+    public GameClock Clock { get; } = new();
+    public Scheduler Scheduler { get; }
+    public TweenRunner Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public TemplateLibrary Templates { get; } = new();
+    public InputState Input { get; } = new();
+
+    /// <summary>Where screenshots asked for by the game go; headless worlds have none.</summary>
+    public IScreenshotTaker? Screenshots { get; set; }
+
+    public string ActiveScene { get; private set; } = "";
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    /// <summary>Errors thrown by components and caught so that the frame could go on.</summary>
+    public int UnhandledErrors { get; private set; }
+
+    /// <summary>Tests want a failing component to fail the test, not a log line.</summary>
+    public bool RethrowErrors { get; set; }
+
+    public GameObject CreateObject(string name, Vector3 position = default, Quaternion? rotation = null)
+    {
+        var go = new GameObject(this, name);
+        go.Transform.LocalPosition = position;
+        if (rotation is { } r) go.Transform.LocalRotation = r;
+        _objects.Add(go);
+        return go;
+    }
+
+    public GameObject Instantiate(string templateName, Vector3 position, Quaternion? rotation = null)
+    {
+        var go = Templates.Build(templateName, this);
+        go.Transform.Position = position;
+        if (rotation is { } r) go.Transform.Rotation = r;
+        return go;
+    }
+
+    public void Destroy(GameObject go)
+    {
+        if (!go.IsAlive) return;
+        go.IsDestroying = true;
+        _destroyQueue.Add(go);
+        foreach (var child in go.Transform.Children) Destroy(child.GameObject);
+    }
+
+    public void Destroy(GameObject go, float delaySeconds)
+    {
+        if (delaySeconds <= 0f) Destroy(go);
+        else Scheduler.After(go, delaySeconds, () => Destroy(go));
+    }
+
+    /// <summary>Removes one component at the end of the frame; its object stays.</summary>
+    public void Destroy(Component component)
+    {
+        if (component.IsDestroyed || component.PendingDestroy) return;
+        component.PendingDestroy = true;
+        _pendingComponentDestroys.Add(component);
+    }
+
+    private readonly List<Component> _pendingComponentDestroys = [];
+
+    internal void Register(Component component)
+    {
+        _components.Add(component);
+        Guard(component, static c => c.Awake());
+        if (component is Collider collider) Physics.Add(collider);
+        if (component is RigidBody body) Physics.Add(body);
+    }
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && c.IsActiveAndEnabled) return t;
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed && c.GameObject.IsAlive && (includeInactive || c.IsActiveAndEnabled)) found.Add(t);
+        return found;
+    }
+
+    public GameObject? Find(string name)
+    {
+        foreach (var go in _objects)
+            if (go.IsAlive && go.Name == name) return go;
+        return null;
+    }
+
+    public void RegisterScene(string name, Action<World> build) => _sceneBuilders[name] = build;
+
+    /// <summary>Builds the scene now when called between frames, else at the end of the current frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!_sceneBuilders.ContainsKey(name)) throw new ArgumentException($"No scene is named \"{name}\".", nameof(name));
+        _pendingScene = name;
+        if (!_inFrame) ApplyPendingScene();
+    }
+
+    public void ReloadScene() => LoadScene(ActiveScene);
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds of real time.</summary>
+    public void Step(float unscaledDelta)
+    {
+        _inFrame = true;
+        try
+        {
+            Clock.BeginFrame(unscaledDelta);
+            StartPending();
+            while (Clock.TryBeginFixedStep())
+            {
+                try
+                {
+                    RunPhase(static c => c.FixedUpdate());
+                    Physics.Step(GameClock.FixedStep, this);
+                }
+                finally
+                {
+                    Clock.EndFixedStep();
+                }
+            }
+            RunPhase(static c => c.Update());
+            Scheduler.RunDue();
+            Tweens.Update();
+            RunPhase(static c => c.EngineUpdate());
+            RunPhase(static c => c.LateUpdate());
+            Input.EndFrame();
+            FinishDestroys();
+        }
+        finally
+        {
+            _inFrame = false;
+        }
+        if (_pendingScene is not null) ApplyPendingScene();
+    }
+
+    public void NotifyPause(bool paused) => Broadcast(c => c.OnApplicationPause(paused));
+
+    public void NotifyQuit() => Broadcast(static c => c.OnApplicationQuit());
+
+    internal void ReportError(Exception error, string where)
+    {
+        UnhandledErrors++;
+        GameLog.Error($"{where}: {error}");
+        if (RethrowErrors) throw new InvalidOperationException($"{where} failed", error);
+    }
+
+    internal void Guard(Component c, Action<Component> hook)
+    {
+        try
+        {
+            hook(c);
+        }
+        catch (Exception e) when (!RethrowErrors)
+        {
+            ReportError(e, $"{c.GetType().Name} on {c.GameObject.Name}");
+        }
+    }
+
+    private void Broadcast(Action<Component> hook)
+    {
+        var count = _components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (!c.IsDestroyed && c.GameObject.IsAlive) Guard(c, hook);
+        }
+    }
+
+    private void StartPending()
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (c.IsStarted || !c.IsActiveAndEnabled) continue;
+            c.IsStarted = true;
+            Guard(c, static x => x.Start());
+        }
+    }
+
+    private void RunPhase(Action<Component> hook)
+    {
+        // Components added during the phase wait for their Start next frame.
+        var count = _components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.IsStarted && c.IsActiveAndEnabled) Guard(c, hook);
+        }
+    }
+
+    private void FinishDestroys()
+    {
+        if (_pendingComponentDestroys.Count > 0)
+        {
+            for (var i = 0; i < _pendingComponentDestroys.Count; i++) DestroyComponentNow(_pendingComponentDestroys[i]);
+            _pendingComponentDestroys.Clear();
+        }
+        if (_destroyQueue.Count == 0 && !_componentsDirty) return;
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            var go = _destroyQueue[i];
+            foreach (var c in go.Components) DestroyComponentNow(c);
+            go.IsDestroyed = true;
+            Tweens.KillAll(go);
+            Scheduler.CancelAll(go);
+        }
+        foreach (var go in _destroyQueue)
+            if (go.Transform.Parent is { } parent && !parent.GameObject.IsDestroyed) go.Transform.SetParent(null);
+        _destroyQueue.Clear();
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _components.RemoveAll(static c => c.IsDestroyed);
+        foreach (var go in _objects) go.RemoveDestroyedComponents();
+        _componentsDirty = false;
+    }
+
+    private bool _componentsDirty;
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        Guard(c, static x => x.OnDestroy());
+        c.IsDestroyed = true;
+        _componentsDirty = true;
+        if (c is Collider collider) Physics.Remove(collider);
+        if (c is RigidBody body) Physics.Remove(body);
+    }
+
+    private void ApplyPendingScene()
+    {
+        var name = _pendingScene!;
+        _pendingScene = null;
+        foreach (var go in _objects)
+            if (!go.Persistent && go.Transform.Parent is null) Destroy(go);
+        FinishDestroys();
+        Tweens.KillAllNotPersistent();
+        ActiveScene = name;
+        _sceneBuilders[name](this);
+    }
+}
