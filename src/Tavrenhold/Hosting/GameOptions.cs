@@ -1,0 +1,121 @@
+using System.Globalization;
+
+namespace Tavrenhold.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record GameOptions
+{
+    public bool Help { get; init; }
+    public bool Headless { get; init; }
+    public double? Seconds { get; init; }
+    public double? Speed { get; init; }
+    public int? Seed { get; init; }
+    public string? DataDir { get; init; }
+    public bool Debug { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+
+    public const string Usage = """
+        Usage: Tavrenhold [options]
+
+        With no options the game opens its window and plays, continuing the saved game.
+
+          --help              show this text and exit
+          --headless          run the game without a window, as fast as it can
+          --seconds N         stop after N seconds of game time
+          --speed X           headless: run at X times real time instead of as fast as possible
+          --seed S            seed the game's random numbers (a whole number), for a repeatable run
+          --data-dir DIR      keep the save, settings and log in DIR instead of the user's data folder
+          --debug             developer mode: extra log lines, frame counter; deletes the save at start
+          --frames N          stop after N frames
+          --screenshot FILE   with --frames: save a PNG of the window after the last frame
+
+        A headless run ends by printing one line:
+          summary level=L wave=W kills=K hero_deaths=D gold=G sim_s=S wall_ms=M ...
+        """;
+
+    /// <summary>Parses the arguments; a mistake comes back as a message for the player, never as an exception.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out GameOptions options, out string error)
+    {
+        options = new GameOptions();
+        error = "";
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    options = options with { Help = true };
+                    break;
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--debug":
+                    options = options with { Debug = true };
+                    break;
+                case "--seconds":
+                    if (!TryValue(args, ref i, out var seconds, out error) || !TryPositive(arg, seconds, out var s, out error)) return false;
+                    options = options with { Seconds = s };
+                    break;
+                case "--speed":
+                    if (!TryValue(args, ref i, out var speed, out error) || !TryPositive(arg, speed, out var x, out error)) return false;
+                    options = options with { Speed = x };
+                    break;
+                case "--seed":
+                    if (!TryValue(args, ref i, out var seed, out error)) return false;
+                    if (!int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var sd))
+                        return Fail($"--seed needs a whole number, not \"{seed}\".", out error);
+                    options = options with { Seed = sd };
+                    break;
+                case "--frames":
+                    if (!TryValue(args, ref i, out var frames, out error)) return false;
+                    if (!int.TryParse(frames, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                        return Fail($"--frames needs a whole number above 0, not \"{frames}\".", out error);
+                    options = options with { Frames = n };
+                    break;
+                case "--data-dir":
+                    if (!TryValue(args, ref i, out var dir, out error)) return false;
+                    options = options with { DataDir = dir };
+                    break;
+                case "--screenshot":
+                    if (!TryValue(args, ref i, out var file, out error)) return false;
+                    options = options with { Screenshot = file };
+                    break;
+                default:
+                    return Fail($"Unknown option \"{arg}\".", out error);
+            }
+        }
+        if (options.Screenshot is not null && options.Frames is null) return Fail("--screenshot needs --frames N.", out error);
+        if (options.Screenshot is not null && options.Headless) return Fail("--screenshot needs the window; it cannot be used with --headless.", out error);
+        if (options.Speed is not null && !options.Headless) return Fail("--speed works with --headless only.", out error);
+        return true;
+    }
+
+    private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value, out string error)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = "";
+            return Fail($"{args[i]} needs a value.", out error);
+        }
+        value = args[++i];
+        error = "";
+        return true;
+    }
+
+    private static bool TryPositive(string option, string text, out double value, out string error)
+    {
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value > 0 && double.IsFinite(value))
+        {
+            error = "";
+            return true;
+        }
+        return Fail($"{option} needs a number above 0, not \"{text}\".", out error);
+    }
+
+    private static bool Fail(string message, out string error)
+    {
+        error = message;
+        return false;
+    }
+}

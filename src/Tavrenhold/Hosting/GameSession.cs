@@ -1,0 +1,70 @@
+using Tavrenhold.Battle;
+using Tavrenhold.Content;
+using Tavrenhold.Platform;
+using Tavrenhold.Services;
+
+namespace Tavrenhold.Hosting;
+
+/// <summary>
+/// One run of the game, whichever host drives it: the data folder, log, preferences, random seed,
+/// the world and its scenes. Hosts call <see cref="Start"/>, step <see cref="World"/>, and <see cref="Quit"/>.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    public const string PreferencesFile = "prefs.json";
+    public const string LogFile = "tavrenhold.log";
+
+    private readonly List<IDisposable> _logAttachments = [];
+
+    public GameSession(GameOptions options, TextWriter? console = null)
+    {
+        Options = options;
+        DataDir = ResolveDataDir(options.DataDir);
+        Directory.CreateDirectory(DataDir);
+        if (console is not null) _logAttachments.Add(GameLog.Attach(new ConsoleLogSink(console)));
+        _logAttachments.Add(GameLog.Attach(new FileLogSink(Path.Combine(DataDir, LogFile))));
+        if (options.Debug) Config.debugMode = true;
+        GameLog.MinimumLevel = Config.debugMode ? LogLevel.Debug : LogLevel.Info;
+        Seed = options.Seed ?? Environment.TickCount;
+        Rng.Seed(Seed);
+        Prefs.Store = new PreferenceStore(Path.Combine(DataDir, PreferencesFile));
+        World = new World();
+        Scenes.Register(World);
+    }
+
+    public GameOptions Options { get; }
+    public string DataDir { get; }
+    public int Seed { get; }
+    public World World { get; }
+
+    /// <summary>The default data folder: the user's local application data, under "tavrenhold".</summary>
+    public static string DefaultDataDir =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "tavrenhold");
+
+    public void Start()
+    {
+        GameLog.Info($"Tavrenhold starting: data in {DataDir}, seed {Seed}");
+        var services = World.CreateObject("Services");
+        services.Persistent = true;
+        services.AddComponent(new AnalyticsController
+        {
+            RemoteConfig = new RemoteConfigService(Path.Combine(DataDir, RemoteConfigService.FileName)),
+        });
+        World.LoadScene(Scenes.Battle);
+    }
+
+    public void Quit()
+    {
+        World.NotifyQuit();
+        Prefs.Save();
+    }
+
+    public void Dispose()
+    {
+        foreach (var a in _logAttachments) a.Dispose();
+        _logAttachments.Clear();
+    }
+
+    private static string ResolveDataDir(string? requested) =>
+        string.IsNullOrWhiteSpace(requested) ? DefaultDataDir : Path.GetFullPath(requested);
+}

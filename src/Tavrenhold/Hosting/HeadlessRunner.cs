@@ -1,0 +1,44 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Tavrenhold.Hosting;
+
+/// <summary>Runs a session with no window on a fixed frame step, as fast as it can or paced to a speed.</summary>
+public static class HeadlessRunner
+{
+    public const float FrameStep = 1f / 60f;
+
+    /// <summary>Game seconds a run lasts when neither --seconds nor --frames says otherwise.</summary>
+    public const double DefaultSeconds = 60;
+
+    public static int Run(GameSession session, TextWriter output)
+    {
+        var options = session.Options;
+        var world = session.World;
+        var watch = Stopwatch.StartNew();
+        session.Start();
+        var seconds = options.Seconds ?? (options.Frames is null ? DefaultSeconds : double.MaxValue);
+        var frames = options.Frames ?? long.MaxValue;
+        for (long frame = 0; frame < frames && world.Clock.NowPrecise < seconds - 1e-9; frame++)
+        {
+            world.Step(FrameStep);
+            if (options.Speed is { } speed) Pace(watch, world.Clock.NowPrecise / speed);
+        }
+        session.Quit();
+        output.WriteLine(Summary(session, watch.ElapsedMilliseconds));
+        return world.UnhandledErrors == 0 ? 0 : 1;
+    }
+
+    public static string Summary(GameSession session, long wallMs)
+    {
+        var s = RunSummary.Collect(session.World);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"summary level={s.Level} wave={s.Wave} kills={s.Kills} hero_deaths={s.HeroDeaths} gold={s.Gold} sim_s={session.World.Clock.NowPrecise:0.###} wall_ms={wallMs} seed={session.Seed} errors={session.World.UnhandledErrors}");
+    }
+
+    private static void Pace(Stopwatch watch, double dueSeconds)
+    {
+        var ahead = dueSeconds - watch.Elapsed.TotalSeconds;
+        if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+    }
+}

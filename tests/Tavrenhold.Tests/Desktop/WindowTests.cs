@@ -1,0 +1,53 @@
+using Raylib_cs;
+
+namespace Tavrenhold.Tests.Desktop;
+
+public sealed class WindowTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("tavrenhold-window-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [DisplayFact]
+    public void TheWindowShowsTheBattlefield()
+    {
+        var shot = Path.Combine(_dir, "shot.png");
+        var (exit, output, errors) = GameProcess.Run("--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
+        Assert.True(exit == 0, $"exit {exit}\n{output}\n{errors}");
+
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+            var sky = Raylib.GetImageColor(image, 640, 10);
+            var floor = Raylib.GetImageColor(image, 640, 360);
+            Assert.True(sky.B > sky.G && sky.B > sky.R, $"the sky should be blue, was {sky}");
+            Assert.True(floor.G > floor.R && floor.G > floor.B, $"the floor should be green, was {floor}");
+            Assert.True(CountDistinctColumns(image) > 1, "the floor should show its tiles");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [Fact]
+    public void BadArgumentsExitWithUsage()
+    {
+        var (exit, _, errors) = GameProcess.Run("--frames", "many");
+        Assert.Equal(2, exit);
+        Assert.Contains("--frames needs a whole number above 0, not \"many\".", errors);
+        Assert.Contains("Usage: Tavrenhold", errors);
+    }
+
+    private static int CountDistinctColumns(Image image)
+    {
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (var x = 0; x < image.Width; x += 16)
+        {
+            var c = Raylib.GetImageColor(image, x, 360);
+            colours.Add((c.R, c.G, c.B));
+        }
+        return colours.Count;
+    }
+}

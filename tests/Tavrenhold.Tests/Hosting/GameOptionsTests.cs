@@ -1,0 +1,35 @@
+using Tavrenhold.Hosting;
+
+namespace Tavrenhold.Tests.Hosting;
+
+public sealed class GameOptionsTests
+{
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var ok = GameOptions.TryParse(
+            ["--headless", "--seconds", "600", "--speed", "2.5", "--seed", "-7", "--data-dir", "d", "--debug", "--frames", "9"],
+            out var o, out var error);
+        Assert.True(ok, error);
+        Assert.Equal(new GameOptions { Headless = true, Seconds = 600, Speed = 2.5, Seed = -7, DataDir = "d", Debug = true, Frames = 9 }, o);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "Unknown option \"--bogus\".")]
+    [InlineData("--seconds", "--seconds needs a value.")]
+    [InlineData("--seconds x", "--seconds needs a number above 0, not \"x\".")]
+    [InlineData("--seconds -5", "--seconds needs a number above 0, not \"-5\".")]
+    [InlineData("--seconds 0", "--seconds needs a number above 0, not \"0\".")]
+    [InlineData("--seconds NaN", "--seconds needs a number above 0, not \"NaN\".")]
+    [InlineData("--seed 1.5", "--seed needs a whole number, not \"1.5\".")]
+    [InlineData("--frames 0", "--frames needs a whole number above 0, not \"0\".")]
+    [InlineData("--screenshot a.png", "--screenshot needs --frames N.")]
+    [InlineData("--headless --frames 3 --screenshot a.png", "--screenshot needs the window; it cannot be used with --headless.")]
+    [InlineData("--speed 2", "--speed works with --headless only.")]
+    public void MistakesAreExplained(string line, string message)
+    {
+        var ok = GameOptions.TryParse(line.Split(' '), out _, out var error);
+        Assert.False(ok);
+        Assert.Equal(message, error);
+    }
+}

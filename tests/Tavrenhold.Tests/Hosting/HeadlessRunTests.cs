@@ -1,0 +1,47 @@
+using System.Text.RegularExpressions;
+using Tavrenhold.Hosting;
+
+namespace Tavrenhold.Tests.Hosting;
+
+public sealed partial class HeadlessRunTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("tavrenhold-headless-").FullName;
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    [Fact]
+    public void TheSameSeedGivesTheSameSummary()
+    {
+        var first = Run(1, "a");
+        var second = Run(1, "b");
+        Assert.Matches(SummaryShape(), first);
+        Assert.Equal(WithoutWallTime(first), WithoutWallTime(second));
+        Assert.Contains("sim_s=600 ", first);
+    }
+
+    [Fact]
+    public void TheRunKeepsItsLogInTheDataFolder()
+    {
+        Run(3, "log");
+        var log = File.ReadAllText(Path.Combine(_root, "log", GameSession.LogFile));
+        Assert.Contains("Tavrenhold starting", log);
+        Assert.Contains("Fetch encountered an error.", log);
+    }
+
+    private string Run(int seed, string dir)
+    {
+        var options = new GameOptions { Headless = true, Seconds = 600, Seed = seed, DataDir = Path.Combine(_root, dir) };
+        using var session = new GameSession(options);
+        var output = new StringWriter();
+        Assert.Equal(0, HeadlessRunner.Run(session, output));
+        return output.ToString().Trim();
+    }
+
+    private static string WithoutWallTime(string summary) => WallTime().Replace(summary, "wall_ms=_");
+
+    [GeneratedRegex(@"wall_ms=\d+")]
+    private static partial Regex WallTime();
+
+    [GeneratedRegex(@"^summary level=\d+ wave=\d+ kills=\d+ hero_deaths=\d+ gold=\d+ sim_s=[\d.]+ wall_ms=\d+")]
+    private static partial Regex SummaryShape();
+}
