@@ -2,6 +2,7 @@ using System.Numerics;
 using Tavrenhold.Battle;
 using Tavrenhold.Fighters;
 using Tavrenhold.Platform;
+using Tavrenhold.Skills;
 
 namespace Tavrenhold.Tests.Fighters;
 
@@ -70,6 +71,17 @@ public sealed class Arena : IDisposable
         unit.isMelee = true;
         setup?.Invoke(unit);
         return unit;
+    }
+
+    /// <summary>Gives a fighter that has not started yet a skill on its own child object.</summary>
+    public static T AddSkill<T>(Unit unit, string objectName, string trigger, Action<T>? setup = null) where T : Skill, new()
+    {
+        var skill = unit.GameObject.CreateChild(objectName).AddComponent<T>();
+        skill.currentLevel = 1;
+        unit.skills.Add(skill);
+        unit.skillsAnimationTriggers.Add(trigger);
+        setup?.Invoke(skill);
+        return skill;
     }
 
     /// <summary>Runs the frame in which the fighters added so far take their start step.</summary>
