@@ -1,20 +1,50 @@
+using Tavrenhold.Platform;
 using Tavrenhold.Progress;
 
 namespace Tavrenhold.Tests.Progress;
 
 /// <summary>
-/// Gives a test the process-start state of the economy's statics and puts it back afterwards, so no test
-/// sees the curves, postfix or wallet another test left behind.
+/// Gives a test the process-start state of the economy's statics, an in-memory preference store, a manual
+/// wall clock and a captured log, and puts everything back afterwards.
 /// </summary>
 public sealed class ProgressScope : IDisposable
 {
-    public ProgressScope() => ResetAll();
+    public static readonly DateTime Start = new(2026, 3, 14, 12, 0, 0, DateTimeKind.Local);
 
-    public void Dispose() => ResetAll();
+    private readonly IWallClock _previousClock;
+    private readonly PreferenceStore _previousStore;
+    private readonly IDisposable _log;
 
-    private static void ResetAll()
+    public ProgressScope(PreferenceStore? store = null)
+    {
+        ResetAll();
+        _previousClock = WallClock.Source;
+        _previousStore = Prefs.Store;
+        WallClock.Source = Wall;
+        Prefs.Store = store ?? new PreferenceStore();
+        _log = GameLog.Attach(Log);
+    }
+
+    public ManualWallClock Wall { get; } = new(Start);
+    public CaptureLogSink Log { get; } = new();
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        WallClock.Source = _previousClock;
+        Prefs.Store = _previousStore;
+        ResetAll();
+    }
+
+    /// <summary>What a new process would hold, as if the game had been restarted.</summary>
+    public static void ResetAll()
     {
         Fibo.Reset();
         Helpers.digitEndPostfix = "";
+        PlayerStats.Reset();
+        DailyRewards.Reset();
+        NextBattle.loadLevelId = 1;
+        NextBattle.loadSave = false;
+        SaveGame.ForgetDamagedSave();
     }
 }
