@@ -10,11 +10,6 @@ namespace Tavrenhold.Battle;
 /// </summary>
 public sealed partial class BattleDirector : Component
 {
-    /// <summary>Level the next battle scene plays; survives scene reloads.</summary>
-    public static int loadLevelId = 1;
-    /// <summary>The next battle scene continues the saved level; survives scene reloads.</summary>
-    public static bool loadSave;
-
     public List<Hero> heroes = [];
     /// <summary>Enemies on the field that have not died or left.</summary>
     public List<Enemy> spawnedEnemies = [];

@@ -38,6 +38,7 @@ public partial class Unit
         if (a > 0 && sleeping && Rng.Value <= chanceSleepOutOnHit) UnSleep();
         if (currentHealth > 0)
         {
+            a = ApplyTeamBuff(a);
             if (battleDirector.currentWavesSuperBoss && IsHero && a / maxHealth > 0.5 && !_splittingBlow) a = SplitSuperBossBlow(a, damageType);
             var landed = dodgeRoll > (isDot ? 0f : dodge / 100f);
             string text;
@@ -64,6 +65,14 @@ public partial class Unit
             healthBar.setHealth((int)currentHealth);
         }
         if (isSuperBoss) CheckSuperBossSubWave();
+        return a;
+    }
+
+    private double ApplyTeamBuff(double a)
+    {
+        var teamBuffLvl = PlayerStats.TeamBuffLvl;
+        if (IsEnemy && teamBuffLvl > 0) a *= 1.1;
+        if (IsHero && teamBuffLvl >= 3) a *= 0.9;
         return a;
     }
 

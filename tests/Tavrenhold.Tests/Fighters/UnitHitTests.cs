@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tavrenhold.Battle;
 using Tavrenhold.Fighters;
+using Tavrenhold.Progress;
+using Tavrenhold.Tests.Progress;
 using Tavrenhold.Ui;
 
 namespace Tavrenhold.Tests.Fighters;
@@ -199,5 +201,29 @@ public sealed class UnitHitTests : IDisposable
         Assert.Equal(75, power["dps"], 9);
         Assert.Equal(1320, power["health"], 0.01);
         Assert.Equal(75 * power["health"], power["power"], 9);
+    }
+
+    [Theory]
+    [InlineData(0, 100.0, 100.0)]
+    [InlineData(1, 100 * 1.1, 100.0)]
+    [InlineData(2, 100 * 1.1, 100.0)]
+    [InlineData(3, 100 * 1.1, 100 * 0.9)]
+    public void TheTeamBuffRaisesWhatEnemiesTakeAndFromLevelThreeLowersWhatHeroesTake(int teamBuffLvl, double enemyTakes, double heroTakes)
+    {
+        _arena.Director.currentLevelId = 2;
+        var hero = _arena.AddHero("Defender", new Vector3(0, 0, -5));
+        var enemy = _arena.AddEnemy("Ant", new Vector3(0, 0, 5));
+        _arena.Start();
+        try
+        {
+            for (var i = 1; i <= teamBuffLvl; i++) PlayerStats.TeamBuffLvl = i;
+
+            Assert.Equal(enemyTakes, enemy.Hit(100, DamageType.Physical, 0, false), 12);
+            Assert.Equal(heroTakes, hero.Hit(100, DamageType.Physical, 0, false), 12);
+        }
+        finally
+        {
+            ProgressScope.ResetAll();
+        }
     }
 }
