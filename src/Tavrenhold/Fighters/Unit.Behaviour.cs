@@ -69,11 +69,12 @@ public partial class Unit
         healthBar = GameObject.GetComponentInChildren<UnitHealthBar>() ?? CreatePart<UnitHealthBar>("HealthBar", new Vector3(0f, 2.4f, 0f));
         if (healthBar.GameObject.GetComponent<ExpBar>() is null) healthBar.GameObject.AddComponent<ExpBar>();
         _effects = GameObject.GetComponentInChildren<Effects>() ?? CreatePart<Effects>("Effects", default);
-        // Projectiles find their target by touching its body.
+        // Projectiles find their target by touching its body, from the ground up to twice the height of a flight's end.
         if (GameObject.GetComponent<Collider>() is null)
         {
             var body = GameObject.AddComponent<Collider>();
             body.Center = new Vector3(0f, 1f, 0f);
+            body.Radius = 1f;
         }
     }
 

@@ -43,3 +43,21 @@ public sealed class ProbeSkill : Skill
 
     public void EndLater(float seconds) => ScheduleEndEffect(seconds);
 }
+
+/// <summary>A hero whose auto-attack is an arrow that deals the hit when it lands.</summary>
+public sealed class ArcherHero : Hero
+{
+    public int arrowsShot;
+
+    public override void AutoAttackAction()
+    {
+        var start = (skillStartPosition ?? Transform).Position + System.Numerics.Vector3.UnitY;
+        var arrow = World.CreateObject("Arrow", start).AddComponent<RangerArrowBullet>();
+        arrow.damage = attackDamage;
+        arrow.critChance = critChance;
+        arrow.damageType = attackType;
+        arrow.target = nextAttackTargetEnemy;
+        arrow.caster = this;
+        arrowsShot++;
+    }
+}
