@@ -226,4 +226,25 @@ public sealed class UnitHitTests : IDisposable
             ProgressScope.ResetAll();
         }
     }
+
+    [Fact]
+    public void ASuperBossAsksForItsSubWavesAtTwoThirdsAndAQuarterOfItsHealth()
+    {
+        _arena.Director.currentLevelId = 2;
+        _arena.Director.superBossSubWave = 1;
+        var boss = _arena.AddEnemy("Golem", new Vector3(0, 0, 5), e => e.isSuperBoss = true);
+        _arena.Start();
+
+        boss.Hit(340, DamageType.Physical, 0, false);
+        Assert.Equal(1, _arena.Director.superBossSubWave);
+        boss.Hit(10, DamageType.Physical, 0, false);
+        Assert.Equal(2, _arena.Director.superBossSubWave);
+        boss.Hit(390, DamageType.Physical, 0, false);
+        Assert.Equal(2, _arena.Director.superBossSubWave);
+        boss.Hit(10, DamageType.Physical, 0, false);
+        boss.Hit(10, DamageType.Physical, 0, false);
+
+        Assert.Equal(3, _arena.Director.superBossSubWave);
+        Assert.Equal(2, _arena.Host.Log.Messages.Count(m => m.StartsWith("SpawnSuperBossSubWave", StringComparison.Ordinal)));
+    }
 }
