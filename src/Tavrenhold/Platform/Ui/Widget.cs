@@ -16,7 +16,7 @@ public sealed class Widget : Component
     private float _alpha = 1f;
 
     /// <summary>Set when this is the widget of a canvas; its rectangle is then the whole canvas.</summary>
-    internal UiCanvas? RootOf { get; set; }
+    public UiCanvas? RootOf { get; internal set; }
 
     /// <summary>Lower-left corner of the anchor box, as fractions of the parent's rectangle.</summary>
     public Vector2 AnchorMin
