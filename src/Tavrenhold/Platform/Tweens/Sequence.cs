@@ -58,14 +58,11 @@ public sealed class Sequence : Tween
 
     private protected override void Startup() { }
 
-    private protected override void BeginLoop(bool reversed)
+    private protected override void BeginLoop()
     {
-        if (reversed) return;
-        if (LoopType == LoopType.Restart)
-        {
-            for (var i = _entries.Count - 1; i >= 0; i--)
-                if (_entries[i].Tween is { } tween) tween.Goto(-_entries[i].At, fire: false);
-        }
+        if (LoopType != LoopType.Restart) return;
+        for (var i = _entries.Count - 1; i >= 0; i--)
+            if (_entries[i].Tween is { } tween) tween.Goto(-_entries[i].At, fire: false);
         _shownTime = -1;
     }
 
@@ -73,13 +70,31 @@ public sealed class Sequence : Tween
     {
         var forwardProgress = reversed ? 1 - progress : progress;
         var time = Math.Clamp(_length * Easing.Evaluate(Ease, forwardProgress), 0, _length);
-        var atEnd = forwardProgress >= 1;
-        if (time >= _shownTime) PlayForward(time, atEnd, fire);
-        else PlayBackward(time);
-        _shownTime = time;
+        if (time >= _shownTime)
+        {
+            PlayForward(time, atEnd: forwardProgress >= 1, fire);
+            return;
+        }
+        PlayBackward(time);
+        // Back at the start, the callbacks there are due again on the way forward.
+        _shownTime = time > 0 ? time : -1;
     }
 
+    /// <summary>Plays up to each start and end of a part in turn, so that a long frame keeps the order of events
+    /// and a part reads its start values only after everything before it has played.</summary>
     private void PlayForward(double time, bool atEnd, bool fire)
+    {
+        while (true)
+        {
+            var from = _shownTime;
+            var next = NextBoundary(from, time);
+            var last = next >= time;
+            _shownTime = last ? time : next;
+            if (!PlayStep(from, _shownTime, last && atEnd, fire) || last) return;
+        }
+    }
+
+    private bool PlayStep(double from, double to, bool atEnd, bool fire)
     {
         for (var i = 0; i < _entries.Count; i++)
         {
@@ -87,14 +102,28 @@ public sealed class Sequence : Tween
             if (entry.Tween is { } tween)
             {
                 // Rounding in the layout must not leave a part short of its end when the whole is.
-                tween.Goto(atEnd ? tween.Span : time - entry.At, fire);
+                tween.Goto(atEnd ? tween.Span : to - entry.At, fire);
             }
-            else if (fire && entry.At > _shownTime && entry.At <= time)
+            else if (fire && entry.At > from && entry.At <= to)
             {
                 entry.Callback!();
             }
-            if (fire && !IsActive) return;
+            if (fire && !IsActive) return false;
         }
+        return true;
+    }
+
+    private double NextBoundary(double after, double limit)
+    {
+        var next = limit;
+        foreach (var entry in _entries)
+        {
+            if (entry.At > after && entry.At < next) next = entry.At;
+            if (entry.Tween is null) continue;
+            var end = entry.At + entry.Tween.Span;
+            if (end > after && end < next) next = end;
+        }
+        return next;
     }
 
     private void PlayBackward(double time)

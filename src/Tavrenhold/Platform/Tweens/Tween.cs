@@ -135,10 +135,17 @@ public abstract class Tween
             Forward(time, fire);
             return;
         }
-        var forward = time >= _time;
+        var previous = _time;
         _time = time;
-        if (!forward) Rewind(time);
-        else if (time >= Delay) Forward(time, fire);
+        if (time >= previous)
+        {
+            if (time >= Delay) Forward(time, fire);
+        }
+        else if (time < Delay + TotalLength && previous >= Delay)
+        {
+            // Going back only changes anything between the start and the end.
+            Rewind(time);
+        }
     }
 
     /// <summary>Captures start values; runs once, when the delay is over.</summary>
@@ -147,8 +154,8 @@ public abstract class Tween
     /// <summary>Shows the tween at a point of one loop, 0 to 1, played backwards when <paramref name="reversed"/>.</summary>
     private protected abstract void Render(double progress, bool reversed, bool fire);
 
-    /// <summary>Called between loops, before a loop that plays forward or backward begins.</summary>
-    private protected virtual void BeginLoop(bool reversed) { }
+    /// <summary>Called between loops, before the next one begins.</summary>
+    private protected virtual void BeginLoop() { }
 
     private void Forward(double time, bool fire)
     {
@@ -158,6 +165,7 @@ public abstract class Tween
         while (loop <= 0 || played >= (CompletedLoops + 1) * loop)
         {
             Render(1, IsReversed(CompletedLoops), fire);
+            if (!IsLive) return;
             CompletedLoops++;
             // A tween of no length ends at once whatever its loops.
             if (loop <= 0 || (Loops >= 0 && CompletedLoops >= Loops))
@@ -168,7 +176,7 @@ public abstract class Tween
             }
             if (fire && IsLive) StepCompleteAction?.Invoke();
             if (!IsLive) return;
-            BeginLoop(IsReversed(CompletedLoops));
+            BeginLoop();
         }
         Render((played - CompletedLoops * loop) / loop, IsReversed(CompletedLoops), fire);
         if (fire && IsLive) UpdateAction?.Invoke();
@@ -181,32 +189,20 @@ public abstract class Tween
         if (IsLive) CompleteAction?.Invoke();
     }
 
+    /// <summary>Moves back to a time before the end; only sequences do this, without callbacks.</summary>
     private void Rewind(double time)
     {
         _finished = false;
-        var loop = LoopLength;
-        var played = Math.Max(0, time - Delay);
+        var played = time - Delay;
         if (played <= 0)
         {
             CompletedLoops = 0;
             Render(0, false, false);
             return;
         }
-        if (loop <= 0)
-        {
-            CompletedLoops = 1;
-            _finished = true;
-            Render(1, false, false);
-            return;
-        }
-        var completed = (int)Math.Min(played / loop, Loops < 0 ? int.MaxValue : Loops);
-        if (Loops >= 0 && completed >= Loops)
-        {
-            CompletedLoops = Loops;
-            _finished = true;
-            Render(1, IsReversed(Loops - 1), false);
-            return;
-        }
+        var loop = LoopLength;
+        var completed = (int)(played / loop);
+        if (Loops >= 0) completed = Math.Min(completed, Loops - 1);
         CompletedLoops = completed;
         Render((played - completed * loop) / loop, IsReversed(completed), false);
     }
