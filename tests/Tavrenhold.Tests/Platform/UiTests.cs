@@ -401,6 +401,27 @@ public sealed class UiTests : IDisposable
     }
 
     [Fact]
+    public void TweensFadeMoveAndScaleWidgetsThroughTheirTransformAndColour()
+    {
+        var (button, clicks) = Button(_canvas.Widget, "Ok", 0f, 0f);
+        var label = button.Widget.AddChild("Label").GameObject.AddComponent<UiText>();
+        button.Transform.LocalScale = new Vector3(0.01f, 0.01f, 1f);
+        Assert.Null(_ui.Click(new Vector2(700f, 360f)));
+
+        button.Transform.DoScale(1f, 0.3f);
+        label.DoFade(0f, 0.3f).SetEase(Ease.Linear);
+        button.Widget.DoFade(0.5f, 0.3f);
+        button.Transform.DoLocalMove(new Vector3(0f, 200f, 0f), 0.3f);
+        _host.Run(0.3f);
+
+        Assert.Equal(0f, label.Alpha, 3);
+        Assert.Equal(0.5f, label.Widget.EffectiveAlpha, 3);
+        AssertRect(new UiRect(560f, 530f, 160f, 60f), button.Widget.Rect);
+        Assert.True(_ui.Press(button));
+        Assert.Equal(1, clicks());
+    }
+
+    [Fact]
     public void ADestroyedCanvasNoLongerTakesClicks()
     {
         var popUps = UiCanvas.Create(_host.World, "PopUps", sortOrder: 1);

@@ -13,7 +13,7 @@ public enum FillMethod
 }
 
 /// <summary>A coloured shape or a named icon that the renderer draws.</summary>
-public sealed class UiImage : UiElement
+public sealed class UiImage : UiElement, IFadeable
 {
     private float _fillAmount = 1f;
     private float _rounded;

@@ -15,7 +15,7 @@ public enum VerticalAlign
 }
 
 /// <summary>A line or block of text in its widget's rectangle.</summary>
-public sealed class UiText : UiElement
+public sealed class UiText : UiElement, IFadeable
 {
     private string _text = "";
     private float _fontSize = 24f;

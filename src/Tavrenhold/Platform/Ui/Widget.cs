@@ -8,7 +8,7 @@ namespace Tavrenhold.Platform;
 /// the anchor point), its local scale scales the widget and its children about the pivot, and the
 /// hierarchy gives the parent and the draw order (later siblings on top). Rotation is not used.
 /// </summary>
-public sealed class Widget : Component
+public sealed class Widget : Component, IFadeable
 {
     private Vector2 _anchorMin = new(0.5f);
     private Vector2 _anchorMax = new(0.5f);
