@@ -11,7 +11,7 @@ public sealed class DesktopUiInput
     /// <summary>Call once a frame before the world steps, so that clicks land in this frame.</summary>
     public void Update(World world)
     {
-        var ui = UiSystem.Of(world);
+        var ui = world.Ui;
         var height = Raylib.GetScreenHeight();
         ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), height);
         var mouse = Raylib.GetMousePosition();

@@ -44,7 +44,7 @@ public sealed class UiRenderer
 
     public void Draw(World world, int screenWidth, int screenHeight)
     {
-        var ui = UiSystem.Of(world);
+        var ui = world.Ui;
         ui.ScreenSize = new Vector2(screenWidth, screenHeight);
         _screenHeight = ui.ScreenSize.Y;
         _clipDepth = 0;

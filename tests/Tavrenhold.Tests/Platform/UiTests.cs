@@ -12,7 +12,7 @@ public sealed class UiTests : IDisposable
 
     public UiTests()
     {
-        _ui = UiSystem.Of(_host.World);
+        _ui = _host.World.Ui;
         _canvas = UiCanvas.Create(_host.World, "Canvas");
     }
 

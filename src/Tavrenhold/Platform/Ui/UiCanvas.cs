@@ -35,12 +35,12 @@ public sealed class UiCanvas : Component
         {
             if (_sortOrder == value) return;
             _sortOrder = value;
-            UiSystem.Of(World).CanvasOrderChanged();
+            World.Ui.CanvasOrderChanged();
         }
     }
 
     /// <summary>Pixels of the window, as the host last reported them.</summary>
-    public Vector2 ScreenSize => UiSystem.Of(World).ScreenSize;
+    public Vector2 ScreenSize => World.Ui.ScreenSize;
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float Scale => ScaleFor(ScreenSize, _matchWidthOrHeight);
@@ -71,8 +71,8 @@ public sealed class UiCanvas : Component
     protected internal override void Awake()
     {
         Widget.RootOf = this;
-        UiSystem.Of(World).Add(this);
+        World.Ui.Add(this);
     }
 
-    protected internal override void OnDestroy() => UiSystem.Of(World).Remove(this);
+    protected internal override void OnDestroy() => World.Ui.Remove(this);
 }

@@ -8,7 +8,7 @@ public abstract class UiElement : Component
 
     public Widget Widget => _widget ??= Widget.On(GameObject);
 
-    protected UiSystem Ui => _ui ??= UiSystem.Of(World);
+    protected UiSystem Ui => _ui ??= World.Ui;
 
     /// <summary>Active, enabled, and not switched off by its widget or any widget above it.</summary>
     public bool IsInteractive => IsActiveAndEnabled && Widget.InteractableInHierarchy;

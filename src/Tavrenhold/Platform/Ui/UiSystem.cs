@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Tavrenhold.Platform;
@@ -13,8 +12,6 @@ namespace Tavrenhold.Platform;
 /// </summary>
 public sealed class UiSystem
 {
-    private static readonly ConditionalWeakTable<World, UiSystem> Systems = new();
-
     private readonly List<UiCanvas> _canvases = [];
     private bool _orderDirty;
     private long _nextSequence;
@@ -30,9 +27,7 @@ public sealed class UiSystem
     private float _dragFromOffset;
     private UiButton? _lastClicked;
 
-    private UiSystem(World world) => World = world;
-
-    public static UiSystem Of(World world) => Systems.GetValue(world, static w => new UiSystem(w));
+    internal UiSystem(World world) => World = world;
 
     public World World { get; }
 
