@@ -29,8 +29,8 @@ public static class Helpers
     {
         var postfix = useGoldPostfix ? digitEndPostfix : "";
         foreach (var (above, divisor, suffix) in ShortForms)
-            if (d > above) return string.Concat((d / divisor).ToString(CultureInfo.InvariantCulture), suffix, postfix);
-        return string.Concat(d.ToString(CultureInfo.InvariantCulture), postfix);
+            if (d > above) return string.Create(CultureInfo.InvariantCulture, $"{d / divisor}{suffix}{postfix}");
+        return string.Create(CultureInfo.InvariantCulture, $"{d}{postfix}");
     }
 
     /// <summary>An index drawn with probability proportional to its weight; an infinite weight wins at once.</summary>

@@ -5,7 +5,8 @@ namespace Tavrenhold.Tests.Progress;
 
 /// <summary>
 /// Gives a test the process-start state of the economy's statics, an in-memory preference store, a manual
-/// wall clock and a captured log, and puts everything back afterwards.
+/// wall clock and a captured log, and puts everything back afterwards. Open it after a <see cref="TestHost"/>,
+/// whose wall clock it replaces for its lifetime.
 /// </summary>
 public sealed class ProgressScope : IDisposable
 {
