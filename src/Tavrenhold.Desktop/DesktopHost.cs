@@ -29,6 +29,9 @@ public sealed class DesktopHost(GameSession session)
         var world = session.World;
         world.Screenshots = new WindowScreenshots();
         var renderer = new BattlefieldRenderer();
+        var fonts = Fonts.Load();
+        var uiRenderer = new UiRenderer(fonts);
+        var uiInput = new DesktopUiInput();
         var overlay = new DebugOverlay();
         session.Start();
         var focused = Raylib.IsWindowFocused();
@@ -41,13 +44,15 @@ public sealed class DesktopHost(GameSession session)
             {
                 work.Restart();
                 focused = TrackFocus(world, focused);
-                ReadKeys(world.Input);
+                uiInput.Update(world);
+                if (!world.Ui.WantsKeyboard) ReadKeys(world.Input);
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 world.Step(Raylib.GetFrameTime());
                 frame++;
                 var last = frame >= (options.Frames ?? long.MaxValue) || world.Clock.NowPrecise >= (options.Seconds ?? double.MaxValue);
                 Raylib.BeginDrawing();
                 renderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                uiRenderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (Battle.Config.debugMode) overlay.Draw(world.Clock.FrameCount, Raylib.GetFPS());
                 overlay.RecordWork(work.Elapsed.TotalMilliseconds);
                 if (last && options.Screenshot is { } shot) SaveScreenshot(shot);
@@ -58,6 +63,8 @@ public sealed class DesktopHost(GameSession session)
         finally
         {
             session.Quit();
+            // GPU resources go before the window that owns their context.
+            fonts.Dispose();
             renderer.Unload();
             Raylib.CloseWindow();
         }

@@ -50,7 +50,9 @@ public sealed class GameSession : IDisposable
         {
             RemoteConfig = new RemoteConfigService(Path.Combine(DataDir, RemoteConfigService.FileName)),
         });
-        World.LoadScene(Scenes.Battle);
+        var init = World.CreateObject("Init");
+        init.Persistent = true;
+        init.AddComponent<Init>().StartGame();
     }
 
     public void Quit()

@@ -20,12 +20,14 @@ public sealed class World
         Scheduler = new Scheduler(Clock, this);
         Tweens = new TweenRunner(Clock);
         Physics = new PhysicsWorld();
+        Ui = new UiSystem(this);
     }
 
     public GameClock Clock { get; } = new();
     public Scheduler Scheduler { get; }
     public TweenRunner Tweens { get; }
     public PhysicsWorld Physics { get; }
+    public UiSystem Ui { get; }
     public TemplateLibrary Templates { get; } = new();
     public InputState Input { get; } = new();
 

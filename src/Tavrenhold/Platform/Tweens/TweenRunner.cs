@@ -1,19 +1,67 @@
 namespace Tavrenhold.Platform;
 
-/// <summary>Advances every running tween once per frame on scaled game time.</summary>
+/// <summary>
+/// Advances every top-level tween once per frame, in creation order, on scaled game time or, for
+/// unscaled tweens, on real time. A tween created while the runner is busy waits for the next frame.
+/// </summary>
 public sealed class TweenRunner
 {
     private readonly GameClock _clock;
+    private readonly List<Tween> _tweens = [];
+    private bool _updating;
 
     internal TweenRunner(GameClock clock) => _clock = clock;
 
     internal GameClock Clock => _clock;
 
-    internal void Update() { }
+    /// <summary>Tweens the runner still holds, including any killed since its last update.</summary>
+    internal int HeldCount => _tweens.Count;
+
+    internal void Add(Tween tween) => _tweens.Add(tween);
+
+    internal void Update()
+    {
+        _updating = true;
+        try
+        {
+            var count = _tweens.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var tween = _tweens[i];
+                if (!tween.IsHeldByRunner || !tween.IsPlaying) continue;
+                tween.Advance(tween.Unscaled ? _clock.UnscaledDeltaTime : _clock.DeltaTime);
+            }
+        }
+        finally
+        {
+            _updating = false;
+        }
+        RemoveSpent();
+    }
 
     /// <summary>Kills the tweens linked to an object that is being destroyed.</summary>
-    internal void KillAll(GameObject owner) { _ = owner; }
+    internal void KillAll(GameObject owner)
+    {
+        foreach (var tween in _tweens)
+            if (tween.Owner == owner) tween.MarkKilled();
+    }
 
-    /// <summary>Kills the tweens of a scene being unloaded.</summary>
-    internal void KillAllNotPersistent() { }
+    /// <summary>Kills the tweens of a scene being unloaded: those whose objects did not survive it.</summary>
+    internal void KillAllNotPersistent()
+    {
+        foreach (var tween in _tweens)
+            if (!tween.Owner.IsAlive) tween.MarkKilled();
+        if (!_updating) RemoveSpent();
+    }
+
+    private void RemoveSpent()
+    {
+        var kept = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.IsHeldByRunner) _tweens[kept++] = tween;
+        }
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
+    }
 }

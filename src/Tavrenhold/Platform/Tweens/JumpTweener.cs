@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Tavrenhold.Platform;
+
+/// <summary>
+/// Moves a transform to a point in hops: the ground track follows the ease, and on top of it each
+/// hop rises to the jump power and comes back down, so the height above the track is 0 at the end.
+/// </summary>
+internal sealed class JumpTweener : Tweener
+{
+    private readonly Transform _transform;
+    private readonly Vector3 _end;
+    private readonly float _power;
+    private readonly int _jumps;
+    private Vector3 _start;
+
+    internal JumpTweener(Transform transform, Vector3 end, float power, int jumps, float duration)
+        : base(transform.GameObject, duration)
+    {
+        _transform = transform;
+        _end = end;
+        _power = power;
+        _jumps = Math.Max(1, jumps);
+    }
+
+    private protected override void CaptureStart() => _start = _transform.Position;
+
+    private protected override void Apply(float eased)
+    {
+        var position = Lerp(_start, _end, eased);
+        var hops = Math.Clamp(eased, 0f, 1f) * _jumps;
+        var phase = hops - MathF.Floor(hops);
+        position.Y += _power * 4f * phase * (1f - phase);
+        _transform.Position = position;
+    }
+}

@@ -1,0 +1,216 @@
+using System.Numerics;
+
+namespace Tavrenhold.Platform;
+
+/// <summary>
+/// An animation over time that belongs to a game object: it never calls back once that object is
+/// destroyed. Its own time runs from creation: first the delay, then its loops. A tween at the top
+/// level is advanced by the world's <see cref="TweenRunner"/>; one put into a <see cref="Platform.Sequence"/>
+/// is advanced by that sequence only and cannot be paused or killed on its own.
+/// </summary>
+public abstract class Tween
+{
+    private double _time;
+    private bool _started;
+    private bool _finished;
+    private bool _killed;
+    private bool _paused;
+
+    private protected Tween(GameObject owner, Ease ease)
+    {
+        Owner = owner;
+        Ease = ease;
+        if (owner.IsAlive) owner.World.Tweens.Add(this);
+        else _killed = true;
+    }
+
+    public GameObject Owner { get; }
+    public Ease Ease { get; internal set; }
+    public float Delay { get; internal set; }
+
+    /// <summary>Number of loops; -1 loops forever.</summary>
+    public int Loops { get; internal set; } = 1;
+
+    public LoopType LoopType { get; internal set; }
+
+    /// <summary>Runs on unscaled time, so that it goes on while the game is paused.</summary>
+    public bool Unscaled { get; internal set; }
+
+    internal Action? UpdateAction { get; set; }
+    internal Action? StepCompleteAction { get; set; }
+    internal Action? CompleteAction { get; set; }
+    internal Sequence? Parent { get; set; }
+
+    /// <summary>Not killed, not yet complete, and its owner still alive.</summary>
+    public bool IsActive => IsLive && (Parent?.IsActive ?? !_finished);
+
+    public bool IsPlaying => IsActive && (Parent?.IsPlaying ?? !_paused);
+
+    /// <summary>Seconds played after the delay, all loops together.</summary>
+    public float Elapsed => (float)Math.Clamp(_time - Delay, 0, TotalLength);
+
+    /// <summary>Seconds of all loops together, without the delay; infinite when looping forever.</summary>
+    public float Duration => (float)TotalLength;
+
+    public int CompletedLoops { get; private set; }
+
+    /// <summary>Seconds of one loop.</summary>
+    internal abstract double LoopLength { get; }
+
+    internal double TotalLength => Loops < 0 ? double.PositiveInfinity : Loops * LoopLength;
+
+    /// <summary>Room the tween takes in a sequence: its delay and all its loops.</summary>
+    internal double Span => Delay + TotalLength;
+
+    internal bool HasRun => _started || _time > 0;
+
+    private bool IsLive => !_killed && Owner.IsAlive;
+
+    /// <summary>The runner drops tweens that are spent or that a sequence took over.</summary>
+    internal bool IsHeldByRunner => Parent is null && IsLive && !_finished;
+
+    public static Tweener To(GameObject owner, Func<float> getter, Action<float> setter, float end, float duration) =>
+        new FloatTweener(owner, getter, setter, end, duration);
+
+    public static Tweener To(GameObject owner, Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
+        new Vector3Tweener(owner, getter, setter, end, duration);
+
+    /// <summary>A four-component value, for colours.</summary>
+    public static Tweener To(GameObject owner, Func<Vector4> getter, Action<Vector4> setter, Vector4 end, float duration) =>
+        new Vector4Tweener(owner, getter, setter, end, duration);
+
+    public static Sequence Sequence(GameObject owner) => new(owner);
+
+    public void Pause()
+    {
+        EnsureTopLevel();
+        _paused = true;
+    }
+
+    public void Play()
+    {
+        EnsureTopLevel();
+        _paused = false;
+    }
+
+    /// <summary>Stops the tween for good; with <paramref name="complete"/> it first jumps to its end
+    /// (the end of the current loop when looping forever) and calls back as if it got there.</summary>
+    public void Kill(bool complete = false)
+    {
+        EnsureTopLevel();
+        if (!IsActive) return;
+        if (complete)
+        {
+            if (Loops < 0) Loops = CompletedLoops + 1;
+            Goto(double.PositiveInfinity, fire: true);
+        }
+        _killed = true;
+    }
+
+    internal void MarkKilled() => _killed = true;
+
+    internal void EnsureConfigurable()
+    {
+        if (HasRun) throw new InvalidOperationException("The timing of a tween cannot change once it has started.");
+        if (Parent is not null) throw new InvalidOperationException("The timing of a tween cannot change once it is in a sequence.");
+    }
+
+    internal void Advance(float deltaSeconds) => Goto(_time + deltaSeconds, fire: true);
+
+    /// <summary>Moves the tween to a time of its own; callbacks fire only when <paramref name="fire"/>
+    /// is set and time goes forward.</summary>
+    internal void Goto(double time, bool fire)
+    {
+        if (!IsLive)
+        {
+            _killed = true;
+            return;
+        }
+        if (!_started)
+        {
+            _time = time;
+            if (time < Delay) return;
+            _started = true;
+            Startup();
+            Forward(time, fire);
+            return;
+        }
+        var previous = _time;
+        _time = time;
+        if (time >= previous)
+        {
+            if (time >= Delay) Forward(time, fire);
+        }
+        else if (time < Delay + TotalLength && previous >= Delay)
+        {
+            // Going back only changes anything between the start and the end.
+            Rewind(time);
+        }
+    }
+
+    /// <summary>Captures start values; runs once, when the delay is over.</summary>
+    private protected abstract void Startup();
+
+    /// <summary>Shows the tween at a point of one loop, 0 to 1, played backwards when <paramref name="reversed"/>.</summary>
+    private protected abstract void Render(double progress, bool reversed, bool fire);
+
+    /// <summary>Called between loops, before the next one begins.</summary>
+    private protected virtual void BeginLoop() { }
+
+    private void Forward(double time, bool fire)
+    {
+        if (_finished) return;
+        var loop = LoopLength;
+        var played = Math.Max(0, time - Delay);
+        while (loop <= 0 || played >= (CompletedLoops + 1) * loop)
+        {
+            Render(1, IsReversed(CompletedLoops), fire);
+            if (!IsLive) return;
+            CompletedLoops++;
+            // A tween of no length ends at once whatever its loops.
+            if (loop <= 0 || (Loops >= 0 && CompletedLoops >= Loops))
+            {
+                _finished = true;
+                if (fire) Finish();
+                return;
+            }
+            if (fire && IsLive) StepCompleteAction?.Invoke();
+            if (!IsLive) return;
+            BeginLoop();
+        }
+        Render((played - CompletedLoops * loop) / loop, IsReversed(CompletedLoops), fire);
+        if (fire && IsLive) UpdateAction?.Invoke();
+    }
+
+    private void Finish()
+    {
+        if (IsLive) UpdateAction?.Invoke();
+        if (IsLive) StepCompleteAction?.Invoke();
+        if (IsLive) CompleteAction?.Invoke();
+    }
+
+    /// <summary>Moves back to a time before the end; only sequences do this, without callbacks.</summary>
+    private void Rewind(double time)
+    {
+        _finished = false;
+        var played = time - Delay;
+        if (played <= 0)
+        {
+            CompletedLoops = 0;
+            Render(0, false, false);
+            return;
+        }
+        var loop = LoopLength;
+        var completed = (int)(played / loop);
+        if (Loops >= 0) completed = Math.Min(completed, Loops - 1);
+        CompletedLoops = completed;
+        Render((played - completed * loop) / loop, IsReversed(completed), false);
+    }
+
+    private bool IsReversed(int loopIndex) => LoopType == LoopType.Yoyo && loopIndex % 2 == 1;
+
+    private void EnsureTopLevel()
+    {
+        if (Parent is not null) throw new InvalidOperationException("A tween in a sequence is controlled through its sequence.");
+    }
+}

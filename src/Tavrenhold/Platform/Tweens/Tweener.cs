@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Tavrenhold.Platform;
+
+/// <summary>A tween of one value from its start (read when the tween first runs) to an end value.</summary>
+public abstract class Tweener : Tween
+{
+    private readonly double _duration;
+
+    private protected Tweener(GameObject owner, float duration) : base(owner, Ease.OutQuad) =>
+        _duration = Math.Max(0f, duration);
+
+    internal override double LoopLength => _duration;
+
+    private protected sealed override void Startup() => CaptureStart();
+
+    private protected sealed override void Render(double progress, bool reversed, bool fire) =>
+        Apply((float)Easing.Evaluate(Ease, reversed ? 1 - progress : progress));
+
+    private protected abstract void CaptureStart();
+
+    /// <summary>Sets the value for an eased progress; 0 is the start, 1 the end, and some eases overshoot.</summary>
+    private protected abstract void Apply(float eased);
+
+    // Written so that 0 and 1 give the ends exactly.
+    private protected static float Lerp(float from, float to, float t) => from * (1 - t) + to * t;
+
+    private protected static Vector3 Lerp(Vector3 from, Vector3 to, float t) => from * (1 - t) + to * t;
+
+    private protected static Vector4 Lerp(Vector4 from, Vector4 to, float t) => from * (1 - t) + to * t;
+
+    private protected static Quaternion Slerp(Quaternion from, Quaternion to, float t) => t switch
+    {
+        0f => from,
+        1f => to,
+        _ => Quaternion.Normalize(Quaternion.Slerp(from, to, t)),
+    };
+}
