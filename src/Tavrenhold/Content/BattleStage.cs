@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tavrenhold.Platform;
+using Tavrenhold.Ui;
 
 namespace Tavrenhold.Content;
 
@@ -13,15 +14,22 @@ public static class BattleStage
     public static readonly Vector3 CameraLookAt = new(0f, 0.6f, -0.5f);
     public static readonly Vector3 CameraOffset = new(-30f, 24f, 0f);
 
-    /// <summary>The floor's extent along x (into the screen) and z (across it).</summary>
-    public static readonly Vector3 FloorScale = new(26f, 1f, 52f);
+    /// <summary>The floor's extent along x (into the screen) and z (across it); it reaches further toward the camera.</summary>
+    public static readonly Vector3 FloorScale = new(24f, 1f, 52f);
+    public static readonly Vector3 FloorCenter = new(-3f, 0f, 0f);
+
+    /// <summary>The floor looks the levels cycle through; the renderer knows how each one looks.</summary>
+    public static readonly string[] FloorLooks = ["meadow", "desert", "snow", "swamp", "ashland"];
 
     public static void Build(World world)
     {
-        var floor = world.CreateObject("Floor");
+        var floor = world.CreateObject("Floor", FloorCenter);
         floor.Transform.LocalScale = FloorScale;
+        floor.AddComponent(new PlaneBg { backgrounds = FloorLooks });
         var camera = world.CreateObject("Main Camera", CameraLookAt + CameraOffset);
         camera.Transform.LookAt(CameraLookAt);
         camera.AddComponent(new Camera { OrthographicSize = CameraOrthographicSize });
+        var canvas = UiCanvas.Create(world, "BattleCanvas", 0);
+        canvas.GameObject.AddComponent(new CanvasHelper { canvas = canvas });
     }
 }

@@ -6,16 +6,19 @@ namespace Tavrenhold.Ui;
 /// <summary>
 /// Fits the battle to the window's shape: tall windows see more of the field and get a larger interface,
 /// very wide ones a closer camera. A desktop window can change shape at any time, so the fit is kept
-/// up to date rather than made once.
+/// up to date rather than made once. The camera looks across the field from the side, so a tall window
+/// must widen the view enough to keep both sides of the fight on screen.
 /// </summary>
 public sealed class CanvasHelper : Component
 {
     public const float TabletAspect = 1.6f;
     public const float WideAspect = 1.99f;
+    public const float ReferenceAspect = 1280f / 720f;
 
     public bool tabletMode;
 
     private ScreenShape _applied = ScreenShape.Unknown;
+    private float _appliedAspect;
     private float _baseOrthographicSize;
     private float _baseMatch;
     private Vector3 _baseCameraPosition;
@@ -40,7 +43,7 @@ public sealed class CanvasHelper : Component
         var size = World.Ui.ScreenSize;
         var r = size.X / size.Y;
         var shape = r < TabletAspect ? ScreenShape.Tablet : r > WideAspect ? ScreenShape.Wide : ScreenShape.Regular;
-        if (shape == _applied) return;
+        if (shape == _applied && (shape != ScreenShape.Tablet || r == _appliedAspect)) return;
         var camera = Camera.Main(World);
         var floor = World.Find("Floor");
         if (_applied == ScreenShape.Unknown)
@@ -51,10 +54,11 @@ public sealed class CanvasHelper : Component
             _baseFloorScale = floor?.Transform.LocalScale ?? Vector3.One;
         }
         _applied = shape;
+        _appliedAspect = r;
         tabletMode = shape == ScreenShape.Tablet;
         var (orthographicSize, match, cameraShift, floorScale) = shape switch
         {
-            ScreenShape.Tablet => (7f, 0.75f, Vector3.Zero, _baseFloorScale with { Z = 72f }),
+            ScreenShape.Tablet => (MathF.Max(7f, _baseOrthographicSize * ReferenceAspect / r), 0.75f, Vector3.Zero, _baseFloorScale with { Z = 72f }),
             ScreenShape.Wide => (5.4f, 0.55f, new Vector3(0f, -0.3f, 0.1f), _baseFloorScale),
             _ => (_baseOrthographicSize, _baseMatch, Vector3.Zero, _baseFloorScale),
         };

@@ -9,7 +9,8 @@ public sealed class CanvasHelperTests
     private static readonly Vector3 CameraAt = new(-20f, 18f, 1f);
 
     [Theory]
-    [InlineData(1024, 768, true, 7f, 0.75f, 0f, 0f, 72f)]
+    [InlineData(1024, 768, true, 8f, 0.75f, 0f, 0f, 72f)]
+    [InlineData(1100, 720, true, 7f, 0.75f, 0f, 0f, 72f)]
     [InlineData(1280, 720, false, 6f, 0.5f, 0f, 0f, 40f)]
     [InlineData(1600, 1000, false, 6f, 0.5f, 0f, 0f, 40f)]
     [InlineData(2560, 1080, false, 5.4f, 0.55f, -0.3f, 0.1f, 40f)]
