@@ -63,7 +63,8 @@ public static partial class PlayerStats
     /// </summary>
     public static int TeamBuffLvl
     {
-        get => WallClock.Now > teamBuffEndAt ? 0 : teamBuffLvl;
+        // Read on every hit: the clock is only asked while a buff is held.
+        get => teamBuffLvl == 0 || WallClock.Now > teamBuffEndAt ? 0 : teamBuffLvl;
         set
         {
             var now = WallClock.Now;
