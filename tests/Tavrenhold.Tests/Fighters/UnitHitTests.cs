@@ -234,6 +234,10 @@ public sealed class UnitHitTests : IDisposable
         _arena.Director.superBossSubWave = 1;
         var boss = _arena.AddEnemy("Golem", new Vector3(0, 0, 5), e => e.isSuperBoss = true);
         _arena.Start();
+        // The rank gives a super boss its own numbers; plain ones keep the thresholds easy to hit.
+        boss.maxHealth = boss.currentHealth = 1000;
+        boss.armor = 0;
+        boss.dodgeChance = 0;
 
         boss.Hit(340, DamageType.Physical, 0, false);
         Assert.Equal(1, _arena.Director.superBossSubWave);
