@@ -17,7 +17,8 @@ public sealed class DesktopHost(GameSession session)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(ReferenceWidth, ReferenceHeight, Title);
+        var (width, height) = session.Options.WindowSize ?? (ReferenceWidth, ReferenceHeight);
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             GameLog.Error("The window could not be opened. Is a display available? (On a headless machine run under xvfb-run.)");

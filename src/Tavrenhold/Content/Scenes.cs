@@ -9,5 +9,5 @@ public static class Scenes
 
     public static void Register(World world) => world.RegisterScene(Battle, BuildBattle);
 
-    private static void BuildBattle(World world) => world.CreateObject("Battlefield");
+    private static void BuildBattle(World world) => BattleStage.Build(world);
 }

@@ -122,7 +122,6 @@ public partial class Unit
         skill.UsePreAnimation(this, target);
         if (!skill.needAnimation) return true;
         nextAttackSkillName = skill.Name;
-        // Set first: an animation whose impact comes at once calls back inside SetTrigger.
         nextAnimationTrigger = skill.animationTriggerName;
         if (!isDead && CanAttack()) _animator.SetTrigger(skill.animationTriggerName);
         return true;

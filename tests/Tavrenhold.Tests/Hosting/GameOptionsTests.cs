@@ -26,6 +26,9 @@ public sealed class GameOptionsTests
     [InlineData("--screenshot a.png", "--screenshot needs --frames N.")]
     [InlineData("--headless --frames 3 --screenshot a.png", "--screenshot needs the window; it cannot be used with --headless.")]
     [InlineData("--speed 2", "--speed works with --headless only.")]
+    [InlineData("--size 100x100", "--size needs a width and height such as 1280x720, each from 200 to 8192, not \"100x100\".")]
+    [InlineData("--size 800by600", "--size needs a width and height such as 1280x720, each from 200 to 8192, not \"800by600\".")]
+    [InlineData("--headless --size 800x600", "--size sets the window; it cannot be used with --headless.")]
     public void MistakesAreExplained(string line, string message)
     {
         var ok = GameOptions.TryParse(line.Split(' '), out _, out var error);
