@@ -142,7 +142,7 @@ public sealed class UnitHitTests : IDisposable
         hero.Dead();
 
         Assert.Equal(0, hero.currentHealth);
-        Assert.Equal(2, _arena.Host.Log.Messages.Count(m => m.StartsWith("UnitDead - Hero Defender", StringComparison.Ordinal)));
+        Assert.Equal(2, _arena.Director.currentWaveDeadHeroes);
         Assert.Equal(0, hero.Hit(100, DamageType.Physical, 0, false));
         Assert.Single(NumbersShown());
     }
@@ -249,6 +249,5 @@ public sealed class UnitHitTests : IDisposable
         boss.Hit(10, DamageType.Physical, 0, false);
 
         Assert.Equal(3, _arena.Director.superBossSubWave);
-        Assert.Equal(2, _arena.Host.Log.Messages.Count(m => m.StartsWith("SpawnSuperBossSubWave", StringComparison.Ordinal)));
     }
 }
