@@ -225,7 +225,7 @@ public sealed partial class BattleDirector
         nowSpawningQueue = true;
         lastWaveLowestPartyHpPercent = 1f;
         nextSpawnCanAt = now + SpawnIntervalSeconds;
-        thisWaveGoldPerEnemy = GetCurrentWaveGold() / (ulong)Math.Max(enemiesSpawnQueue.Count, 1);
+        thisWaveGoldPerEnemy = WaveRules.GoldPerEnemy(GetCurrentWaveGold(), enemiesSpawnQueue.Count);
         if (now >= nextChestSpawnAt)
         {
             spawnedChestsThisWave = 0;

@@ -124,6 +124,9 @@ public static class WaveRules
         return Math.Max(0, currentWave - k);
     }
 
+    /// <summary>A wave's gold shared among its queued enemies; a wave that queued none keeps it whole.</summary>
+    public static ulong GoldPerEnemy(ulong waveGold, int queued) => waveGold / (ulong)Math.Max(queued, 1);
+
     /// <summary>The gold of one kill for a roll in [0.7, 1.3]; a team buff above level 1 adds its bonus.</summary>
     public static ulong KillGold(float roll, ulong goldPerEnemy, int activeTeamBuffLvl)
     {
