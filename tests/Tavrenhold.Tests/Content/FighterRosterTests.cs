@@ -68,6 +68,8 @@ public sealed class FighterRosterTests
             Assert.True(hero.heroFightPos.Z < 0, "heroes stand on their own side");
         }
         Assert.Equal(5, heroes.Select(h => h.heroFightPos).Distinct().Count());
+        var fromLibrary = host.World.Instantiate("HeroHealer", new Vector3(1, 0, -16)).GetComponent<Hero>()!;
+        Assert.Equal(heroes[4].heroFightPos, fromLibrary.heroFightPos);
     }
 
     [Fact]
