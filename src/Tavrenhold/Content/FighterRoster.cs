@@ -23,7 +23,7 @@ public static class FighterRoster
     public static void RegisterTemplates(World world)
     {
         foreach (var template in Enemies) template.Register(world.Templates);
-        foreach (var template in Heroes) template.Register(world.Templates);
+        foreach (var (template, place) in HeroContent.Party) template.Register(world.Templates, place);
         ProjectileContent.Register(world.Templates);
     }
 

@@ -23,31 +23,31 @@ public static class HeroContent
 
     public static readonly FighterStats WarriorStats = new()
     {
-        MaxHealth = 1500, AttackDamage = 38, AttackSpeed = 1.2f, IsMelee = true, CritChance = 5, DodgeChance = 5, Armor = 20,
+        MaxHealth = 1900, AttackDamage = 38, AttackSpeed = 1.2f, IsMelee = true, CritChance = 5, DodgeChance = 5, Armor = 20,
         AggroWeight = 8, MoveSpeed = 4f, Role = RoleType.Tank, AttackAnimations = 2,
     };
 
     public static readonly FighterStats PaladinStats = new()
     {
-        MaxHealth = 1200, AttackDamage = 46, AttackSpeed = 1.3f, IsMelee = true, CritChance = 8, DodgeChance = 5, Armor = 15,
+        MaxHealth = 1500, AttackDamage = 46, AttackSpeed = 1.3f, IsMelee = true, CritChance = 8, DodgeChance = 5, Armor = 15,
         AggroWeight = 6, MoveSpeed = 4f, Role = RoleType.Tank, AttackAnimations = 2,
     };
 
     public static readonly FighterStats RangerStats = new()
     {
-        MaxHealth = 800, AttackDamage = 52, AttackSpeed = 1.3f, IsMelee = false, CritChance = 10, DodgeChance = 8, Armor = 5,
+        MaxHealth = 1000, AttackDamage = 52, AttackSpeed = 1.3f, IsMelee = false, CritChance = 10, DodgeChance = 8, Armor = 5,
         AggroWeight = 3, MoveSpeed = 4f,
     };
 
     public static readonly FighterStats RogueStats = new()
     {
-        MaxHealth = 900, AttackDamage = 60, AttackSpeed = 1f, IsMelee = true, CritChance = 15, DodgeChance = 15, Armor = 5,
+        MaxHealth = 1100, AttackDamage = 60, AttackSpeed = 1f, IsMelee = true, CritChance = 15, DodgeChance = 15, Armor = 5,
         AggroWeight = 4, MoveSpeed = 4.5f, AttackAnimations = 3,
     };
 
     public static readonly FighterStats HealerStats = new()
     {
-        MaxHealth = 750, AttackDamage = 40, AttackSpeed = 1.5f, IsMelee = false, AttackType = DamageType.Magic, CritChance = 5,
+        MaxHealth = 950, AttackDamage = 75, AttackSpeed = 1.3f, IsMelee = false, AttackType = DamageType.Magic, CritChance = 5,
         DodgeChance = 5, Armor = 5, AggroWeight = 2, MoveSpeed = 4f, Role = RoleType.Healer,
     };
 

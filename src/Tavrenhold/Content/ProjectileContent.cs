@@ -12,7 +12,8 @@ public static class ProjectileContent
     public const string HealerHealBolt = "HealerHealBolt";
     public const string LichBolt = "LichBolt";
 
-    private const float TrailSeconds = 0f;
+    // Trails and glows run until the projectile goes.
+    private const float UntilStopped = 0f;
 
     public static void Register(TemplateLibrary templates)
     {
@@ -28,7 +29,7 @@ public static class ProjectileContent
         var mesh = go.CreateChild("Mesh");
         var trail = go.AddComponent<ParticleSlot>();
         trail.Effect = "arrow-trail";
-        trail.Duration = TrailSeconds;
+        trail.Duration = UntilStopped;
         var arrow = go.AddComponent<RangerArrowBullet>();
         arrow.meshRenderer = mesh;
         arrow.trailParticle = trail;
@@ -41,7 +42,7 @@ public static class ProjectileContent
         var go = world.CreateObject(name);
         var glow = go.AddComponent<ParticleSlot>();
         glow.Effect = effect;
-        glow.Duration = TrailSeconds;
+        glow.Duration = UntilStopped;
         glow.Play();
         var bolt = go.AddComponent<Bullet>();
         bolt.damageType = damageType;

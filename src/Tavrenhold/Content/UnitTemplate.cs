@@ -39,5 +39,9 @@ public sealed class UnitTemplate
         return go;
     }
 
-    public void Register(TemplateLibrary templates) => templates.Register(ObjectName, world => _build(world, Vector3.Zero));
+    /// <summary>
+    /// Adds the recipe to a library by object name. Copies are built at <paramref name="place"/> before they are
+    /// moved where they are asked for, so a hero made from the library takes that place as its fight position.
+    /// </summary>
+    public void Register(TemplateLibrary templates, Vector3 place = default) => templates.Register(ObjectName, world => _build(world, place));
 }

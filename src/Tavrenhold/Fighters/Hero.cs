@@ -86,6 +86,9 @@ public partial class Hero : Unit
     public ulong GetBlacksmithUpdateCost()
     {
         if (hired) return Fibo.GetFibo(Fibo.BlacksmithUpdate, startBlacksmithLvl + blacksmithLvl + 1);
+        // The screens may ask before the hero's first frame, when it has not looked for its director yet.
+        battleDirector ??= World.FindObjectOfType<BattleDirector>()
+            ?? throw new InvalidOperationException($"{GameObject.Name} found no battle director in its scene.");
         if ((battleDirector.currentLevelId == 1 && spawnOrder > 3) || name == AssassinName) return LockedHireCost;
         return Fibo.GetFibo(Fibo.HireCost, spawnOrder + 1);
     }

@@ -68,6 +68,8 @@ public sealed class FighterRosterTests
             Assert.True(hero.heroFightPos.Z < 0, "heroes stand on their own side");
         }
         Assert.Equal(5, heroes.Select(h => h.heroFightPos).Distinct().Count());
+        var fromLibrary = host.World.Instantiate("HeroHealer", new Vector3(1, 0, -16)).GetComponent<Hero>()!;
+        Assert.Equal(heroes[4].heroFightPos, fromLibrary.heroFightPos);
     }
 
     [Fact]
@@ -98,5 +100,10 @@ public sealed class FighterRosterTests
         Assert.Contains(director.spawnedEnemies, e => e.currentHealth < e.maxHealth);
         Assert.Contains(heroes, h => h.currentHealth < h.maxHealth);
         Assert.DoesNotContain(host.Log.Lines, l => l.Level >= LogLevel.Warning);
+        // Kinds that carry a warrior's skill know it from the start and have the clip to cast it.
+        var skilled = director.spawnedEnemies.Where(e => e.skills.Count > 0).ToList();
+        Assert.Contains(skilled, e => e.name == "Viking");
+        Assert.All(skilled.SelectMany(e => e.skills), s => Assert.Equal(1, s.currentLevel));
+        Assert.All(skilled, e => Assert.True(e.Animator.HasClip(e.skills[0].animationTriggerName)));
     }
 }

@@ -15,15 +15,16 @@ public sealed class EnemyTests : IDisposable
 
     public void Dispose() => _field.Dispose();
 
-    private Enemy Ranked(int level, float hp, float dm, bool boss, bool superBoss, string kind = "Golem")
+    private Enemy Ranked(int level, float hp, float dm, bool boss, bool superBoss, Action<Enemy>? setup = null)
     {
         _field.Director.currentLevelId = level;
         _field.Director.currentWaveHealthPercent = hp;
         _field.Director.currentWaveDmgPercent = dm;
-        var enemy = _field.AddEnemy(kind, Point, e =>
+        var enemy = _field.AddEnemy("Golem", Point, e =>
         {
             e.isBoss = boss;
             e.isSuperBoss = superBoss;
+            setup?.Invoke(e);
         });
         _field.Start();
         return enemy;
@@ -46,7 +47,7 @@ public sealed class EnemyTests : IDisposable
     [Fact]
     public void ABossGetsTheBossFactorsOnTopOfTheWavesAndGrows()
     {
-        var enemy = Ranked(4, 1.2f, 1f, boss: true, superBoss: false);
+        var enemy = Ranked(4, 1.2f, 1f, boss: true, superBoss: false, e => e.maxHealth = 1000);
 
         Assert.Equal(1500, enemy.maxHealth, 3);
         Assert.Equal(FighterRoster.FindEnemy("Golem")!.Stats.AttackDamage * Config.bossDmgCoeff, enemy.attackDamage, 9);

@@ -48,14 +48,19 @@ public sealed class HeroClassTests : IDisposable
     [InlineData("HeroPaladin", 0, 0.3, 0.4f, "crit", 1f)]
     [InlineData("HeroPaladin", 10, 0.4, 0.5f, "armor", 1f)]
     [InlineData("HeroRanger", 0, 0.35, 0.4f, "crit", 1f)]
-    [InlineData("HeroRanger", 10, 0.45, 0.5f, "aggro", -0.045f)]
+    [InlineData("HeroRanger", 10, 0.45, 0.5f, "aggro", -0.12f)]
     [InlineData("HeroRogue", 0, 0.3, 0.4f, "dodge", 1f)]
     [InlineData("HeroRogue", 10, 0.4, 0.5f, "crit", 2.5f)]
     [InlineData("HeroHealer", 0, 0.4, 0.4f, "interval", -0.015f)]
     [InlineData("HeroHealer", 10, 0.5, 0.5f, "crit", 2f)]
     public void EachClassGrowsItsOwnWayInTheFirstTwoTiers(string hero, int level, double v, float b, string stat, float change)
     {
-        var unit = _field.AddHero<Hero>(Template(hero), setup: h => h.blacksmithLvl = level);
+        var unit = _field.AddHero<Hero>(Template(hero), setup: h =>
+        {
+            h.blacksmithLvl = level;
+            h.attackSpeed = 1.5f;
+            h.aggroWeight = 8;
+        });
         _field.Start();
         var (health, damage, before) = (unit.maxHealth, unit.attackDamage, Stat(unit, stat));
 

@@ -132,7 +132,7 @@ public sealed class HeroTests : IDisposable
     [Fact]
     public void ALivingHeroGainsTheAddedHealthADeadOneOnlyTheMaximum()
     {
-        var warrior = _field.AddHero<HeroWarrior>(HeroContent.Warrior);
+        var warrior = _field.AddHero<HeroWarrior>(HeroContent.Warrior, setup: h => h.maxHealth = 1500);
         var paladin = _field.AddHero<HeroPaladin>(HeroContent.Paladin);
         _field.Start();
         warrior.currentHealth = 500;
