@@ -202,12 +202,8 @@ public sealed partial class BattleDirector
             battleCanvas.SpawnFlyingChest();
             spawnedChestsThisWave++;
         }
-        if (nowSpawningQueue)
-        {
-            if (now > nextSpawnCanAt) SpawnNextQueued();
-            if (nowSpawningQueue) return;
-        }
-        if (!battleLost && !levelCompleted && now > canNextCheckPartyHpPercent)
+        if (nowSpawningQueue && now > nextSpawnCanAt) SpawnNextQueued();
+        if (!nowSpawningQueue && !battleLost && !levelCompleted && now > canNextCheckPartyHpPercent)
         {
             canNextCheckPartyHpPercent = now + PartyHealthSampleSeconds;
             var mid = GetMidHeroesHealthPercent();

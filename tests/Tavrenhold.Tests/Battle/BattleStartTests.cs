@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tavrenhold.Battle;
 using Tavrenhold.Fighters;
+using Tavrenhold.Platform;
 using Tavrenhold.Progress;
 
 namespace Tavrenhold.Tests.Battle;
@@ -104,5 +105,38 @@ public sealed class BattleStartTests
         Assert.Equal(0, director.currentWave);
         Assert.False(director.nowSpawningQueue);
         Assert.Contains("BattleDirector - no enemy templates: no battle is set up", host.Log.Messages);
+    }
+
+    [Fact]
+    public void HoldingSpaceTakesAScreenshotOnlyInDebugMode()
+    {
+        using var scene = new BattleScene(2);
+        var shots = new ScreenshotRecorder();
+        scene.World.Screenshots = shots;
+        scene.World.Input.Press(GameKey.Space);
+
+        scene.Host.Frame();
+        Assert.Empty(shots.paths);
+        Config.debugMode = true;
+        try
+        {
+            scene.Host.Frame();
+        }
+        finally
+        {
+            Config.debugMode = false;
+        }
+
+        var path = Assert.Single(shots.paths);
+        Assert.StartsWith(BattleDirector.DebugScreenshotPrefix, path);
+        Assert.EndsWith(".png", path);
+        Assert.DoesNotContain(path, c => c is '/' or ':' or ' ');
+    }
+
+    private sealed class ScreenshotRecorder : IScreenshotTaker
+    {
+        public List<string> paths = [];
+
+        public void Capture(string path) => paths.Add(path);
     }
 }

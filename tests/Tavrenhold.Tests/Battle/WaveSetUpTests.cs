@@ -159,4 +159,37 @@ public sealed class WaveSetUpTests
 
         Assert.Equal([(2, 20), (3, 20)], seen);
     }
+
+    [Fact]
+    public void ThePartysLowestHealthIsSampledEveryThreeSecondsOnceTheWaveHasSpawned()
+    {
+        using var scene = new BattleScene(2);
+        var director = scene.Director;
+        scene.SpawnQueue();
+        var defender = scene.Hero("Defender");
+        defender.currentHealth = defender.maxHealth / 2;
+        foreach (var enemy in director.spawnedEnemies) enemy.Enabled = false;
+
+        scene.Host.Run(3.1f);
+
+        Assert.Equal(0.75f, director.lastWaveLowestPartyHpPercent, 3);
+        defender.currentHealth = defender.maxHealth;
+        scene.Host.Run(3.1f);
+        Assert.Equal(0.75f, director.lastWaveLowestPartyHpPercent, 3);
+    }
+
+    [Fact]
+    public void AFlyingChestFliesOncePerWaveAndNotInTheLevelsFirstMinute()
+    {
+        using var scene = new BattleScene(2);
+        var hud = new RecordingHud();
+        scene.Director.battleCanvas = hud;
+        scene.ImmortalParty();
+
+        scene.Host.Run(Config.flyingChestMinCooldown - 1);
+        Assert.DoesNotContain("SpawnFlyingChest", hud.calls);
+        scene.Host.Run(10f);
+        Assert.Single(hud.calls, "SpawnFlyingChest");
+        Assert.Equal(1, scene.Director.spawnedChestsThisWave);
+    }
 }
