@@ -20,13 +20,15 @@ public sealed partial class BattleDirector
         _aliveHired.Clear();
         foreach (var hero in heroes)
             if (hero.IsAlive() && hero.hired) _aliveHired.Add(hero);
+        var partyStanding = _aliveHired.Count > 0;
         if (unit.unitType == UnitType.Enemy)
         {
-            if (_aliveHired.Count > 0)
+            if (partyStanding)
             {
                 var share = unit.expForKill / _aliveHired.Count;
                 foreach (var hero in _aliveHired) hero.AddXP(share);
             }
+            _aliveHired.Clear();
             allUnits.Remove(unit);
             unit.fightPoint?.UnUse();
             if (unit is Enemy enemy) spawnedEnemies.Remove(enemy);
@@ -36,21 +38,20 @@ public sealed partial class BattleDirector
             DailyRewards.MonsterKilled();
             Tally.kills++;
             CheckIfNeedNextWave();
-        }
-        else if (unit.unitType == UnitType.Hero)
-        {
-            currentWaveDeadHeroes++;
-            Tally.heroDeaths++;
-            if (_aliveHired.Count == 0 && _battleSetUp)
-            {
-                TeamWipe();
-                battleCanvas.CheckResurrectHeroButton();
-                return;
-            }
-            battleCanvas.CheckResurrectHeroButton();
-            CheckIfNeedNextWave();
+            return;
         }
         _aliveHired.Clear();
+        if (unit.unitType != UnitType.Hero) return;
+        currentWaveDeadHeroes++;
+        Tally.heroDeaths++;
+        if (!partyStanding && _battleSetUp)
+        {
+            TeamWipe();
+            battleCanvas.CheckResurrectHeroButton();
+            return;
+        }
+        battleCanvas.CheckResurrectHeroButton();
+        CheckIfNeedNextWave();
     }
 
     /// <summary>An enemy leaving the field without a fight: no reward.</summary>
@@ -69,7 +70,6 @@ public sealed partial class BattleDirector
     /// <summary>The party is down: the level falls back a few waves, the enemies leave, and the party stands up again later.</summary>
     private void TeamWipe()
     {
-        _aliveHired.Clear();
         battleLost = true;
         currentWaveDeadHeroes = 0;
         currentWave = WaveRules.TeamWipeFallBack(currentWave, LevelStats.GetSuperBossLvls(currentLevelId));
