@@ -111,7 +111,10 @@ public partial class Unit : Component
     public virtual bool CanAttack() => !stunned && !sleeping;
 
     /// <summary>Strength numbers; the wave builder orders candidate enemies by "power".</summary>
-    public Dictionary<string, double> GetBasePower()
+    public Dictionary<string, double> GetBasePower() => BasePower(attackDamage, critChance, attackSpeed, maxHealth, armor, dodgeChance);
+
+    /// <summary>The strength numbers of a fighter type's stats, also read from templates that are not built.</summary>
+    public static Dictionary<string, double> BasePower(double attackDamage, float critChance, float attackSpeed, double maxHealth, float armor, float dodgeChance)
     {
         var dps = attackDamage * (1 + critChance / 100) / attackSpeed;
         var health = maxHealth * (1 + armor / 100) * (1 + dodgeChance / 100);

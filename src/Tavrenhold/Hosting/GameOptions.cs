@@ -12,6 +12,7 @@ public sealed record GameOptions
     public int? Seed { get; init; }
     public string? DataDir { get; init; }
     public bool Debug { get; init; }
+    public bool Autoplay { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public (int Width, int Height)? WindowSize { get; init; }
@@ -28,6 +29,7 @@ public sealed record GameOptions
           --seed S            seed the game's random numbers (a whole number), for a repeatable run
           --data-dir DIR      keep the save, settings and log in DIR instead of the user's data folder
           --debug             developer mode: extra log lines, frame counter; deletes the save at start
+          --autoplay          let the game play itself: spend skill points, resurrect, hire and upgrade heroes
           --frames N          stop after N frames
           --screenshot FILE   with --frames: save a PNG of the window after the last frame
           --size WxH          open the window at W by H pixels (default 1280x720)
@@ -54,6 +56,9 @@ public sealed record GameOptions
                     break;
                 case "--debug":
                     options = options with { Debug = true };
+                    break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
                     break;
                 case "--seconds":
                     if (!TryValue(args, ref i, out var seconds, out error) || !TryPositive(arg, seconds, out var s, out error)) return false;

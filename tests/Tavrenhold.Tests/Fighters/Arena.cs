@@ -3,6 +3,7 @@ using Tavrenhold.Battle;
 using Tavrenhold.Fighters;
 using Tavrenhold.Platform;
 using Tavrenhold.Skills;
+using Tavrenhold.Tests.Progress;
 
 namespace Tavrenhold.Tests.Fighters;
 
@@ -94,6 +95,8 @@ public sealed class Arena : IDisposable
         Config.chanceRangedHitRanged = _chanceRangedHitRanged;
         Config.chanceRangedHitLowestHp = _chanceRangedHitLowestHp;
         Config.coinsDropAnimationChance = _coinsDropAnimationChance;
+        // Deaths pay into the wallet and count for the daily quests.
+        ProgressScope.ResetAll();
         Host.Dispose();
     }
 }

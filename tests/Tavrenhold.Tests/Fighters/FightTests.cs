@@ -7,7 +7,7 @@ namespace Tavrenhold.Tests.Fighters;
 
 public sealed class FightTests
 {
-    private sealed record Outcome(float EndedAt, string Survivors, int ArrowsShot, double EnemyHealth, IReadOnlyList<string> Log);
+    private sealed record Outcome(float EndedAt, string Survivors, int ArrowsShot, double EnemyHealth, int Kills, int HeroDeaths, IReadOnlyList<string> Log);
 
     /// <summary>A knight and an archer against a stronger brute, until one side is down.</summary>
     private static Outcome Fight(int seed)
@@ -52,6 +52,8 @@ public sealed class FightTests
             string.Join(",", units.Where(u => u.IsAlive()).Select(u => u.GameObject.Name)),
             archer.arrowsShot,
             brute.currentHealth,
+            arena.Director.Tally.kills,
+            arena.Director.Tally.heroDeaths,
             [.. arena.Host.Log.Lines.Select(l => $"{l.Level} {l.Message}")]);
     }
 
@@ -67,10 +69,8 @@ public sealed class FightTests
         Assert.True(outcome.ArrowsShot > 3);
         var survivors = outcome.Survivors.Split(',');
         Assert.True(survivors.SequenceEqual(["Orc"]) || !survivors.Contains("Orc"));
-        var expectedDeaths = new[] { ("Hero", "Defender"), ("Hero", "Ranger"), ("Enemy", "Orc") }
-            .Where(u => !survivors.Contains(u.Item2))
-            .Select(u => $"Info UnitDead - {u.Item1} {u.Item2}: rewards and the wave flow are not handled yet");
-        Assert.Equal(expectedDeaths.Order(), outcome.Log.Where(l => l.Contains("UnitDead - ", StringComparison.Ordinal)).Order());
+        Assert.Equal(survivors.Contains("Orc") ? 0 : 1, outcome.Kills);
+        Assert.Equal(new[] { "Defender", "Ranger" }.Count(h => !survivors.Contains(h)), outcome.HeroDeaths);
         Assert.Equal(survivors.Contains("Orc"), outcome.EnemyHealth > 0);
         Assert.True(outcome.EnemyHealth < 2000);
         // A side with nobody left to attack finds no target and says nothing about it.

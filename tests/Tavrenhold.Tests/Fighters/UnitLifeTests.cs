@@ -3,6 +3,7 @@ using Tavrenhold.Battle;
 using Tavrenhold.Fighters;
 using Tavrenhold.Platform;
 using Tavrenhold.Skills;
+using Tavrenhold.Tests.Battle;
 
 namespace Tavrenhold.Tests.Fighters;
 
@@ -25,12 +26,14 @@ public sealed class UnitLifeTests : IDisposable
     public void TwentyExperienceOnTopOfTwoHundredNinetyReachesLevelTwo()
     {
         var hero = StartedHero(h => h.currentXP = 290);
+        var hud = new RecordingHud();
+        _arena.Director.battleCanvas = hud;
 
         hero.AddXP(20);
 
         Assert.Equal((2, 300f, 300f, 800f, 1), (hero.currentLvl, hero.currentXP, hero.needXpForPrevLvl, hero.needXPForNextLvl, hero.availableSkillPoints));
         Assert.Equal("2", hero.expBar.lvlText);
-        Assert.Contains("UnitLvlUp - Defender reached level 2: the level-up button is not shown yet", _arena.Host.Log.Messages);
+        Assert.Equal(["ToggleLvlUpButton(True, 1)"], hud.calls);
     }
 
     [Fact]
@@ -80,7 +83,9 @@ public sealed class UnitLifeTests : IDisposable
         Assert.False(hero.moveAgent.Enabled);
         Assert.False(hero.healthBar.GameObject.ActiveSelf);
         Assert.Equal("die", hero.Animator.CurrentState);
-        Assert.Contains(_arena.Host.Log.Messages, m => m.StartsWith("ChangeLuckyXPHero(False)", StringComparison.Ordinal));
+        Assert.Equal(1, _arena.Director.currentWaveDeadHeroes);
+        // The lucky hero's death hands the luck on; with nobody else in the party it stays with the dead.
+        Assert.Contains("ChangeLuckyXPHero No alive heroes - get from dead", _arena.Host.Log.Messages);
     }
 
     [Fact]

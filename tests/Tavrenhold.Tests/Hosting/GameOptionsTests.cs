@@ -8,10 +8,10 @@ public sealed class GameOptionsTests
     public void EveryOptionIsRead()
     {
         var ok = GameOptions.TryParse(
-            ["--headless", "--seconds", "600", "--speed", "2.5", "--seed", "-7", "--data-dir", "d", "--debug", "--frames", "9"],
+            ["--headless", "--seconds", "600", "--speed", "2.5", "--seed", "-7", "--data-dir", "d", "--debug", "--frames", "9", "--autoplay"],
             out var o, out var error);
         Assert.True(ok, error);
-        Assert.Equal(new GameOptions { Headless = true, Seconds = 600, Speed = 2.5, Seed = -7, DataDir = "d", Debug = true, Frames = 9 }, o);
+        Assert.Equal(new GameOptions { Headless = true, Seconds = 600, Speed = 2.5, Seed = -7, DataDir = "d", Debug = true, Frames = 9, Autoplay = true }, o);
     }
 
     [Theory]
