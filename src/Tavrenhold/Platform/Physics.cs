@@ -13,8 +13,15 @@ public sealed class Collider : Component
 
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
 
-    /// <summary>Order of joining the physics world; names each touching pair one way round.</summary>
-    internal long ContactOrder { get; set; }
+    /// <summary>What this trigger touched at the last step, and what it touches in the step under way.</summary>
+    internal List<Collider> Touching { get; private set; } = [];
+    internal List<Collider> TouchingNext { get; private set; } = [];
+
+    internal void SwapTouching()
+    {
+        (Touching, TouchingNext) = (TouchingNext, Touching);
+        TouchingNext.Clear();
+    }
 
     public float WorldRadius
     {
@@ -47,27 +54,27 @@ public sealed class PhysicsWorld
 
     private readonly List<Collider> _colliders = [];
     private readonly List<RigidBody> _bodies = [];
-    private readonly HashSet<(Collider, Collider)> _touching = [];
-    private readonly HashSet<(Collider, Collider)> _touchingNow = [];
-    private long _joined;
+    // Each step reads every collider's place once; pairs are then plain arithmetic.
+    private Vector3[] _centers = new Vector3[64];
+    private float[] _radii = new float[64];
+    private bool[] _canTouch = new bool[64];
 
-    internal void Add(Collider c)
-    {
-        c.ContactOrder = _joined++;
-        _colliders.Add(c);
-    }
+    internal void Add(Collider c) => _colliders.Add(c);
     internal void Add(RigidBody b) => _bodies.Add(b);
 
-    internal void Remove(Collider c)
-    {
-        _colliders.Remove(c);
-        _touching.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
-    }
+    // Removal waits for the next step, where one pass drops every destroyed part.
+    internal void MarkRemoved() => _removed = true;
 
-    internal void Remove(RigidBody b) => _bodies.Remove(b);
+    private bool _removed;
 
     internal void Step(float dt, World world)
     {
+        if (_removed)
+        {
+            _colliders.RemoveAll(static c => c.IsDestroyed);
+            _bodies.RemoveAll(static b => b.IsDestroyed);
+            _removed = false;
+        }
         foreach (var body in _bodies)
         {
             if (!body.IsActiveAndEnabled || body.IsKinematic) continue;
@@ -76,28 +83,64 @@ public sealed class PhysicsWorld
             body.Transform.Position += body.Velocity * dt + 0.5f * dt * dt * acceleration;
             body.Velocity += acceleration * dt;
         }
-        _touchingNow.Clear();
+        if (!AnyTriggerCanTouch()) return;
         var count = _colliders.Count;
+        if (_centers.Length < count)
+        {
+            var size = Math.Max(count, _centers.Length * 2);
+            _centers = new Vector3[size];
+            _radii = new float[size];
+            _canTouch = new bool[size];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var c = _colliders[i];
+            _canTouch[i] = CanTouch(c);
+            if (!_canTouch[i]) continue;
+            _centers[i] = c.WorldCenter;
+            _radii[i] = c.WorldRadius;
+        }
         for (var i = 0; i < count; i++)
         {
             var trigger = _colliders[i];
             if (!trigger.IsTrigger) continue;
-            for (var j = 0; j < count; j++)
-            {
-                // A contact handler may have destroyed or switched off this trigger.
-                if (!CanTouch(trigger)) break;
-                var other = _colliders[j];
-                if (other == trigger || other.GameObject == trigger.GameObject || !CanTouch(other)) continue;
-                if (!trigger.Overlaps(other)) continue;
-                var pair = trigger.ContactOrder < other.ContactOrder ? (trigger, other) : (other, trigger);
-                // Two triggers find each other twice in one step.
-                if (!_touchingNow.Add(pair) || _touching.Contains(pair)) continue;
-                Notify(world, trigger.GameObject, other);
-                Notify(world, other.GameObject, trigger);
-            }
+            if (_canTouch[i]) FindContacts(world, i, count);
+            trigger.SwapTouching();
         }
-        _touching.Clear();
-        _touching.UnionWith(_touchingNow);
+    }
+
+    private void FindContacts(World world, int i, int count)
+    {
+        var trigger = _colliders[i];
+        for (var j = 0; j < count; j++)
+        {
+            // A contact handler may have destroyed or switched off this trigger.
+            if (!CanTouch(trigger)) return;
+            if (j == i || !_canTouch[j]) continue;
+            var other = _colliders[j];
+            if (other.GameObject == trigger.GameObject) continue;
+            var reach = _radii[i] + _radii[j];
+            if (Vector3.DistanceSquared(_centers[i], _centers[j]) > reach * reach) continue;
+            // Two triggers find each other twice; the one met first in the list owns the pair.
+            if (other.IsTrigger && j < i) continue;
+            trigger.TouchingNext.Add(other);
+            if (trigger.Touching.Contains(other) || !CanTouch(other)) continue;
+            Notify(world, trigger.GameObject, other);
+            Notify(world, other.GameObject, trigger);
+        }
+    }
+
+    private bool AnyTriggerCanTouch()
+    {
+        var any = false;
+        foreach (var c in _colliders)
+        {
+            if (!c.IsTrigger) continue;
+            if (CanTouch(c)) any = true;
+            // A switched-off trigger forgets what it touched, so touching again counts as new.
+            else if (c.Touching.Count > 0) c.SwapTouching();
+        }
+        return any;
     }
 
     // A collider made during this fixed step waits for its Start; its contact begins then rather than being lost.

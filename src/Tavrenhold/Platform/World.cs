@@ -10,6 +10,11 @@ public sealed class World
 {
     private readonly List<GameObject> _objects = [];
     private readonly List<Component> _components = [];
+    private readonly List<Component> _unstarted = [];
+    private readonly List<Component> _fixedUpdaters = [];
+    private readonly List<Component> _updaters = [];
+    private readonly List<Component> _engineUpdaters = [];
+    private readonly List<Component> _lateUpdaters = [];
     private readonly List<GameObject> _destroyQueue = [];
     private readonly Dictionary<string, Action<World>> _sceneBuilders = new(StringComparer.Ordinal);
     private string? _pendingScene;
@@ -87,6 +92,13 @@ public sealed class World
     internal void Register(Component component)
     {
         _components.Add(component);
+        _unstarted.Add(component);
+        // Most components use only a few of the per-frame hooks; each phase walks only those that do.
+        var hooks = ComponentHooks.Of(component.GetType());
+        if ((hooks & FrameHook.FixedUpdate) != 0) _fixedUpdaters.Add(component);
+        if ((hooks & FrameHook.Update) != 0) _updaters.Add(component);
+        if ((hooks & FrameHook.EngineUpdate) != 0) _engineUpdaters.Add(component);
+        if ((hooks & FrameHook.LateUpdate) != 0) _lateUpdaters.Add(component);
         Guard(component, static c => c.Awake());
         if (component is Collider collider) Physics.Add(collider);
         if (component is RigidBody body) Physics.Add(body);
@@ -138,7 +150,7 @@ public sealed class World
             {
                 try
                 {
-                    RunPhase(static c => c.FixedUpdate());
+                    RunPhase(_fixedUpdaters, static c => c.FixedUpdate());
                     Physics.Step(GameClock.FixedStep, this);
                 }
                 finally
@@ -146,11 +158,11 @@ public sealed class World
                     Clock.EndFixedStep();
                 }
             }
-            RunPhase(static c => c.Update());
+            RunPhase(_updaters, static c => c.Update());
             Scheduler.RunDue();
             Tweens.Update();
-            RunPhase(static c => c.EngineUpdate());
-            RunPhase(static c => c.LateUpdate());
+            RunPhase(_engineUpdaters, static c => c.EngineUpdate());
+            RunPhase(_lateUpdaters, static c => c.LateUpdate());
             Input.EndFrame();
             FinishDestroys();
         }
@@ -208,22 +220,27 @@ public sealed class World
 
     private void StartPending()
     {
-        for (var i = 0; i < _components.Count; i++)
+        if (_unstarted.Count == 0) return;
+        var started = false;
+        // Components added by a Start start in this same pass.
+        for (var i = 0; i < _unstarted.Count; i++)
         {
-            var c = _components[i];
+            var c = _unstarted[i];
             if (c.IsStarted || !c.IsActiveAndEnabled) continue;
             c.IsStarted = true;
+            started = true;
             Guard(c, static x => x.Start());
         }
+        if (started) _unstarted.RemoveAll(static c => c.IsStarted || c.IsDestroyed);
     }
 
-    private void RunPhase(Action<Component> hook)
+    private void RunPhase(List<Component> components, Action<Component> hook)
     {
         // Components added during the phase wait for their Start next frame.
-        var count = _components.Count;
+        var count = components.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = components[i];
             if (c.IsStarted && c.IsActiveAndEnabled) Guard(c, hook);
         }
     }
@@ -253,6 +270,11 @@ public sealed class World
         _destroyQueue.Clear();
         _objects.RemoveAll(static o => o.IsDestroyed);
         _components.RemoveAll(static c => c.IsDestroyed);
+        _unstarted.RemoveAll(static c => c.IsDestroyed);
+        _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
+        _updaters.RemoveAll(static c => c.IsDestroyed);
+        _engineUpdaters.RemoveAll(static c => c.IsDestroyed);
+        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
         foreach (var go in _objects) go.RemoveDestroyedComponents();
         _componentsDirty = false;
     }
@@ -265,8 +287,7 @@ public sealed class World
         Guard(c, static x => x.OnDestroy());
         c.IsDestroyed = true;
         _componentsDirty = true;
-        if (c is Collider collider) Physics.Remove(collider);
-        if (c is RigidBody body) Physics.Remove(body);
+        if (c is Collider or RigidBody) Physics.MarkRemoved();
     }
 
     private void ApplyPendingScene()

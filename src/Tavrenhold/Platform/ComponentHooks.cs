@@ -1,0 +1,29 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Tavrenhold.Platform;
+
+[Flags]
+internal enum FrameHook
+{
+    None = 0,
+    FixedUpdate = 1,
+    Update = 2,
+    EngineUpdate = 4,
+    LateUpdate = 8,
+}
+
+/// <summary>Which per-frame hooks a component type overrides, found once per type.</summary>
+internal static class ComponentHooks
+{
+    private static readonly ConcurrentDictionary<Type, FrameHook> Known = new();
+
+    public static FrameHook Of(Type type) => Known.GetOrAdd(type, static t =>
+        (Overrides(t, nameof(Component.FixedUpdate)) ? FrameHook.FixedUpdate : FrameHook.None)
+        | (Overrides(t, nameof(Component.Update)) ? FrameHook.Update : FrameHook.None)
+        | (Overrides(t, nameof(Component.EngineUpdate)) ? FrameHook.EngineUpdate : FrameHook.None)
+        | (Overrides(t, nameof(Component.LateUpdate)) ? FrameHook.LateUpdate : FrameHook.None));
+
+    private static bool Overrides(Type type, string name) =>
+        type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+}
