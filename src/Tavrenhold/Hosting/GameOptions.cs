@@ -13,6 +13,7 @@ public sealed record GameOptions
     public string? DataDir { get; init; }
     public bool Debug { get; init; }
     public bool Autoplay { get; init; }
+    public bool Bench { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public (int Width, int Height)? WindowSize { get; init; }
@@ -30,6 +31,8 @@ public sealed record GameOptions
           --data-dir DIR      keep the save, settings and log in DIR instead of the user's data folder
           --debug             developer mode: extra log lines, frame counter; deletes the save at start
           --autoplay          let the game play itself: spend skill points, resurrect, hire and upgrade heroes
+          --bench             measure a staged busy battle (the whole party, a full wave and a super boss) and
+                              print frame times and allocations; uses a scratch data folder unless --data-dir
           --frames N          stop after N frames
           --screenshot FILE   with --frames: save a PNG of the window after the last frame
           --size WxH          open the window at W by H pixels (default 1280x720)
@@ -50,6 +53,9 @@ public sealed record GameOptions
             {
                 case "--help" or "-h":
                     options = options with { Help = true };
+                    break;
+                case "--bench":
+                    options = options with { Bench = true };
                     break;
                 case "--headless":
                     options = options with { Headless = true };

@@ -13,19 +13,20 @@ public sealed class GameSession : IDisposable
 {
     public const string PreferencesFile = "prefs.json";
     public const string LogFile = "tavrenhold.log";
+    public const int BenchSeed = 1;
 
     private readonly List<IDisposable> _logAttachments = [];
 
     public GameSession(GameOptions options, TextWriter? console = null)
     {
         Options = options;
-        DataDir = ResolveDataDir(options.DataDir);
+        DataDir = ResolveDataDir(options);
         Directory.CreateDirectory(DataDir);
         if (console is not null) _logAttachments.Add(GameLog.Attach(new ConsoleLogSink(console)));
         _logAttachments.Add(GameLog.Attach(new FileLogSink(Path.Combine(DataDir, LogFile))));
         if (options.Debug) Config.debugMode = true;
         GameLog.MinimumLevel = Config.debugMode ? LogLevel.Debug : LogLevel.Info;
-        Seed = options.Seed ?? Environment.TickCount;
+        Seed = options.Seed ?? (options.Bench ? BenchSeed : Environment.TickCount);
         Rng.Seed(Seed);
         Prefs.Store = new PreferenceStore(Path.Combine(DataDir, PreferencesFile));
         World = new World();
@@ -71,8 +72,12 @@ public sealed class GameSession : IDisposable
     {
         foreach (var a in _logAttachments) a.Dispose();
         _logAttachments.Clear();
+        // A bench plays a fresh game in a scratch folder, so its figures compare and the player's save is never touched.
+        if (Options.Bench && Options.DataDir is null && Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
     }
 
-    private static string ResolveDataDir(string? requested) =>
-        string.IsNullOrWhiteSpace(requested) ? DefaultDataDir : Path.GetFullPath(requested);
+    private static string ResolveDataDir(GameOptions options) =>
+        !string.IsNullOrWhiteSpace(options.DataDir) ? Path.GetFullPath(options.DataDir)
+        : options.Bench ? Path.Combine(Path.GetTempPath(), $"tavrenhold-bench-{Environment.ProcessId}")
+        : DefaultDataDir;
 }

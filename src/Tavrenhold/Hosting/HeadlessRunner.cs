@@ -13,6 +13,7 @@ public static class HeadlessRunner
 
     public static int Run(GameSession session, TextWriter output)
     {
+        if (session.Options.Bench) return Bench(session, output);
         var options = session.Options;
         var world = session.World;
         var watch = Stopwatch.StartNew();
@@ -27,6 +28,22 @@ public static class HeadlessRunner
         session.Quit();
         output.WriteLine(Summary(session, watch.ElapsedMilliseconds));
         return world.UnhandledErrors == 0 ? 0 : 1;
+    }
+
+    private static int Bench(GameSession session, TextWriter output)
+    {
+        var bench = new FrameBench();
+        bench.Prepare(session);
+        while (!bench.Done)
+        {
+            bench.BeginFrame();
+            session.World.Step(FrameStep);
+            bench.EndFrame();
+        }
+        session.Quit();
+        output.WriteLine(bench.Report("headless"));
+        output.WriteLine(FrameBench.SaveReport());
+        return session.World.UnhandledErrors == 0 ? 0 : 1;
     }
 
     public static string Summary(GameSession session, long wallMs)
