@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Tavrenhold.Desktop.Audio;
 using Tavrenhold.Desktop.Rendering;
 using Tavrenhold.Hosting;
 using Tavrenhold.Platform;
@@ -29,6 +30,10 @@ public sealed class DesktopHost(GameSession session)
         var world = session.World;
         world.Screenshots = new WindowScreenshots();
         var renderer = new BattlefieldRenderer();
+        var effects = new EffectsRenderer();
+        var fighters = new FighterRenderer(effects.Particles);
+        var sounds = new SoundBank();
+        var soundPlayer = new SoundPlayer(sounds);
         var overlay = new DebugOverlay();
         session.Start();
         var focused = Raylib.IsWindowFocused();
@@ -44,10 +49,13 @@ public sealed class DesktopHost(GameSession session)
                 ReadKeys(world.Input);
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 world.Step(Raylib.GetFrameTime());
+                soundPlayer.Update(world);
                 frame++;
                 var last = frame >= (options.Frames ?? long.MaxValue) || world.Clock.NowPrecise >= (options.Seconds ?? double.MaxValue);
                 Raylib.BeginDrawing();
                 renderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                fighters.Draw(world, renderer.Camera);
+                effects.Draw(world, renderer.Camera, fighters.Anchors, fighters.SolidShader);
                 if (Battle.Config.debugMode) overlay.Draw(world.Clock.FrameCount, Raylib.GetFPS());
                 overlay.RecordWork(work.Elapsed.TotalMilliseconds);
                 if (last && options.Screenshot is { } shot) SaveScreenshot(shot);
@@ -58,6 +66,9 @@ public sealed class DesktopHost(GameSession session)
         finally
         {
             session.Quit();
+            sounds.Dispose();
+            fighters.Dispose();
+            effects.Dispose();
             renderer.Unload();
             Raylib.CloseWindow();
         }

@@ -43,6 +43,9 @@ public sealed class BattlefieldRenderer
     /// <summary>The floor spans the heroes' side (negative depth) and the enemies' side (positive depth).</summary>
     public static Vector2 FloorSize => new(24f, 48f);
 
+    /// <summary>The camera the fight is seen through; fighters and effects draw with it.</summary>
+    public Camera3D Camera => _camera;
+
     public void Draw(World world, int screenWidth, int screenHeight)
     {
         _ = world;

@@ -1,0 +1,24 @@
+namespace Tavrenhold.Content.Looks;
+
+/// <summary>A colour of the game's content, 8 bits per channel; the desktop turns it into its own colour type.</summary>
+public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
+{
+    public static Rgba Rgb(int r, int g, int b) => new((byte)r, (byte)g, (byte)b);
+
+    /// <summary>Straight distance in RGB space, 0 to about 441.</summary>
+    public float DistanceTo(Rgba other)
+    {
+        float dr = R - other.R, dg = G - other.G, db = B - other.B;
+        return MathF.Sqrt(dr * dr + dg * dg + db * db);
+    }
+
+    public Rgba WithAlpha(byte alpha) => this with { A = alpha };
+
+    /// <summary>Brighter above 1, darker below; alpha kept.</summary>
+    public Rgba Scaled(float factor) => new(Clamp(R * factor), Clamp(G * factor), Clamp(B * factor), A);
+
+    public Rgba Mix(Rgba other, float amount) => new(
+        Clamp(R + (other.R - R) * amount), Clamp(G + (other.G - G) * amount), Clamp(B + (other.B - B) * amount), Clamp(A + (other.A - A) * amount));
+
+    private static byte Clamp(float v) => (byte)Math.Clamp(MathF.Round(v), 0f, 255f);
+}
