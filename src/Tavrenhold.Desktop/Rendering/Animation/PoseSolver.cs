@@ -124,7 +124,7 @@ public static class PoseSolver
                 pose.Swing(Bone.OffArm, 35f);
                 break;
         }
-        pose.RootPivot = new Vector3(0, rig.Hover + h * 0.4f, 0);
+        pose.RootPivot = new Vector3(0, h * 0.4f, 0);
     }
 
     private static void Attack(FighterRig rig, in AnimationSample a, FighterPose pose)
@@ -229,7 +229,9 @@ public static class PoseSolver
                 pose.Swing(Bone.MainArm, Ease.Swing(t, p, ReadySwing, 170f, 40f));
                 break;
             case 1:
-                pose.Swing(Bone.OffArm, Ease.Swing(t, p, 10f, 170f, 40f));
+                // One-two: the off hand rakes first, the main hand lands the blow.
+                pose.Swing(Bone.OffArm, Ease.Swing(t, p * 0.6f, 10f, 170f, 40f));
+                pose.Swing(Bone.MainArm, Ease.Swing(t, p, ReadySwing, 150f, 45f));
                 pose.AddTurn(Bone.Body, new Vector3(0, -20f * strike, 0));
                 break;
             default:
@@ -356,7 +358,7 @@ public static class PoseSolver
         var h = rig.Height;
         var t = a.Progress;
         var f = t < 0.2f ? Ease.Out(t / 0.2f) : 1f - Ease.InOut((t - 0.2f) / 0.8f);
-        pose.RootPivot = new Vector3(0, rig.Hover, -0.1f * h);
+        pose.RootPivot = new Vector3(0, 0, -0.1f * h);
         pose.RootTurn += new Vector3(-12f * f, 0, 0);
         pose.RootShift += new Vector3(0, 0, -0.1f * h * f);
         pose.AddTurn(Bone.Head, new Vector3(-15f * f, 0, 0));
@@ -388,8 +390,14 @@ public static class PoseSolver
         pose.RootShift += new Vector3(0, -drop + bounce, 0);
         switch (rig.Motion)
         {
-            case Motion.Quadruped or Motion.Crawler or Motion.Flyer:
-                pose.RootPivot = new Vector3(rig.Footprint * 0.5f, rig.Hover, 0);
+            case Motion.Crawler:
+                // Bugs and crabs end on their backs, legs in the air.
+                pose.RootPivot = new Vector3(0, rig.HeadTop.Y * 0.5f, 0);
+                pose.RootTurn += new Vector3(0, 0, -180f * k);
+                pose.RootShift += new Vector3(0, rig.Height * 0.3f * MathF.Sin(MathF.PI * k), 0);
+                break;
+            case Motion.Quadruped or Motion.Flyer:
+                pose.RootPivot = new Vector3(rig.Footprint * 0.5f, 0, 0);
                 pose.RootTurn += new Vector3(0, 0, -95f * k);
                 pose.AddTurn(Bone.WingL, new Vector3(0, 0, -30f * k));
                 pose.AddTurn(Bone.WingR, new Vector3(0, 0, 30f * k));
@@ -399,7 +407,7 @@ public static class PoseSolver
                 pose.Squash = 1f - 0.85f * k;
                 break;
             default:
-                pose.RootPivot = new Vector3(0, rig.Hover, -0.08f * h);
+                pose.RootPivot = new Vector3(0, 0, -0.08f * h);
                 pose.RootTurn += new Vector3(-88f * k, 0, 0);
                 pose.Swing(Bone.MainArm, pose.SwingOf(Bone.MainArm) + 90f * k);
                 pose.Swing(Bone.OffArm, pose.SwingOf(Bone.OffArm) + 110f * k);

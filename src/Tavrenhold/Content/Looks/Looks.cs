@@ -121,9 +121,9 @@ public static class Looks
             Extras = LookExtras.Hood,
         };
         var t2 = t1 with { Extras = LookExtras.Hood | LookExtras.Quiver, WeaponScale = 1f };
-        var t3 = t2 with { Palette = new LookPalette(Rgba.Rgb(60, 118, 50), Rgba.Rgb(110, 78, 48), Rgba.Rgb(120, 80, 45), Gold), Extras = t2.Extras | LookExtras.Cape, WeaponScale = 1.08f };
+        var t3 = t2 with { Palette = new LookPalette(Rgba.Rgb(76, 120, 42), Rgba.Rgb(110, 78, 48), Rgba.Rgb(120, 80, 45), Gold), Extras = t2.Extras | LookExtras.Cape, WeaponScale = 1.08f };
         var t4 = t3 with { Extras = t3.Extras | LookExtras.Pauldrons | LookExtras.Scarf, WeaponScale = 1.15f };
-        var t5 = t4 with { Palette = new LookPalette(Rgba.Rgb(52, 128, 62), Rgba.Rgb(205, 210, 220), Rgba.Rgb(230, 230, 240), Rgba.Rgb(140, 255, 170)), Extras = t4.Extras | LookExtras.GlowingWeapon, WeaponScale = 1.22f };
+        var t5 = t4 with { Palette = new LookPalette(Rgba.Rgb(72, 132, 40), Rgba.Rgb(205, 210, 220), Rgba.Rgb(230, 230, 240), Rgba.Rgb(140, 255, 170)), Extras = t4.Extras | LookExtras.GlowingWeapon, WeaponScale = 1.22f };
         return WithTiers(t1, t2, t3, t4, t5);
     }
 
@@ -232,7 +232,7 @@ public static class Looks
             extras: LookExtras.Crystals),
         Enemy("Dragon", Silhouette.Dragon, P(195, 45, 35, 236, 190, 90, 240, 230, 200, 255, 222, 60), 2.3f, 1.3f,
             extras: LookExtras.Wings | LookExtras.Horns | LookExtras.Tail | LookExtras.Spikes),
-        Enemy("LizardWarrior", Silhouette.Humanoid, P(30, 120, 90, 226, 206, 112, 172, 172, 182, 255, 200, 40), 2f, 1.05f, WeaponKind.SwordShield,
+        Enemy("LizardWarrior", Silhouette.Humanoid, P(25, 110, 105, 226, 206, 112, 172, 172, 182, 255, 200, 40), 2f, 1.05f, WeaponKind.SwordShield,
             LookExtras.Tail | LookExtras.Crest | LookExtras.Snout | LookExtras.Pauldrons),
         Enemy("EvilMage", Silhouette.Robed, P(160, 25, 55, 36, 26, 40, 226, 180, 60, 255, 120, 30), 2.05f, 1f, WeaponKind.Staff,
             LookExtras.Hat, skin: Rgba.Rgb(200, 172, 160)),

@@ -1,0 +1,42 @@
+using Tavrenhold.Content.Looks;
+
+namespace Tavrenhold.Tests.Content;
+
+public sealed class ParticleLooksTests
+{
+    /// <summary>The particle slots of a fighter's effects holder; the camouflage grasses are objects, not particles.</summary>
+    private static readonly string[] Slots =
+    [
+        "stunParticle", "swordLighting", "tauntShouldersGlow", "defenseStanceShieldParticle", "immortalDeathHealParticle", "cleaveParticle",
+        "headShotParticle", "multiShotParticle", "hunterGrenadeParticle", "critBuffParticle", "healingTourchParticle", "healEffectParticle",
+        "curseEffectParticle", "characterCurseEffectParticle", "manaShieldParticle", "manaShieldCastParticle", "blessedEffectParticle",
+        "hardenedWeaponEffectParticle", "divineShieldParticle", "wrathOfHeavenCastParticle", "rogueGrenHandParticle", "roguePoisonSwordsParticle",
+        "rogueStabSwordsParticle", "rogueStabShotParticle", "rogueSmokeHandParticle", "auraPoisoned", "auraCursed", "sleepParticle",
+        "stunHeadParticle", "lvlUpParticle", "skillLvlUpParticle", "statUpParticle", "wanderingHealReceiver", "unitHealLightSchool", "coinsDrop",
+        "equipmentLvlUpdate", "variableParticle", "bossParticle", "superBossParticle",
+    ];
+
+    [Fact]
+    public void EveryParticleSlotHasItsOwnEffect() => Assert.Equal(Slots.Order(), ParticleLooks.SlotNames.Order());
+
+    [Theory]
+    [InlineData("coinsDrop", ParticleStyle.Coins)]
+    [InlineData("lvlUpParticle", ParticleStyle.LevelUp)]
+    [InlineData("sleepParticle", ParticleStyle.Sleep)]
+    [InlineData("manaShieldParticle", ParticleStyle.Shield)]
+    [InlineData("auraPoisoned", ParticleStyle.Bubbles)]
+    [InlineData("glow", ParticleStyle.Glow)]
+    [InlineData("Smoke", ParticleStyle.Smoke)]
+    [InlineData("RISINGSTARS", ParticleStyle.RisingStars)]
+    [InlineData("nothing we know", ParticleStyle.Sparks)]
+    public void AnEffectIsFoundBySlotNameOrStyleName(string effect, ParticleStyle style) =>
+        Assert.Equal(style, ParticleLooks.For(effect).Style);
+
+    [Fact]
+    public void GlowsThatSitOnTheGroundAnchorAtTheFeet()
+    {
+        Assert.Equal(EffectAnchor.Feet, ParticleLooks.For("aura").Anchor);
+        Assert.Equal(EffectAnchor.Head, ParticleLooks.For("stunParticle").Anchor);
+        Assert.Equal(EffectAnchor.Hand, ParticleLooks.For("swordLighting").Anchor);
+    }
+}
