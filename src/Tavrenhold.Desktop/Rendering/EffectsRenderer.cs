@@ -50,7 +50,6 @@ public sealed class EffectsRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Raylib.BeginBlendMode(BlendMode.Additive);
         SlotsDrawn = 0;
         var objects = world.Objects;
         for (var i = 0; i < objects.Count; i++)
@@ -70,9 +69,10 @@ public sealed class EffectsRenderer : IDisposable
         _projectiles.DrawGlow(_billboards, _sprites, Particles, time, dt);
 
         Particles.Update(dt);
+        DrawParticles(additive: false);
+        Raylib.BeginBlendMode(BlendMode.Additive);
         DrawParticles(additive: true);
         Raylib.EndBlendMode();
-        DrawParticles(additive: false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();

@@ -86,6 +86,7 @@ public sealed class FighterRenderer : IDisposable
         Rlgl.SetCullFace(1);
         _shader.SetGlow(Vector4.Zero);
         _shader.SetFlash(0f);
+        Tint(0f);
         Raylib.EndMode3D();
         Anchors.Sweep(_frame);
     }
@@ -110,6 +111,7 @@ public sealed class FighterRenderer : IDisposable
         if (_pose.ReviveGlow > 0f) glow = ReviveGlow with { W = ReviveGlow.W * _pose.ReviveGlow };
         _shader.SetGlow(glow);
         _shader.SetFlash(_pose.Flash);
+        Tint(_pose.Dim);
         Rlgl.SetCullFace(mirror ? 0 : 1);
         var glowingWeapon = look.Current.Has(LookExtras.GlowingWeapon);
         for (var b = 0; b < Bones.Count; b++)
@@ -194,6 +196,14 @@ public sealed class FighterRenderer : IDisposable
             Raylib.DrawMesh(_shadow, _material, Matrix4x4.Transpose(m));
         }
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Fades the material's colour toward a grey dusk; 0 leaves it white.</summary>
+    private unsafe void Tint(float dim)
+    {
+        var v = (byte)(255f * (1f - dim));
+        var grey = (byte)(255f * (1f - dim * 0.6f));
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(v, v, grey, (byte)255);
     }
 
     private static Vector4 Pulse(Vector4 glow, float time, float speed) => glow with { W = glow.W * (0.75f + 0.25f * MathF.Sin(time * speed)) };

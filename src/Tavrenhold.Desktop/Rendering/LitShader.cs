@@ -50,7 +50,7 @@ public sealed class LitShader : IDisposable
             float ground = mix(0.72, 1.0, clamp(fragHeight / 0.9, 0.0, 1.0));
             vec3 lit = base * (0.34 + 0.2 * sky + 0.66 * sun) * ground;
             float rim = pow(1.0 - max(dot(n, -viewDir), 0.0), 2.0);
-            lit += glowColor.rgb * glowColor.a * (0.25 + 1.2 * rim);
+            lit += glowColor.rgb * glowColor.a * (0.06 + 1.4 * rim * rim);
             lit = mix(lit, vec3(1.0), flash);
             finalColor = vec4(lit, fragColor.a * colDiffuse.a);
         }

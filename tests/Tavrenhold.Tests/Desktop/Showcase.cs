@@ -25,6 +25,12 @@ public sealed class Showcase : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(Width, Height, "showcase");
+        // Drawing without a window would crash the whole test run, not fail this test.
+        if (!Raylib.IsWindowReady())
+        {
+            if (string.IsNullOrEmpty(_keep)) Directory.Delete(_dir, recursive: true);
+            throw new InvalidOperationException($"No window could be opened on display {Environment.GetEnvironmentVariable("DISPLAY")}.");
+        }
         Battlefield = new BattlefieldRenderer();
         Effects = new EffectsRenderer();
         Fighters = new FighterRenderer(Effects.Particles);

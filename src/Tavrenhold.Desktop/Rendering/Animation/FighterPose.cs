@@ -21,6 +21,9 @@ public sealed class FighterPose
     /// <summary>0 to 1: how white the fighter flashes (just hit).</summary>
     public float Flash { get; set; }
 
+    /// <summary>0 to 1: how far the colours fade toward grey (the dead).</summary>
+    public float Dim { get; set; }
+
     /// <summary>0 to 1: a warm glow (coming back to life).</summary>
     public float ReviveGlow { get; set; }
 
@@ -39,6 +42,7 @@ public sealed class FighterPose
         RootShift = Vector3.Zero;
         Squash = 1f;
         Flash = 0f;
+        Dim = 0f;
         ReviveGlow = 0f;
         WeaponAngle = float.NaN;
     }

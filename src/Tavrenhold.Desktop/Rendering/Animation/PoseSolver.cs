@@ -12,6 +12,9 @@ public static class PoseSolver
 {
     public const float ReadySwing = 18f;
 
+    /// <summary>How grey the dead turn.</summary>
+    public const float DeadDim = 0.45f;
+
     /// <summary>A blade at rest points up and ahead.</summary>
     public const float HeldAngle = 45f;
 
@@ -38,9 +41,12 @@ public static class PoseSolver
                 break;
             case FighterAction.Die:
                 Fall(rig, Ease.InOut(Math.Min(a.Progress / 0.4f, 1f)), a.Progress, pose);
+                pose.Dim = DeadDim * Math.Min(a.Progress / 0.6f, 1f);
                 break;
             case FighterAction.Revive:
-                Fall(rig, 1f - Ease.InOut(Math.Min(a.Progress / 0.6f, 1f)), 0f, pose);
+                var down = 1f - Ease.InOut(Math.Min(a.Progress / 0.6f, 1f));
+                Fall(rig, down, 0f, pose);
+                pose.Dim = DeadDim * down;
                 pose.ReviveGlow = 1f - a.Progress;
                 break;
         }

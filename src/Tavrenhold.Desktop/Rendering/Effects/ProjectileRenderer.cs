@@ -58,7 +58,7 @@ public sealed class ProjectileRenderer : IDisposable
         }
     }
 
-    /// <summary>Trails and glowing heads; call inside additive blending with the depth mask off.</summary>
+    /// <summary>Trails and glowing heads; call with the depth mask off.</summary>
     public void DrawGlow(Billboards billboards, SpriteAtlas sprites, ParticlePool particles, float time, float dt)
     {
         foreach (var (go, trail) in _trails)
@@ -93,7 +93,7 @@ public sealed class ProjectileRenderer : IDisposable
                     {
                         Position = head + particles.RandomDirection() * 0.2f, Velocity = particles.RandomDirection() * 0.6f + new Vector3(0, 1f, 0),
                         Life = 0.45f, Size = 0.5f, EndSize = 0.15f, Start = new Color(255, 190, 70, 230), End = new Color(200, 40, 10, 0),
-                        Sprite = Sprite.Flame, Additive = true,
+                        Sprite = Sprite.Flame,
                     });
                     break;
                 case ProjectileKind.Grenade:

@@ -7,7 +7,8 @@ namespace Tavrenhold.Desktop.Rendering.Effects;
 /// <summary>
 /// Each effect style, drawn from how long its slot has played: steady parts (glows, rings, shields, beams,
 /// orbiting stars) are drawn straight from the age, and particles are emitted at a rate reckoned from the
-/// age too, so a slot needs no state of its own. Called inside additive blending.
+/// age too, so a slot needs no state of its own. Coloured light is blended over the scene so that it keeps
+/// its colour on the bright field; only white-hot sparks add up.
 /// </summary>
 public sealed class SlotEffects(ParticlePool particles, Billboards billboards, SpriteAtlas sprites)
 {
@@ -24,9 +25,10 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
         switch (look.Style)
         {
             case ParticleStyle.Glow:
-                Soft(at, 1.1f * s * (1f + 0.15f * MathF.Sin(age * 8f)), c1 with { A = 190 });
-                Soft(at, 0.45f * s, c2 with { A = 220 });
-                Spray(Due(12f, age, dt), at, 0.3f * s, new Vector3(0, 0.6f, 0), 0.3f, 0.6f, 0.12f * s, c1, Sprite.Soft);
+                Soft(at, 1.5f * s * (1f + 0.15f * MathF.Sin(age * 8f)), c1 with { A = 230 });
+                Soft(at, 0.9f * s, c1);
+                Soft(at, 0.45f * s, c2);
+                Spray(Due(20f, age, dt), at, 0.35f * s, new Vector3(0, 0.8f, 0), 0.35f, 0.7f, 0.16f * s, c1, Sprite.Soft);
                 break;
             case ParticleStyle.Sparks:
                 Soft(at, 0.55f * s * (0.8f + 0.2f * MathF.Sin(age * 23f)), c1 with { A = 130 });
@@ -56,7 +58,7 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
                 break;
             case ParticleStyle.Smoke:
                 if (first) Flash(at, 0.5f * s, 1.8f * s, 0.3f, c2);
-                Smoke(Due(28f, age, dt), at, s, c1, c2);
+                Smoke(Due(34f, age, dt), at, s, c1, c2);
                 break;
             case ParticleStyle.Bubbles:
                 Soft(a.Body, 1.3f * s, c1 with { A = 50 });
@@ -106,8 +108,8 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
     {
         foreach (var a in anchors.All)
         {
-            if (a.IsSuperBoss) GroundRing(a.Feet, a.Footprint * 3.2f + 0.6f, time * 0.9f, SuperBossRing with { A = (byte)(150 + 50 * MathF.Sin(time * 3f)) });
-            else if (a.IsBoss) GroundRing(a.Feet, a.Footprint * 2.8f + 0.4f, time * 0.7f, BossRing with { A = (byte)(120 + 40 * MathF.Sin(time * 2.4f)) });
+            if (a.IsSuperBoss) GroundRing(a.Feet, a.Footprint * 2.2f + 0.5f, time * 0.9f, SuperBossRing with { A = (byte)(150 + 50 * MathF.Sin(time * 3f)) });
+            else if (a.IsBoss) GroundRing(a.Feet, a.Footprint * 2.4f + 0.4f, time * 0.7f, BossRing with { A = (byte)(120 + 40 * MathF.Sin(time * 2.4f)) });
         }
     }
 
@@ -136,7 +138,7 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
     }
 
     private void Flash(Vector3 at, float from, float to, float life, Color color) =>
-        particles.Emit(new Particle { Position = at, Life = life, Size = from, EndSize = to, Start = color with { A = 220 }, End = color with { A = 0 }, Sprite = Sprite.Soft, Additive = true });
+        particles.Emit(new Particle { Position = at, Life = life, Size = from, EndSize = to, Start = color with { A = 220 }, End = color with { A = 0 }, Sprite = Sprite.Soft });
 
     private void Spray(int count, Vector3 at, float radius, Vector3 velocity, float speed, float life, float size, Color color, Sprite sprite)
     {
@@ -146,7 +148,7 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
             {
                 Position = at + particles.RandomDirection() * radius, Velocity = velocity + particles.RandomDirection() * speed,
                 Life = life * particles.Random(0.7f, 1.2f), Size = size, EndSize = size * 0.3f, Start = color, End = color with { A = 0 },
-                Sprite = sprite, Additive = true,
+                Sprite = sprite,
             });
         }
     }
@@ -177,7 +179,7 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
                 Position = center + new Vector3(MathF.Cos(angle) * r, particles.Random(0f, 0.2f), MathF.Sin(angle) * r),
                 Velocity = rise * particles.Random(0.7f, 1.3f) + new Vector3(particles.Random(-0.15f, 0.15f), 0, particles.Random(-0.15f, 0.15f)),
                 Life = life * particles.Random(0.75f, 1.25f), Size = size, EndSize = size * 0.5f, Spin = spin * particles.Random(-1f, 1f),
-                Start = color, End = last with { A = 0 }, Hold = 0.3f, Sprite = sprite, Additive = true,
+                Start = color, End = last with { A = 0 }, Hold = 0.3f, Sprite = sprite,
             });
         }
     }
@@ -210,7 +212,7 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
                 particles.Emit(new Particle
                 {
                     Position = a.Body, Velocity = new Vector3(dir.X * 2.5f, MathF.Abs(dir.Y) * 3f + 1f, dir.Z * 2.5f) * s, Life = particles.Random(0.6f, 1f),
-                    Size = 0.3f * s, EndSize = 0.1f * s, Gravity = 2f, Drag = 1.2f, Spin = 4f, Start = c2, End = c1 with { A = 0 }, Sprite = Sprite.Star, Additive = true,
+                    Size = 0.3f * s, EndSize = 0.1f * s, Gravity = 2f, Drag = 1.2f, Spin = 4f, Start = c2, End = c1 with { A = 0 }, Sprite = Sprite.Star,
                 });
             }
         }
@@ -242,7 +244,7 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
             {
                 Position = at + particles.RandomDirection() * 0.3f * s, Velocity = particles.RandomDirection() * 0.5f * s + new Vector3(0, 0.7f * s, 0),
                 Life = particles.Random(0.9f, 1.4f), Size = 0.45f * s, EndSize = 1.4f * s, Drag = 1f, Spin = particles.Random(-1f, 1f),
-                Start = c1 with { A = 170 }, End = Colors.Mix(c1, c2, 0.3f) with { A = 0 }, Sprite = Sprite.Smoke,
+                Start = c1 with { A = 230 }, End = Colors.Mix(c1, c2, 0.3f) with { A = 0 }, Hold = 0.25f, Sprite = Sprite.Smoke,
             });
         }
     }
@@ -258,7 +260,7 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
         for (var i = 0; i < Due(10f, age, dt); i++)
         {
             var dir = particles.RandomDirection();
-            particles.Emit(new Particle { Position = a.Body + dir * size * 0.45f, Life = 0.4f, Size = 0.18f * s, EndSize = 0.05f, Start = c2, End = c1 with { A = 0 }, Sprite = Sprite.Star, Additive = true });
+            particles.Emit(new Particle { Position = a.Body + dir * size * 0.45f, Life = 0.4f, Size = 0.18f * s, EndSize = 0.05f, Start = c2, End = c1 with { A = 0 }, Sprite = Sprite.Star });
         }
     }
 
@@ -325,7 +327,7 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
             var k = (age * 0.7f + i / 12f) % 1f;
             var angle = age * 3f + MathF.Tau * i / 12f * 2f;
             var p = a.Feet + new Vector3(MathF.Cos(angle) * 0.55f * s, k * a.Height * 1.05f, MathF.Sin(angle) * 0.55f * s);
-            billboards.Quad(p, 0.22f * s, 0.22f * s, 0f, color with { A = (byte)(220 * MathF.Sin(k * MathF.PI)) });
+            billboards.Quad(p, 0.34f * s, 0.34f * s, 0f, color with { A = (byte)(255 * MathF.Sin(k * MathF.PI)) });
         }
     }
 
@@ -336,7 +338,7 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
             particles.Emit(new Particle
             {
                 Position = at + particles.RandomDirection() * 0.1f * s, Velocity = new Vector3(0, -0.2f, 0), Life = 0.55f, Size = 0.12f * s, EndSize = 0.06f * s,
-                Gravity = 6f, Start = c1, End = c2 with { A = 0 }, Sprite = Sprite.Soft, Additive = true,
+                Gravity = 6f, Start = c1, End = c2 with { A = 0 }, Sprite = Sprite.Soft,
             });
         }
     }
