@@ -21,13 +21,11 @@ public sealed class FighterModel : IDisposable
             if (sketch.Part((Bone)i) is not { VertexCount: > 0 } part) continue;
             _meshes[i] = part.Upload();
             _has[i] = true;
-            TriangleCount += part.VertexCount / 3;
         }
     }
 
     public LookRecipe Recipe { get; }
     public FighterRig Rig { get; }
-    public int TriangleCount { get; }
 
     public bool Has(Bone bone) => _has[(int)bone];
 

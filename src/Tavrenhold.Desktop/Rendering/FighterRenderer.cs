@@ -49,8 +49,6 @@ public sealed class FighterRenderer : IDisposable
     /// <summary>Fighters drawn in the last frame.</summary>
     public int Drawn { get; private set; }
 
-    public int ModelCount => _models.Count;
-
     /// <summary>The lit shader, for other solid things drawn in the same light (projectiles).</summary>
     public Shader SolidShader => _material.Shader;
 

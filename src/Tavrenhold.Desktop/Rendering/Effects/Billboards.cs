@@ -10,8 +10,6 @@ public sealed class Billboards
     private Vector3 _up = Vector3.UnitY;
 
     public Vector3 View { get; private set; } = -Vector3.UnitZ;
-    public Vector3 Right => _right;
-    public Vector3 Up => _up;
 
     public void Face(Camera3D camera)
     {

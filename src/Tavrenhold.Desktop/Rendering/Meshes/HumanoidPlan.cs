@@ -161,11 +161,13 @@ public static class HumanoidPlan
         var back = -0.12f * h * b;
         if (s.Has(LookExtras.Cape))
         {
+            // It billows back as it falls, so the side view shows it as a sail behind the back.
             var cape = s.IsHero ? s.Detail : Colors.Scale(s.Main, 0.65f);
-            var top = shoulderY - 0.01f * h;
-            var bottomY = s.Recipe.Silhouette == Silhouette.Robed ? 0.06f * h : 0.2f * h;
-            Span<Vector2> outline = [new(-0.19f * h * b, top), new(0.19f * h * b, top), new(0.26f * h * b, bottomY), new(-0.26f * h * b, bottomY)];
-            using (body.Push(new Vector3(0, 0, back - 0.02f * h), new Vector3(-6, 0, 0))) body.Plate(outline, 0.02f * h, cape);
+            var top = shoulderY + 0.01f * h;
+            var bottomY = s.Recipe.Silhouette == Silhouette.Robed ? 0.04f * h : 0.16f * h;
+            body.Frustum(new Vector3(0, bottomY, back - 0.12f * h), new Vector2(0.44f * h * b, 0.05f * h), new Vector2(0.36f * h * b, 0.04f * h), top - bottomY, cape,
+                new Vector2(0, 0.1f * h));
+            body.Box(new Vector3(0, top - 0.01f * h, back + 0.02f * h), new Vector3(0.38f * h * b, 0.04f * h, 0.08f * h), cape);
         }
         if (s.Has(LookExtras.Quiver))
         {

@@ -31,8 +31,11 @@ public static class SpiritPlan
             var p0 = new Vector3(MathF.Cos(a0) * 0.32f * h * b, 0.16f * h, MathF.Sin(a0) * 0.32f * h * b - 0.08f * h);
             var p1 = new Vector3(MathF.Cos(a1) * 0.32f * h * b, 0.16f * h, MathF.Sin(a1) * 0.32f * h * b - 0.08f * h);
             var tip = (p0 + p1) / 2f * 1.05f + new Vector3(0, -0.14f * h, -0.06f * h);
-            body.Triangle(p0, p1, tip, new Vector3(0, 0.3f * h, -0.08f * h), s.Main);
-            body.Triangle(p0, tip, p1, new Vector3(0, 0.3f * h, -0.08f * h), s.Second);
+            var axis = new Vector3(0, 0.3f * h, -0.08f * h);
+            body.Triangle(p0, p1, tip, axis, s.Main);
+            // The inside of the sheet, a hair further in, in the shadow colour.
+            var inward = new Vector3(0, 0.16f * h, -0.08f * h);
+            body.Triangle(Vector3.Lerp(p0, inward, 0.03f), Vector3.Lerp(p1, inward, 0.03f), Vector3.Lerp(tip, inward, 0.03f), 2f * tip - axis, s.Second);
         }
         s.Pivots[(int)Bone.Head] = new Vector3(0, headY, 0);
         var head = s[Bone.Head];

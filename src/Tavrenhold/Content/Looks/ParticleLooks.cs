@@ -69,8 +69,6 @@ public static class ParticleLooks
         return ByStyle.TryGetValue(effect, out look) ? look : ByStyle[nameof(ParticleStyle.Sparks)];
     }
 
-    public static bool IsKnown(string effect) => ByName.ContainsKey(effect) || ByStyle.ContainsKey(effect);
-
     private static Dictionary<string, ParticleLook> BuildStyles()
     {
         var styles = new Dictionary<string, ParticleLook>(StringComparer.OrdinalIgnoreCase);

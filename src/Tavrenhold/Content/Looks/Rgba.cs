@@ -11,14 +11,4 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
         float dr = R - other.R, dg = G - other.G, db = B - other.B;
         return MathF.Sqrt(dr * dr + dg * dg + db * db);
     }
-
-    public Rgba WithAlpha(byte alpha) => this with { A = alpha };
-
-    /// <summary>Brighter above 1, darker below; alpha kept.</summary>
-    public Rgba Scaled(float factor) => new(Clamp(R * factor), Clamp(G * factor), Clamp(B * factor), A);
-
-    public Rgba Mix(Rgba other, float amount) => new(
-        Clamp(R + (other.R - R) * amount), Clamp(G + (other.G - G) * amount), Clamp(B + (other.B - B) * amount), Clamp(A + (other.A - A) * amount));
-
-    private static byte Clamp(float v) => (byte)Math.Clamp(MathF.Round(v), 0f, 255f);
 }
