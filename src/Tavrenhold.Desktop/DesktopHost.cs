@@ -18,7 +18,8 @@ public sealed class DesktopHost(GameSession session)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(ReferenceWidth, ReferenceHeight, Title);
+        var (width, height) = session.Options.WindowSize ?? (ReferenceWidth, ReferenceHeight);
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             GameLog.Error("The window could not be opened. Is a display available? (On a headless machine run under xvfb-run.)");
@@ -34,6 +35,9 @@ public sealed class DesktopHost(GameSession session)
         var fighters = new FighterRenderer(effects.Particles);
         var sounds = new SoundBank();
         var soundPlayer = new SoundPlayer(sounds);
+        var fonts = Fonts.Load();
+        var uiRenderer = new UiRenderer(fonts);
+        var uiInput = new DesktopUiInput();
         var overlay = new DebugOverlay();
         session.Start();
         var focused = Raylib.IsWindowFocused();
@@ -46,7 +50,8 @@ public sealed class DesktopHost(GameSession session)
             {
                 work.Restart();
                 focused = TrackFocus(world, focused);
-                ReadKeys(world.Input);
+                uiInput.Update(world);
+                if (!world.Ui.WantsKeyboard) ReadKeys(world.Input);
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 world.Step(Raylib.GetFrameTime());
                 soundPlayer.Update(world);
@@ -56,6 +61,7 @@ public sealed class DesktopHost(GameSession session)
                 renderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 fighters.Draw(world, renderer.Camera);
                 effects.Draw(world, renderer.Camera, fighters.Anchors, fighters.SolidShader);
+                uiRenderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (Battle.Config.debugMode) overlay.Draw(world.Clock.FrameCount, Raylib.GetFPS());
                 overlay.RecordWork(work.Elapsed.TotalMilliseconds);
                 if (last && options.Screenshot is { } shot) SaveScreenshot(shot);
@@ -66,9 +72,11 @@ public sealed class DesktopHost(GameSession session)
         finally
         {
             session.Quit();
+            // GPU resources go before the window that owns their context.
             sounds.Dispose();
             fighters.Dispose();
             effects.Dispose();
+            fonts.Dispose();
             renderer.Unload();
             Raylib.CloseWindow();
         }

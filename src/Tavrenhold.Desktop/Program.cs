@@ -1,5 +1,9 @@
 using Tavrenhold.Desktop;
 using Tavrenhold.Hosting;
+using Tavrenhold.Progress;
+
+// Hidden: saves in a loop until killed, for the test that a save cut off mid-write stays readable.
+if (args is ["--save-stress", var stressDir]) return SaveStress.Run(stressDir);
 
 if (!GameOptions.TryParse(args, out var options, out var error))
 {

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Tavrenhold.Battle;
 using Tavrenhold.Platform;
 
 namespace Tavrenhold.Content;
@@ -7,7 +9,19 @@ public static class Scenes
 {
     public const string Battle = "Battle";
 
+    public static readonly Vector3 HealKitThrowPosition = new(0f, 3f, -8f);
+
     public static void Register(World world) => world.RegisterScene(Battle, BuildBattle);
 
-    private static void BuildBattle(World world) => world.CreateObject("Battlefield");
+    /// <summary>The director comes first, so that it sets the battle up before any fighter starts.</summary>
+    private static void BuildBattle(World world)
+    {
+        var director = world.CreateObject(nameof(BattleDirector)).AddComponent(new BattleDirector { allEnemies = [.. FighterRoster.Enemies] });
+        BattleStage.Build(world);
+        director.heroes = FighterRoster.CreateHeroes(world);
+        FightPointLayout.Build(world);
+        director.firestormSkill = world.CreateObject("FirestormSkill").AddComponent<InertSpell>();
+        director.healKitSkill = world.CreateObject("HealKitSkill").AddComponent<InertSpell>();
+        director.healKitThrowPos = world.CreateObject("HealKitThrowPos", HealKitThrowPosition).Transform;
+    }
 }

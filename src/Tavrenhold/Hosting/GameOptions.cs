@@ -12,8 +12,10 @@ public sealed record GameOptions
     public int? Seed { get; init; }
     public string? DataDir { get; init; }
     public bool Debug { get; init; }
+    public bool Autoplay { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
+    public (int Width, int Height)? WindowSize { get; init; }
 
     public const string Usage = """
         Usage: Tavrenhold [options]
@@ -27,8 +29,10 @@ public sealed record GameOptions
           --seed S            seed the game's random numbers (a whole number), for a repeatable run
           --data-dir DIR      keep the save, settings and log in DIR instead of the user's data folder
           --debug             developer mode: extra log lines, frame counter; deletes the save at start
+          --autoplay          let the game play itself: spend skill points, resurrect, hire and upgrade heroes
           --frames N          stop after N frames
           --screenshot FILE   with --frames: save a PNG of the window after the last frame
+          --size WxH          open the window at W by H pixels (default 1280x720)
 
         A headless run ends by printing one line:
           summary level=L wave=W kills=K hero_deaths=D gold=G sim_s=S wall_ms=M ...
@@ -52,6 +56,9 @@ public sealed record GameOptions
                     break;
                 case "--debug":
                     options = options with { Debug = true };
+                    break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
                     break;
                 case "--seconds":
                     if (!TryValue(args, ref i, out var seconds, out error) || !TryPositive(arg, seconds, out var s, out error)) return false;
@@ -77,6 +84,12 @@ public sealed record GameOptions
                     if (!TryValue(args, ref i, out var dir, out error)) return false;
                     options = options with { DataDir = dir };
                     break;
+                case "--size":
+                    if (!TryValue(args, ref i, out var size, out error)) return false;
+                    if (!TryWindowSize(size, out var windowSize))
+                        return Fail($"--size needs a width and height such as 1280x720, each from 200 to 8192, not \"{size}\".", out error);
+                    options = options with { WindowSize = windowSize };
+                    break;
                 case "--screenshot":
                     if (!TryValue(args, ref i, out var file, out error)) return false;
                     options = options with { Screenshot = file };
@@ -87,6 +100,7 @@ public sealed record GameOptions
         }
         if (options.Screenshot is not null && options.Frames is null) return Fail("--screenshot needs --frames N.", out error);
         if (options.Screenshot is not null && options.Headless) return Fail("--screenshot needs the window; it cannot be used with --headless.", out error);
+        if (options.WindowSize is not null && options.Headless) return Fail("--size sets the window; it cannot be used with --headless.", out error);
         if (options.Speed is not null && !options.Headless) return Fail("--speed works with --headless only.", out error);
         return true;
     }
@@ -100,6 +114,18 @@ public sealed record GameOptions
         }
         value = args[++i];
         error = "";
+        return true;
+    }
+
+    private static bool TryWindowSize(string text, out (int, int) size)
+    {
+        size = default;
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            || w is < 200 or > 8192 || h is < 200 or > 8192) return false;
+        size = (w, h);
         return true;
     }
 

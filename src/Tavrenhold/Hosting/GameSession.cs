@@ -50,7 +50,15 @@ public sealed class GameSession : IDisposable
         {
             RemoteConfig = new RemoteConfigService(Path.Combine(DataDir, RemoteConfigService.FileName)),
         });
-        World.LoadScene(Scenes.Battle);
+        if (Options.Autoplay)
+        {
+            var autoplay = World.CreateObject(nameof(Autoplay));
+            autoplay.Persistent = true;
+            autoplay.AddComponent<Autoplay>();
+        }
+        var init = World.CreateObject("Init");
+        init.Persistent = true;
+        init.AddComponent<Init>().StartGame();
     }
 
     public void Quit()

@@ -33,7 +33,7 @@ public static class HeadlessRunner
     {
         var s = RunSummary.Collect(session.World);
         return string.Create(CultureInfo.InvariantCulture,
-            $"summary level={s.Level} wave={s.Wave} kills={s.Kills} hero_deaths={s.HeroDeaths} gold={s.Gold} sim_s={session.World.Clock.NowPrecise:0.###} wall_ms={wallMs} seed={session.Seed} errors={session.World.UnhandledErrors}");
+            $"summary level={s.Level} wave={s.Wave} kills={s.Kills} hero_deaths={s.HeroDeaths} gold={s.Gold} sim_s={session.World.Clock.NowPrecise:0.###} wall_ms={wallMs} seed={session.Seed} errors={session.World.UnhandledErrors} wipes={s.Wipes} levels_completed={s.LevelsCompleted}");
     }
 
     private static void Pace(Stopwatch watch, double dueSeconds)

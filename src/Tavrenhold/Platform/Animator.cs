@@ -17,9 +17,14 @@ public sealed class Animator : Component
 {
     public const string Idle = "idle";
 
+    // Clip times add up frame lengths in floats; a mark this close counts as reached.
+    private const float TimeSlack = 1e-4f;
+
     private readonly Dictionary<string, AnimationClip> _clips = new(StringComparer.Ordinal);
     private readonly HashSet<string> _setTriggers = new(StringComparer.Ordinal);
     private bool _impactDone;
+    private long _plays;
+    private long _startFrame = -1;
 
     /// <summary>Called at the impact time of the playing clip.</summary>
     public event Action? AnimationEvent;
@@ -62,41 +67,41 @@ public sealed class Animator : Component
         _setTriggers.Clear();
         CurrentClip = null;
         ClipTime = 0f;
+        _plays++;
     }
 
+    // Events fire only from the animator's own step, never inside SetTrigger: the caller
+    // usually records what it triggered right after, and the event handler reads that.
     private void Play(AnimationClip clip)
     {
         CurrentClip = clip;
         ClipTime = 0f;
         _impactDone = false;
-        if (clip.ImpactTime is <= 0f) FireImpact();
+        _plays++;
+        _startFrame = Time.FrameCount;
     }
 
     internal override void EngineUpdate()
     {
         var clip = CurrentClip;
         if (clip is null) return;
-        ClipTime += Time.DeltaTime * Speed;
-        if (!_impactDone && clip.ImpactTime is { } impact && ClipTime >= impact)
+        // A clip started during this frame starts at this frame's time, not the previous one's.
+        if (_startFrame != Time.FrameCount) ClipTime += Time.DeltaTime * Speed;
+        if (!_impactDone && clip.ImpactTime is { } impact && ClipTime >= impact - TimeSlack)
         {
-            FireImpact();
-            // The event may have started another clip.
-            if (CurrentClip != clip) return;
+            var plays = _plays;
+            _impactDone = true;
+            AnimationEvent?.Invoke();
+            if (_plays != plays) return;
         }
-        if (ClipTime < clip.Length || clip.Hold) return;
-        if (clip.Loop)
+        if (ClipTime < clip.Length - TimeSlack || clip.Hold) return;
+        if (clip.Loop && clip.Length > 0f)
         {
-            ClipTime %= clip.Length;
+            ClipTime = Math.Max(0f, ClipTime - clip.Length * MathF.Floor((ClipTime + TimeSlack) / clip.Length));
             _impactDone = false;
             return;
         }
         CurrentClip = null;
         ClipTime = 0f;
-    }
-
-    private void FireImpact()
-    {
-        _impactDone = true;
-        AnimationEvent?.Invoke();
     }
 }

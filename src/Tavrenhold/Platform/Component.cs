@@ -19,8 +19,8 @@ public abstract class Component
     public bool IsDestroyed { get; internal set; }
     internal bool PendingDestroy { get; set; }
 
-    /// <summary>Enabled, on a living object that is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => Enabled && !IsDestroyed && GameObject.IsAlive && GameObject.ActiveInHierarchy;
+    /// <summary>Enabled, not being removed, on a living object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => Enabled && !IsDestroyed && !PendingDestroy && GameObject.IsAlive && GameObject.ActiveInHierarchy;
 
     public string Name => GameObject.Name;
 

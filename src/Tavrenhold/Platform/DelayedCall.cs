@@ -29,15 +29,22 @@ public sealed class Scheduler
     private readonly List<DelayedCall> _pending = [];
     private readonly List<DelayedCall> _due = [];
     private readonly GameClock _clock;
+    private readonly World _world;
     private long _sequence;
 
-    internal Scheduler(GameClock clock) => _clock = clock;
+    internal Scheduler(GameClock clock, World world)
+    {
+        _clock = clock;
+        _world = world;
+    }
 
     public int PendingCount => _pending.Count;
 
     public DelayedCall After(GameObject? owner, float delaySeconds, Action action)
     {
-        var call = new DelayedCall(owner, _clock.NowPrecise + Math.Max(0f, delaySeconds), _sequence++, action);
+        // Written so that NaN means "now" rather than "never".
+        var delay = delaySeconds > 0f ? delaySeconds : 0f;
+        var call = new DelayedCall(owner, _clock.NowPrecise + delay, _sequence++, action);
         _pending.Add(call);
         return call;
     }
@@ -65,15 +72,31 @@ public sealed class Scheduler
         if (!anyTaken) return;
         _pending.RemoveAll(static c => c.Taken);
         _due.Sort(static (a, b) => a.DueAt != b.DueAt ? a.DueAt.CompareTo(b.DueAt) : a.Sequence.CompareTo(b.Sequence));
-        foreach (var call in _due)
+        try
         {
-            // An earlier call in this batch may have destroyed the owner or cancelled this one.
-            if (call.IsDead) continue;
-            call.HasRun = true;
-            call.Action();
+            foreach (var call in _due)
+            {
+                // An earlier call in this batch may have destroyed the owner or cancelled this one.
+                if (call.IsDead) continue;
+                call.HasRun = true;
+                Run(call);
+            }
         }
-        _due.Clear();
+        finally
+        {
+            _due.Clear();
+        }
     }
 
-    internal void Clear() => _pending.Clear();
+    private void Run(DelayedCall call)
+    {
+        try
+        {
+            call.Action();
+        }
+        catch (Exception e) when (!_world.RethrowErrors)
+        {
+            _world.ReportError(e, $"Delayed call of {call.Owner?.Name ?? "the game"}");
+        }
+    }
 }

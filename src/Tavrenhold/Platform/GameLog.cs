@@ -18,7 +18,8 @@ public interface ILogSink
 /// <summary>The game's log. Messages go to every attached sink; with none attached they are dropped.</summary>
 public static class GameLog
 {
-    private static readonly List<ILogSink> Sinks = [];
+    // Replaced, never changed in place, so a sink may attach or detach while a message is written.
+    private static ILogSink[] _sinks = [];
     private static readonly Lock Gate = new();
 
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
@@ -33,22 +34,26 @@ public static class GameLog
         if (level < MinimumLevel) return;
         lock (Gate)
         {
-            foreach (var sink in Sinks) sink.Write(level, message);
+            foreach (var sink in _sinks) sink.Write(level, message);
         }
     }
 
     /// <summary>Attaches a sink until the returned handle is disposed.</summary>
     public static IDisposable Attach(ILogSink sink)
     {
-        lock (Gate) Sinks.Add(sink);
+        lock (Gate) _sinks = [.. _sinks, sink];
         return new Detacher(sink);
     }
 
     private sealed class Detacher(ILogSink sink) : IDisposable
     {
+        private bool _disposed;
+
         public void Dispose()
         {
-            lock (Gate) Sinks.Remove(sink);
+            if (_disposed) return;
+            _disposed = true;
+            lock (Gate) _sinks = Array.FindAll(_sinks, s => s != sink);
             (sink as IDisposable)?.Dispose();
         }
     }
@@ -56,7 +61,17 @@ public static class GameLog
 
 public sealed class ConsoleLogSink(TextWriter writer) : ILogSink
 {
-    public void Write(LogLevel level, string message) => writer.WriteLine(LogFormat.Line(level, message));
+    public void Write(LogLevel level, string message)
+    {
+        try
+        {
+            writer.WriteLine(LogFormat.Line(level, message));
+        }
+        catch (IOException)
+        {
+            // A closed pipe (output piped into head) costs the log, never the game.
+        }
+    }
 }
 
 /// <summary>Appends to a file in the data folder; a file that cannot be opened costs the log, never the game.</summary>
@@ -77,8 +92,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    public void Write(LogLevel level, string message) =>
-        _writer?.WriteLine($"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} {LogFormat.Line(level, message)}");
+    public void Write(LogLevel level, string message)
+    {
+        try
+        {
+            _writer?.WriteLine($"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} {LogFormat.Line(level, message)}");
+        }
+        catch (IOException)
+        {
+            // A full disk costs the log, never the game.
+        }
+    }
 
     public void Dispose() => _writer?.Dispose();
 }
@@ -92,6 +116,8 @@ public sealed class CaptureLogSink : ILogSink
     public IEnumerable<string> Messages => _lines.Select(l => l.Message);
 
     public void Write(LogLevel level, string message) => _lines.Add((level, message));
+
+    public void Clear() => _lines.Clear();
 
     public bool Contains(string text) => _lines.Any(l => l.Message.Contains(text, StringComparison.Ordinal));
 }

@@ -47,6 +47,7 @@ public sealed class GameObject
     public T AddComponent<T>(T component) where T : Component
     {
         if (component.IsAttached) throw new InvalidOperationException("The component already belongs to an object.");
+        if (IsDestroyed) throw new InvalidOperationException($"{Name} is destroyed; it takes no more components.");
         component.Attach(this);
         _components.Add(component);
         World.Register(component);

@@ -13,6 +13,9 @@ public sealed class Collider : Component
 
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
 
+    /// <summary>Order of joining the physics world; names each touching pair one way round.</summary>
+    internal long ContactOrder { get; set; }
+
     public float WorldRadius
     {
         get
@@ -46,8 +49,13 @@ public sealed class PhysicsWorld
     private readonly List<RigidBody> _bodies = [];
     private readonly HashSet<(Collider, Collider)> _touching = [];
     private readonly HashSet<(Collider, Collider)> _touchingNow = [];
+    private long _joined;
 
-    internal void Add(Collider c) => _colliders.Add(c);
+    internal void Add(Collider c)
+    {
+        c.ContactOrder = _joined++;
+        _colliders.Add(c);
+    }
     internal void Add(RigidBody b) => _bodies.Add(b);
 
     internal void Remove(Collider c)
@@ -63,23 +71,27 @@ public sealed class PhysicsWorld
         foreach (var body in _bodies)
         {
             if (!body.IsActiveAndEnabled || body.IsKinematic) continue;
-            if (body.UseGravity) body.Velocity += Gravity * dt;
-            body.Transform.Position += body.Velocity * dt;
+            // Exact for constant gravity, so launch velocities worked out on paper land where they should.
+            var acceleration = body.UseGravity ? Gravity : Vector3.Zero;
+            body.Transform.Position += body.Velocity * dt + 0.5f * dt * dt * acceleration;
+            body.Velocity += acceleration * dt;
         }
         _touchingNow.Clear();
         var count = _colliders.Count;
         for (var i = 0; i < count; i++)
         {
             var trigger = _colliders[i];
-            if (!trigger.IsTrigger || !trigger.IsActiveAndEnabled) continue;
+            if (!trigger.IsTrigger) continue;
             for (var j = 0; j < count; j++)
             {
+                // A contact handler may have destroyed or switched off this trigger.
+                if (!CanTouch(trigger)) break;
                 var other = _colliders[j];
-                if (other == trigger || other.GameObject == trigger.GameObject || !other.IsActiveAndEnabled) continue;
+                if (other == trigger || other.GameObject == trigger.GameObject || !CanTouch(other)) continue;
                 if (!trigger.Overlaps(other)) continue;
-                var pair = (trigger, other);
-                _touchingNow.Add(pair);
-                if (_touching.Contains(pair)) continue;
+                var pair = trigger.ContactOrder < other.ContactOrder ? (trigger, other) : (other, trigger);
+                // Two triggers find each other twice in one step.
+                if (!_touchingNow.Add(pair) || _touching.Contains(pair)) continue;
                 Notify(world, trigger.GameObject, other);
                 Notify(world, other.GameObject, trigger);
             }
@@ -88,6 +100,9 @@ public sealed class PhysicsWorld
         _touching.UnionWith(_touchingNow);
     }
 
+    // A collider made during this fixed step waits for its Start; its contact begins then rather than being lost.
+    private static bool CanTouch(Collider c) => c.IsStarted && c.IsActiveAndEnabled;
+
     private static void Notify(World world, GameObject go, Collider other)
     {
         if (!go.IsAlive) return;
@@ -95,7 +110,7 @@ public sealed class PhysicsWorld
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.IsStarted && c.IsActiveAndEnabled) world.Guard(c, x => x.OnTriggerEnter(other));
+            if (c.IsStarted && c.IsActiveAndEnabled) world.GuardTriggerEnter(c, other);
         }
     }
 }

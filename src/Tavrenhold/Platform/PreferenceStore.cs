@@ -12,7 +12,11 @@ namespace Tavrenhold.Platform;
 public sealed class PreferenceStore
 {
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly List<string> _skippedKeys = [];
     private readonly IWallClock _clock;
+
+    // The damaged file could only be copied aside, or not at all; it must not become the backup.
+    private bool _damagedFileInPlace;
 
     /// <summary>An in-memory store that never touches the disk.</summary>
     public PreferenceStore() : this(null, new SystemWallClock()) { }
@@ -48,7 +52,11 @@ public sealed class PreferenceStore
 
     public void SetString(string key, string value) => Set(key, value);
     public void SetInt(string key, int value) => Set(key, (double)value);
-    public void SetFloat(string key, float value) => Set(key, (double)value);
+    public void SetFloat(string key, float value)
+    {
+        if (float.IsFinite(value)) Set(key, (double)value);
+        else GameLog.Error($"Preference \"{key}\" was not set: {value} cannot be stored.");
+    }
 
     public void DeleteKey(string key)
     {
@@ -112,8 +120,9 @@ public sealed class PreferenceStore
             stream.Flush(flushToDisk: true);
         }
         BeforeRename?.Invoke();
-        if (File.Exists(path)) File.Copy(path, BackupPath!, overwrite: true);
+        if (File.Exists(path) && !_damagedFileInPlace) File.Copy(path, BackupPath!, overwrite: true);
         File.Move(temp, path, overwrite: true);
+        _damagedFileInPlace = false;
     }
 
     private void Load(string path)
@@ -121,9 +130,11 @@ public sealed class PreferenceStore
         if (File.Exists(path))
         {
             if (TryRead(path, out var error)) return;
-            var kept = KeepAside(path);
-            GameLog.Error($"Preferences file {path} is damaged ({error}); it was kept as {kept}.");
-            Problem = $"Your settings file was damaged and was kept as {Path.GetFileName(kept)}.";
+            var kept = KeepDamaged(path, error);
+            _damagedFileInPlace = kept is null || File.Exists(path);
+            Problem = kept is null
+                ? "Your settings file was damaged and could not be kept aside."
+                : $"Your settings file was damaged and was kept as {Path.GetFileName(kept)}.";
         }
         var backup = BackupPath!;
         if (!File.Exists(backup)) return;
@@ -133,12 +144,14 @@ public sealed class PreferenceStore
             IsDirty = true;
             return;
         }
-        GameLog.Error($"The preferences backup {backup} is damaged too ({backupError}); starting with empty preferences.");
+        KeepDamaged(backup, backupError);
+        GameLog.Warning("Starting with empty preferences.");
     }
 
     private bool TryRead(string path, out string error)
     {
         _values.Clear();
+        _skippedKeys.Clear();
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
@@ -150,8 +163,17 @@ public sealed class PreferenceStore
             foreach (var p in doc.RootElement.EnumerateObject())
             {
                 if (p.Value.ValueKind == JsonValueKind.String) _values[p.Name] = p.Value.GetString()!;
-                else if (p.Value.ValueKind == JsonValueKind.Number) _values[p.Name] = p.Value.GetDouble();
+                else if (p.Value.ValueKind != JsonValueKind.Number) _skippedKeys.Add(p.Name);
+                else if (p.Value.TryGetDouble(out var number) && double.IsFinite(number)) _values[p.Name] = number;
+                else
+                {
+                    _values.Clear();
+                    error = $"the number of \"{p.Name}\" is out of range";
+                    return false;
+                }
             }
+            if (_skippedKeys.Count > 0)
+                GameLog.Warning($"Preferences in {path} that are neither text nor number were left out and will be gone after the next save: {string.Join(", ", _skippedKeys)}.");
             error = "";
             return true;
         }
@@ -163,7 +185,16 @@ public sealed class PreferenceStore
         }
     }
 
-    private string KeepAside(string path)
+    /// <summary>Keeps a damaged file under a new name and says so; null when it could not be kept.</summary>
+    private string? KeepDamaged(string path, string error)
+    {
+        var kept = KeepAside(path);
+        if (kept is null) GameLog.Error($"Preferences file {path} is damaged ({error}) and could not be kept aside; the next save replaces it.");
+        else GameLog.Error($"Preferences file {path} is damaged ({error}); it was kept as {kept}.");
+        return kept;
+    }
+
+    private string? KeepAside(string path)
     {
         var stamp = _clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var kept = $"{path}.damaged-{stamp}";
@@ -171,13 +202,22 @@ public sealed class PreferenceStore
         try
         {
             File.Move(path, kept);
+            return kept;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            GameLog.Error($"The damaged preferences file could not be moved aside: {e.Message}");
-            return path;
+            GameLog.Warning($"The damaged file {path} could not be moved ({e.Message}); copying it instead.");
         }
-        return kept;
+        try
+        {
+            File.Copy(path, kept);
+            return kept;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameLog.Warning($"The damaged file {path} could not be copied either: {e.Message}");
+            return null;
+        }
     }
 }
 

@@ -34,7 +34,7 @@ public sealed class GameRandom
     }
 
     /// <summary>A value in [0, 1], both ends possible.</summary>
-    public float Value => (NextUInt() >> 8) / (float)((1 << 24) - 1);
+    public float Value => UnitFromBits(NextUInt());
 
     /// <summary>An integer in [min, max); min itself when the range is empty.</summary>
     public int Range(int min, int max)
@@ -45,7 +45,18 @@ public sealed class GameRandom
     }
 
     /// <summary>A float in [min, max], both ends possible.</summary>
-    public float Range(float min, float max) => min + (max - min) * Value;
+    public float Range(float min, float max) => Scale(min, max, Value);
+
+    internal static float UnitFromBits(uint bits) => (bits >> 8) / (float)((1 << 24) - 1);
+
+    /// <summary>Maps [0, 1] onto [min, max]; rounding must not step past either end.</summary>
+    internal static float Scale(float min, float max, float unit)
+    {
+        if (unit <= 0f) return min;
+        if (unit >= 1f) return max;
+        var value = min + (max - min) * unit;
+        return min <= max ? Math.Clamp(value, min, max) : Math.Clamp(value, max, min);
+    }
 
     private static uint RotateLeft(uint x, int k) => (x << k) | (x >> (32 - k));
 
@@ -61,7 +72,7 @@ public sealed class GameRandom
 /// <summary>Process-wide access to the game's random source; hosts and tests seed it.</summary>
 public static class Rng
 {
-    public static GameRandom Source { get; private set; } = new(Environment.TickCount);
+    public static GameRandom Source { get; set; } = new(Environment.TickCount);
 
     public static void Seed(int seed) => Source = new GameRandom(seed);
 

@@ -17,15 +17,17 @@ public sealed class World
 
     public World()
     {
-        Scheduler = new Scheduler(Clock);
+        Scheduler = new Scheduler(Clock, this);
         Tweens = new TweenRunner(Clock);
         Physics = new PhysicsWorld();
+        Ui = new UiSystem(this);
     }
 
     public GameClock Clock { get; } = new();
     public Scheduler Scheduler { get; }
     public TweenRunner Tweens { get; }
     public PhysicsWorld Physics { get; }
+    public UiSystem Ui { get; }
     public TemplateLibrary Templates { get; } = new();
     public InputState Input { get; } = new();
 
@@ -182,6 +184,18 @@ public sealed class World
         }
     }
 
+    internal void GuardTriggerEnter(Component c, Collider other)
+    {
+        try
+        {
+            c.OnTriggerEnter(other);
+        }
+        catch (Exception e) when (!RethrowErrors)
+        {
+            ReportError(e, $"{c.GetType().Name} on {c.GameObject.Name}");
+        }
+    }
+
     private void Broadcast(Action<Component> hook)
     {
         var count = _components.Count;
@@ -225,7 +239,11 @@ public sealed class World
         for (var i = 0; i < _destroyQueue.Count; i++)
         {
             var go = _destroyQueue[i];
-            foreach (var c in go.Components) DestroyComponentNow(c);
+            // A child may have been attached after its parent was doomed; it goes too.
+            foreach (var child in go.Transform.Children) Destroy(child.GameObject);
+            // OnDestroy may add components, so no enumerator here.
+            var components = go.Components;
+            for (var k = 0; k < components.Count; k++) DestroyComponentNow(components[k]);
             go.IsDestroyed = true;
             Tweens.KillAll(go);
             Scheduler.CancelAll(go);

@@ -1,13 +1,20 @@
 using System.Text.RegularExpressions;
 using Tavrenhold.Hosting;
+using Tavrenhold.Tests.Progress;
 
 namespace Tavrenhold.Tests.Hosting;
 
 public sealed partial class HeadlessRunTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("tavrenhold-headless-").FullName;
+    // Each run is a process of its own: the game's statics start fresh and are put back afterwards.
+    private readonly ProgressScope _scope = new();
 
-    public void Dispose() => Directory.Delete(_root, recursive: true);
+    public void Dispose()
+    {
+        _scope.Dispose();
+        Directory.Delete(_root, recursive: true);
+    }
 
     [Fact]
     public void TheSameSeedGivesTheSameSummary()
@@ -30,6 +37,7 @@ public sealed partial class HeadlessRunTests : IDisposable
 
     private string Run(int seed, string dir)
     {
+        ProgressScope.ResetAll();
         var options = new GameOptions { Headless = true, Seconds = 600, Seed = seed, DataDir = Path.Combine(_root, dir) };
         using var session = new GameSession(options);
         var output = new StringWriter();
@@ -42,6 +50,6 @@ public sealed partial class HeadlessRunTests : IDisposable
     [GeneratedRegex(@"wall_ms=\d+")]
     private static partial Regex WallTime();
 
-    [GeneratedRegex(@"^summary level=\d+ wave=\d+ kills=\d+ hero_deaths=\d+ gold=\d+ sim_s=[\d.]+ wall_ms=\d+")]
+    [GeneratedRegex(@"^summary level=\d+ wave=\d+ kills=\d+ hero_deaths=\d+ gold=\d+ sim_s=[\d.]+ wall_ms=\d+ .* wipes=\d+ levels_completed=\d+$")]
     private static partial Regex SummaryShape();
 }

@@ -1,0 +1,99 @@
+using Tavrenhold.Fighters;
+using Tavrenhold.Platform;
+using Tavrenhold.Progress;
+
+namespace Tavrenhold.Battle;
+
+/// <summary>
+/// Plays the game as a sensible player would, through the operations the screens call: it spends every skill
+/// point on the first skill offered, resurrects a fallen hero whenever the cool-down allows, and buys the
+/// cheapest hire or upgrade at the blacksmith while the gold lasts. It is how the game is played end to end
+/// without a screen and how its balance is measured.
+/// </summary>
+public sealed class Autoplay : Component
+{
+    public const float ThinkSeconds = 0.5f;
+
+    // Enough for a burst of level-ups or a pile of kill gold in one look, without looping on a skill-less hero.
+    private const int MaxActionsPerLook = 40;
+    private const int LevelTwo = 2;
+
+    private BattleDirector? _director;
+    private float _nextThinkAt;
+    private bool _blacksmithOpened;
+
+    protected internal override void Update()
+    {
+        var now = Time.Now;
+        if (now < _nextThinkAt) return;
+        _nextThinkAt = now + ThinkSeconds;
+        if (_director is null || _director.IsDestroyed)
+        {
+            _director = World.FindObjectOfType<BattleDirector>();
+            _blacksmithOpened = false;
+        }
+        if (_director is not { levelCompleted: false } director) return;
+        SpendSkillPoints(director);
+        ResurrectFallen(director, now);
+        ShopAtBlacksmith(director);
+    }
+
+    /// <summary>Opens the skill choice while the level-up button shows and takes the first offer each time.</summary>
+    private static void SpendSkillPoints(BattleDirector director)
+    {
+        for (var i = 0; i < MaxActionsPerLook && director.GetAvailableHerosSkillPointsCount() > 0; i++)
+        {
+            if (director.GetUnitWithFreeSkillPoint() is not { } hero) return;
+            var offered = hero.GetLvlUpChooseSkills(Config.popUpSkillUpCountSkills);
+            if (offered.Count > 0) offered[0].LvlUp(true);
+        }
+    }
+
+    private static void ResurrectFallen(BattleDirector director, float now)
+    {
+        if (director.battleLost || now <= director.nextResurrectCanAt) return;
+        var dead = director.GetAliveHeroes(false);
+        if (dead.Count > 0) director.Resurrect(dead[0]);
+    }
+
+    /// <summary>Buys the cheapest hire or upgrade the blacksmith offers, again and again while the gold allows.</summary>
+    private void ShopAtBlacksmith(BattleDirector director)
+    {
+        if (!_blacksmithOpened) OpenBlacksmith(director);
+        for (var i = 0; i < MaxActionsPerLook; i++)
+        {
+            var cheapest = CheapestPurchase(director);
+            if (cheapest is null || PlayerStats.GetGold() < cheapest.GetBlacksmithUpdateCost()) return;
+            if (cheapest.hired) cheapest.BlackSmithUpdate(true);
+            else cheapest.Hire();
+        }
+    }
+
+    /// <summary>On the second level the blacksmith moves the assassin up the party and the ranger to its end.</summary>
+    private void OpenBlacksmith(BattleDirector director)
+    {
+        _blacksmithOpened = true;
+        if (director.currentLevelId != LevelTwo) return;
+        foreach (var hero in director.heroes)
+        {
+            if (hero.name == Hero.AssassinName) hero.spawnOrder = 1;
+            else if (hero.name == "Ranger") hero.spawnOrder = 4;
+        }
+    }
+
+    /// <summary>The hero whose next purchase costs least; the first level's blacksmith never sells the assassin.</summary>
+    private static Hero? CheapestPurchase(BattleDirector director)
+    {
+        Hero? cheapest = null;
+        var lowest = ulong.MaxValue;
+        foreach (var hero in director.heroes)
+        {
+            if (director.currentLevelId == 1 && hero.name.Contains(Hero.AssassinName, StringComparison.Ordinal)) continue;
+            var cost = hero.GetBlacksmithUpdateCost();
+            if (cost >= lowest) continue;
+            lowest = cost;
+            cheapest = hero;
+        }
+        return cheapest;
+    }
+}

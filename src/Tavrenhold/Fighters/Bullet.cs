@@ -1,0 +1,131 @@
+using System.Numerics;
+using Tavrenhold.Platform;
+using Tavrenhold.Progress;
+
+namespace Tavrenhold.Fighters;
+
+/// <summary>
+/// A projectile: created at a start point, it flies in an arc to one target unit and delivers a hit or a
+/// heal when it touches that unit. The launcher fills in the target and the amounts before its start.
+/// </summary>
+public class Bullet : Component
+{
+    private const float PhysicsFlightSeconds = 0.65f;
+    private const float JumpPower = 2f;
+    private const float SinkDepth = 3f;
+    private const float SinkSeconds = 2f;
+
+    public bool lookAtDirection = true;
+    /// <summary>Seconds of flight per unit of distance.</summary>
+    public float speed = 0.09f;
+    /// <summary>The flight ends 1 unit above the ground, else at ground level.</summary>
+    public bool jumpAtObjCenter = true;
+    public bool autoJump = true;
+    /// <summary>Delivers a hit, else a heal.</summary>
+    public bool isDamaging = true;
+    public double damage;
+    /// <summary>Critical chance of the hit, or critical-heal chance of the heal.</summary>
+    public float critChance;
+    public string damageType = Battle.DamageType.Physical;
+    public Unit? caster;
+    /// <summary>The only unit the projectile can touch.</summary>
+    public Unit? target;
+    public bool useRigidBody;
+    /// <summary>Flight progress from 0 to 1, for orientation.</summary>
+    public float t;
+    public float startedAt;
+    public float jumpDuration;
+    public Vector3 fallPosition;
+    public float distance;
+    public bool targetHit;
+    public bool greenHeal = true;
+    public bool selfDestroying = true;
+    public float selfDestroyingTimer = 30f;
+    public Tween? jumpTween;
+
+    private RigidBody? _body;
+
+    protected internal override void Start()
+    {
+        EnsureTrigger();
+        if (useRigidBody) LaunchBody();
+        else LaunchJump();
+        if (selfDestroying) Invoke(SinkAndRemove, selfDestroyingTimer);
+    }
+
+    // Contacts come from a trigger sphere; a template without one gets a small one.
+    private void EnsureTrigger()
+    {
+        var trigger = GameObject.GetComponent<Collider>();
+        if (trigger is null)
+        {
+            trigger = GameObject.AddComponent<Collider>();
+            trigger.Radius = 0.25f;
+        }
+        trigger.IsTrigger = true;
+    }
+
+    private void LaunchBody()
+    {
+        _body = GameObject.GetComponent<RigidBody>() ?? GameObject.AddComponent<RigidBody>();
+        if (target is null) return;
+        _body.Velocity = Helpers.CalculateVelocity(target.Transform.Position, Transform.Position, PhysicsFlightSeconds);
+    }
+
+    private void LaunchJump()
+    {
+        // Without a target there is nowhere to fly; the safety timer removes the projectile.
+        if (target is null) return;
+        startedAt = Time.Now;
+        fallPosition = target.Transform.Position;
+        var from = caster is not null ? caster.Transform.Position : Transform.Position;
+        distance = Vector3.Distance(from, fallPosition);
+        jumpDuration = distance * speed;
+        if (lookAtDirection) Transform.LookAt(fallPosition + Vector3.UnitY);
+        if (autoJump) Jump();
+    }
+
+    /// <summary>The flight: an arc to where the target stands now; it does not follow a target that moves on.</summary>
+    public virtual void Jump()
+    {
+        if (target is null) return;
+        var p = target.Transform.Position;
+        var end = new Vector3(p.X, jumpAtObjCenter ? 1f : 0f, p.Z);
+        jumpTween = Transform.DoJump(end, JumpPower, 1, jumpDuration).SetEase(Ease.Linear);
+    }
+
+    protected internal override void FixedUpdate()
+    {
+        if (!lookAtDirection) return;
+        if (useRigidBody)
+        {
+            if (_body is not null && _body.Velocity != Vector3.Zero) Transform.Rotation = Transform.LookRotation(_body.Velocity, Transform.Rotation);
+            return;
+        }
+        t += GameClock.FixedStep / jumpDuration;
+        if (Time.Now - startedAt < jumpDuration)
+            Transform.LookAt(fallPosition + Vector3.UnitY * float.Lerp(0.75f * distance, 0f, Math.Min(t, 1f)));
+    }
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        if (target is null || other.GameObject != target.GameObject || targetHit) return;
+        targetHit = true;
+        if (isDamaging)
+        {
+            target.Hit(damage, damageType, critChance, false);
+            target.Effects.HitSound();
+        }
+        else
+        {
+            target.Heal(damage, critChance, greenHeal);
+        }
+        jumpTween?.Kill();
+        SelfRemove();
+    }
+
+    public virtual void SelfRemove() => GameObject.Destroy();
+
+    private void SinkAndRemove() =>
+        Transform.DoMove(Transform.Position - new Vector3(0f, SinkDepth, 0f), SinkSeconds).OnComplete(GameObject.Destroy);
+}

@@ -1,0 +1,40 @@
+using Tavrenhold.Battle;
+
+namespace Tavrenhold.Fighters;
+
+public partial class Hero
+{
+    /// <summary>
+    /// One upgrade level: the class's growth for the tier the level belongs to, then the level itself, and the
+    /// next equipment set when the level opens a new tier.
+    /// </summary>
+    protected void GrowOneLevel(Action<int> growForTier)
+    {
+        var tier = GetCurrentBlacksmithUpdateLvl();
+        growForTier(tier);
+        blacksmithLvl++;
+        var newTier = GetCurrentBlacksmithUpdateLvl();
+        if (newTier > tier) UpgradeEquipmentModels(newTier, true);
+    }
+
+    /// <summary>The growth every class shares from tier 3 on.</summary>
+    protected void GrowLikeEveryClass(int tier)
+    {
+        var (health, damage) = tier switch
+        {
+            <= 5 => (0.35, 0.35f),
+            6 => (0.58, 0.58f),
+            <= 15 => (0.5, 0.45f),
+            <= 18 => (0.6, 0.56f),
+            _ => (0.58, 0.58f),
+        };
+        UpdateBlacksmithHealth(health);
+        GrowDamage(damage);
+    }
+
+    /// <summary>Multiplies the attack damage by 1 + b / R, the fraction taken in single precision.</summary>
+    protected void GrowDamage(float b) => attackDamage *= 1 + b / Config.blacksmithUpdateLevelRange;
+
+    /// <summary>A stat's per-tier share for one level: the tier amount divided by R.</summary>
+    protected static float PerLevel(float tierAmount) => tierAmount / Config.blacksmithUpdateLevelRange;
+}

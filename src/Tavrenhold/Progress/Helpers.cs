@@ -1,0 +1,87 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Tavrenhold.Platform;
+
+namespace Tavrenhold.Progress;
+
+/// <summary>Small shared helpers: the short number text, the weighted pick, throws, and the save text wrapping.</summary>
+public static class Helpers
+{
+    /// <summary>Appended to gold amounts; the gold unit tiers set it.</summary>
+    public static string digitEndPostfix = "";
+
+    private static readonly (ulong Above, ulong Divisor, string Suffix)[] ShortForms =
+    [
+        (10_000_000_000_000_000_000, 1_000_000_000_000_000_000, "s"),
+        (10_000_000_000_000_000, 1_000_000_000_000_000, "i"),
+        (10_000_000_000_000, 1_000_000_000_000, "q"),
+        (10_000_000_000, 1_000_000_000, "t"),
+        (10_000_000, 1_000_000, "b"),
+        (10_000, 1_000, "k"),
+    ];
+
+    /// <summary>
+    /// The short text of <paramref name="d"/>: between 2 and 5 digits, truncated, with a letter for the
+    /// thousands. <paramref name="digitAfter"/> is accepted for the callers' sake and changes nothing.
+    /// </summary>
+    public static string KFormatDigit(ulong d, int digitAfter, bool useGoldPostfix)
+    {
+        var postfix = useGoldPostfix ? digitEndPostfix : "";
+        foreach (var (above, divisor, suffix) in ShortForms)
+            if (d > above) return string.Create(CultureInfo.InvariantCulture, $"{d / divisor}{suffix}{postfix}");
+        return string.Create(CultureInfo.InvariantCulture, $"{d}{postfix}");
+    }
+
+    /// <summary>An index drawn with probability proportional to its weight; an infinite weight wins at once.</summary>
+    public static int GetRandomIdByWeight(IReadOnlyList<float> list)
+    {
+        double sum = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var w = list[i];
+            if (float.IsPositiveInfinity(w)) return i;
+            if (w >= 0) sum += w;
+        }
+        var r = Rng.Value;
+        double total = 0;
+        var lastPositive = -1;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var w = list[i];
+            if (!(w > 0)) continue;
+            lastPositive = i;
+            total += w / sum;
+            if (r <= total) return i;
+        }
+        // Rounding can leave the running total a hair below a draw of exactly 1; that draw belongs to the
+        // last weight that can win, never to a weight of zero.
+        return Math.Max(lastPositive, 0);
+    }
+
+    /// <summary>The launch velocity that carries a body under gravity from <paramref name="origin"/> to <paramref name="target"/> in <paramref name="time"/> seconds.</summary>
+    public static Vector3 CalculateVelocity(Vector3 target, Vector3 origin, float time)
+    {
+        var flat = target - origin;
+        flat.Y = 0f;
+        var distance = flat.Length();
+        var direction = distance > 0f ? flat / distance : Vector3.Zero;
+        var horizontal = direction * (distance / time);
+        horizontal.Y = (target.Y - origin.Y) / time + 0.5f * MathF.Abs(PhysicsWorld.Gravity.Y) * time;
+        return horizontal;
+    }
+
+    public static float DefaultThrowFlyDurationBasedOnDistance(Vector3 p1, Vector3 p2, float power) =>
+        Vector3.Distance(p1, p2) * power;
+
+    // Strict, so that damaged bytes are reported rather than quietly turned into replacement characters.
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    public static string Base64Encode(string plainText) => Convert.ToBase64String(Utf8.GetBytes(plainText));
+
+    /// <summary>
+    /// The text back from its Base64 form; throws <see cref="FormatException"/> when it is not Base64 and
+    /// <see cref="DecoderFallbackException"/> when the bytes are not UTF-8.
+    /// </summary>
+    public static string Base64Decode(string base64EncodedData) => Utf8.GetString(Convert.FromBase64String(base64EncodedData));
+}

@@ -1,0 +1,68 @@
+using Tavrenhold.Fighters;
+using Tavrenhold.Platform;
+
+namespace Tavrenhold.Skills;
+
+/// <summary>
+/// An ability of a fighter (or a spell of the player), on its own child object of the owner. The object's
+/// name identifies the skill; the owner binds <see cref="character"/> and <see cref="animationTriggerName"/>
+/// at its start and drives the cast.
+/// </summary>
+public class Skill : Component
+{
+    public string icon = "";
+    /// <summary>Display name; the object name is what identifies the skill.</summary>
+    public string name = "";
+    public SkillType skillType = SkillType.Damaging;
+    public float cooldownTime;
+    public bool needAnimation = true;
+    public bool targetSpecificTarget;
+    public bool castToEnemyTarget = true;
+    public bool canOnlySuperBoss;
+    public float canNextUseAt;
+    /// <summary>0 means not learned.</summary>
+    public int currentLevel;
+    public int priority = 10;
+    public string animationTriggerName = "";
+    /// <summary>The owning fighter, set by its start step before <see cref="InitEvents"/>.</summary>
+    public Unit character = null!;
+
+    /// <summary>Passive skills register their listeners on the owner's events here.</summary>
+    public virtual void InitEvents() { }
+
+    public virtual void LvlUp(bool playParticle)
+    {
+        currentLevel++;
+        if (!playParticle) return;
+        character.availableSkillPoints--;
+        character.Effects.skillLvlUpParticle?.Play();
+    }
+
+    public virtual string GetNextLevelDescription() => "Next Level Description";
+
+    /// <summary>May be asked several times per choice, also for skills that are then not chosen.</summary>
+    public virtual bool CastCondition() => true;
+
+    /// <summary>The end of a timed effect, scheduled through <see cref="ScheduleEndEffect"/>.</summary>
+    public virtual void EndEffect() { }
+
+    public virtual Unit? GetNextSpecificTarget() => null;
+
+    /// <summary>At cast start; a skill without animation applies its effect and starts its cooldown here.</summary>
+    public virtual void UsePreAnimation(Unit caster, Unit target) { }
+
+    /// <summary>At the impact frame of the cast; overrides call the base first, then apply the effect.</summary>
+    public virtual void UseAnimationComplete(Unit caster, Unit target) => UpdateUsageTimer();
+
+    public bool CanCast() => Time.Now > canNextUseAt;
+
+    public void UpdateUsageTimer() => canNextUseAt = Time.Now + cooldownTime;
+
+    /// <summary>Calls <see cref="EndEffect"/> after <paramref name="delaySeconds"/>, never once this skill is destroyed.</summary>
+    protected DelayedCall ScheduleEndEffect(float delaySeconds) => Invoke(EndEffectIfAlive, delaySeconds);
+
+    private void EndEffectIfAlive()
+    {
+        if (!IsDestroyed) EndEffect();
+    }
+}

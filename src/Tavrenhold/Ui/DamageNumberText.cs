@@ -1,0 +1,57 @@
+using System.Numerics;
+using Tavrenhold.Platform;
+
+namespace Tavrenhold.Ui;
+
+/// <summary>A damage or heal number that rises from a fighter, fades and removes itself.</summary>
+public sealed class DamageNumberText : Component
+{
+    public float dissappearTimerDelault = 0.6f;
+    public float dissappearTimer;
+    /// <summary>Alpha lost per second once the timer has run out.</summary>
+    public float disappearSpeed = 4f;
+    public int critFontSizePlus = 15;
+    /// <summary>Units per second upward.</summary>
+    public float moveSpeed = 1.7f;
+    public float moveHorisontalSpeed;
+    public Vector4 textColor;
+    public string text = "";
+    public int fontSize = 36;
+    public Vector4 critColor = new(1f, 0.78f, 0.1f, 1f);
+    public Vector4 normalColor = new(1f, 1f, 1f, 1f);
+    public Vector4 healColor = new(0.35f, 1f, 0.35f, 1f);
+    public Vector4 playerHitColor = new(1f, 0.25f, 0.25f, 1f);
+
+    public void Setup(string text, bool isCrit, bool isHeal, bool playerHitted)
+    {
+        dissappearTimer = dissappearTimerDelault;
+        moveHorisontalSpeed = Rng.Range(-0.5f, 0.5f);
+        var color = normalColor;
+        if (isCrit)
+        {
+            fontSize += critFontSizePlus;
+            color = critColor;
+            moveSpeed *= 0.7f;
+            var p = Transform.Position;
+            Transform.Position = new Vector3(p.X, 1.1f * p.Y, p.Z - (isHeal ? 0.5f : 0.3f));
+        }
+        else if (isHeal)
+        {
+            text = "+" + text;
+            color = healColor;
+        }
+        if (playerHitted) color = playerHitColor;
+        textColor = color;
+        this.text = text;
+    }
+
+    protected internal override void Update()
+    {
+        var dt = Time.DeltaTime;
+        Transform.Position += new Vector3(0f, moveSpeed * dt, moveHorisontalSpeed * dt);
+        dissappearTimer -= dt;
+        if (dissappearTimer >= 0f) return;
+        textColor.W -= disappearSpeed * dt;
+        if (textColor.W < 0f) GameObject.Destroy();
+    }
+}

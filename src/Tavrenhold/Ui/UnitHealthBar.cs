@@ -1,0 +1,53 @@
+using System.Numerics;
+using Tavrenhold.Platform;
+
+namespace Tavrenhold.Ui;
+
+/// <summary>The health bar floating over a fighter, with its rank marks and the anchor of its floating numbers.</summary>
+public sealed class UnitHealthBar : Component
+{
+    public FloatingSlider slider = new();
+    /// <summary>Colour of the filler by fill fraction.</summary>
+    public Func<float, Vector4> gradient = DefaultGradient;
+    public Vector4 fillerColor = DefaultGradient(1f);
+    /// <summary>Template of the floating numbers; without one a plain number object is made.</summary>
+    public string? damageTextTemplate;
+    /// <summary>Where numbers appear; the bar itself when unset.</summary>
+    public Transform? dmgTextPosition;
+    public bool bossStarShown;
+    public bool superBossStarShown;
+
+    public void setMaxHealth(int health)
+    {
+        slider.MaxValue = health;
+        slider.Value = health;
+        fillerColor = gradient(slider.NormalizedValue);
+    }
+
+    public void setHealth(int health)
+    {
+        slider.Value = health;
+        fillerColor = gradient(slider.NormalizedValue);
+    }
+
+    public void ToggleBossStar(bool enabled) => bossStarShown = enabled;
+
+    public void ToggleSuperBossStar(bool enabled) => superBossStarShown = enabled;
+
+    public void HideHealthBar() => GameObject.SetActive(false);
+
+    public void ShowHealthBar() => GameObject.SetActive(true);
+
+    /// <summary>A new, unrotated floating number at the text anchor; the caller sets it up.</summary>
+    public DamageNumberText CreateDamageNumber()
+    {
+        var position = (dmgTextPosition ?? Transform).Position;
+        var go = damageTextTemplate is null
+            ? World.CreateObject(nameof(DamageNumberText), position)
+            : World.Instantiate(damageTextTemplate, position, Quaternion.Identity);
+        return go.GetComponent<DamageNumberText>() ?? go.AddComponent<DamageNumberText>();
+    }
+
+    private static Vector4 DefaultGradient(float fill) =>
+        Vector4.Lerp(new Vector4(0.86f, 0.18f, 0.14f, 1f), new Vector4(0.25f, 0.8f, 0.3f, 1f), Math.Clamp(fill, 0f, 1f));
+}

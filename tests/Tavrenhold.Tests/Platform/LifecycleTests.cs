@@ -1,0 +1,182 @@
+using Tavrenhold.Platform;
+
+namespace Tavrenhold.Tests.Platform;
+
+public sealed class LifecycleTests
+{
+    private readonly List<string> _journal = [];
+
+    [Fact]
+    public void HooksRunInFrameOrderAndDestroyWaitsForTheFrameEnd()
+    {
+        using var host = new TestHost();
+        var go = host.World.CreateObject("a");
+        go.AddComponent(new Probe(_journal, "a") { OnUpdate = p => p.GameObject.Destroy() });
+        Assert.Equal(["a.Awake"], _journal);
+
+        host.Frame(GameClock.FixedStep);
+
+        Assert.Equal(["a.Awake", "a.Start", "a.Fixed", "a.Update", "a.Destroy"], _journal);
+        Assert.True(go.IsDestroyed);
+        host.Frames(3);
+        Assert.Equal(5, _journal.Count);
+    }
+
+    [Fact]
+    public void EveryComponentGetsEachPhaseBeforeAnyGetsTheNext()
+    {
+        using var host = new TestHost();
+        host.World.CreateObject("a").AddComponent(new Probe(_journal, "a"));
+        host.World.CreateObject("b").AddComponent(new Probe(_journal, "b"));
+        _journal.Clear();
+
+        host.Frame(2 * GameClock.FixedStep);
+
+        Assert.Equal(
+            ["a.Start", "b.Start", "a.Fixed", "b.Fixed", "a.Fixed", "b.Fixed", "a.Update", "b.Update", "a.Late", "b.Late"],
+            _journal);
+    }
+
+    [Fact]
+    public void DestroyingAParentTakesItsChildrenAtTheFrameEnd()
+    {
+        using var host = new TestHost();
+        var parent = host.World.CreateObject("parent");
+        parent.AddComponent(new Probe(_journal, "parent"));
+        var child = parent.CreateChild("child");
+        child.AddComponent(new Probe(_journal, "child"));
+        child.CreateChild("grandchild").AddComponent(new Probe(_journal, "grandchild"));
+        var killer = host.World.CreateObject("killer");
+        killer.AddComponent(new Probe(_journal, "killer") { OnUpdate = _ => parent.Destroy() });
+
+        host.Frame();
+
+        Assert.Contains("parent.Destroy", _journal);
+        Assert.Contains("child.Destroy", _journal);
+        Assert.Contains("grandchild.Destroy", _journal);
+        var survivors = host.World.FindObjectsOfType<Probe>(includeInactive: true);
+        Assert.Equal("killer", Assert.Single(survivors).Name);
+        Assert.Null(host.World.Find("child"));
+        Assert.Equal(["killer"], host.World.Objects.Select(o => o.Name));
+    }
+
+    [Fact]
+    public void AChildAttachedToADyingParentDiesWithIt()
+    {
+        using var host = new TestHost();
+        var parent = host.World.CreateObject("parent");
+        var late = host.World.CreateObject("late");
+        late.AddComponent(new Probe(_journal, "late"));
+        parent.Destroy();
+        late.Transform.SetParent(parent.Transform);
+
+        host.Frame();
+
+        Assert.True(late.IsDestroyed);
+        Assert.Contains("late.Destroy", _journal);
+        Assert.Empty(host.World.Objects);
+    }
+
+    [Fact]
+    public void AComponentAddedDuringUpdateStartsNextFrame()
+    {
+        using var host = new TestHost();
+        var go = host.World.CreateObject("a");
+        var added = false;
+        go.AddComponent(new Probe(_journal, "a")
+        {
+            OnUpdate = p =>
+            {
+                if (added) return;
+                added = true;
+                p.GameObject.AddComponent(new Probe(_journal, "b"));
+            },
+        });
+        host.Frame(GameClock.FixedStep);
+        Assert.Equal(["a.Awake", "a.Start", "a.Fixed", "a.Update", "b.Awake", "a.Late"], _journal);
+        _journal.Clear();
+
+        host.Frame(GameClock.FixedStep);
+
+        Assert.Equal(["b.Start", "a.Fixed", "b.Fixed", "a.Update", "b.Update", "a.Late", "b.Late"], _journal);
+    }
+
+    public enum Switch { ObjectInactive, ParentInactive, ComponentDisabled }
+
+    [Theory]
+    [InlineData(Switch.ObjectInactive)]
+    [InlineData(Switch.ParentInactive)]
+    [InlineData(Switch.ComponentDisabled)]
+    public void SwitchedOffComponentsSkipEveryStepUntilSwitchedOn(Switch how)
+    {
+        using var host = new TestHost();
+        var parent = host.World.CreateObject("parent");
+        var go = parent.CreateChild("a");
+        var probe = go.AddComponent(new Probe(_journal, "a"));
+        SetOn(how, parent, go, probe, on: false);
+        _journal.Clear();
+
+        host.Frames(3);
+        Assert.Empty(_journal);
+        Assert.Null(host.World.FindObjectOfType<Probe>());
+        Assert.Single(host.World.FindObjectsOfType<Probe>(includeInactive: true));
+
+        SetOn(how, parent, go, probe, on: true);
+        host.Frame(GameClock.FixedStep);
+        Assert.Equal(["a.Start", "a.Fixed", "a.Update", "a.Late"], _journal);
+    }
+
+    [Fact]
+    public void AComponentRemovedDuringAFrameStopsAtOnceAndLeavesItsObject()
+    {
+        using var host = new TestHost();
+        var go = host.World.CreateObject("a");
+        var victim = go.AddComponent(new Probe(_journal, "victim"));
+        go.AddComponent(new Probe(_journal, "remover") { OnUpdate = p => p.World.Destroy(victim) });
+        host.Frame(GameClock.FixedStep);
+
+        Assert.DoesNotContain("victim.Late", _journal);
+        Assert.Contains("victim.Destroy", _journal);
+        Assert.True(go.IsAlive);
+        Assert.NotSame(victim, Assert.Single(go.Components));
+    }
+
+    [Fact]
+    public void AComponentCannotJoinASecondObjectOrADestroyedOne()
+    {
+        using var host = new TestHost();
+        var probe = host.World.CreateObject("a").AddComponent(new Probe(_journal, "a"));
+        var gone = host.World.CreateObject("gone");
+        gone.Destroy();
+        host.Frame();
+
+        Assert.Throws<InvalidOperationException>(() => host.World.CreateObject("b").AddComponent(probe));
+        Assert.Throws<InvalidOperationException>(() => gone.AddComponent(new Probe(_journal, "late")));
+    }
+
+    [Fact]
+    public void AFailingComponentIsLoggedAndTheFrameGoesOn()
+    {
+        using var host = new TestHost();
+        host.World.RethrowErrors = false;
+        host.World.CreateObject("bad").AddComponent(new Probe(_journal, "bad") { OnUpdate = _ => throw new InvalidOperationException("boom") });
+        host.World.CreateObject("good").AddComponent(new Probe(_journal, "good"));
+
+        host.Frames(2);
+
+        Assert.Equal(2, host.World.UnhandledErrors);
+        Assert.Equal(2, _journal.Count(e => e == "good.Late"));
+        Assert.True(host.Log.Contains("boom"));
+    }
+
+    private static void SetOn(Switch how, GameObject parent, GameObject go, Probe probe, bool on)
+    {
+        switch (how)
+        {
+            case Switch.ObjectInactive: go.SetActive(on); break;
+            case Switch.ParentInactive: parent.SetActive(on); break;
+            case Switch.ComponentDisabled: probe.Enabled = on; break;
+            default: throw new ArgumentOutOfRangeException(nameof(how));
+        }
+    }
+}

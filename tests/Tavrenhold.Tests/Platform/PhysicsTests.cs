@@ -1,0 +1,122 @@
+using System.Numerics;
+using Tavrenhold.Platform;
+
+namespace Tavrenhold.Tests.Platform;
+
+public sealed class PhysicsTests
+{
+    private readonly List<string> _journal = [];
+
+    private List<string> Contacts => [.. _journal.Where(e => e.Contains(".Enter:", StringComparison.Ordinal))];
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BothSidesHearOfEachOverlapOnceWhenItBegins(bool targetIsTrigger)
+    {
+        using var host = new TestHost();
+        var dart = NewBall(host, "dart", new Vector3(-3f, 0f, 0f), isTrigger: true);
+        var body = dart.AddComponent<RigidBody>();
+        body.UseGravity = false;
+        body.Velocity = new Vector3(2f, 0f, 0f);
+        NewBall(host, "target", Vector3.Zero, targetIsTrigger);
+
+        host.Run(3f);
+        Assert.Equal(["dart.Enter:target", "target.Enter:dart"], Contacts);
+        Assert.True(dart.Transform.Position.X > 1f);
+
+        body.Velocity = -body.Velocity;
+        host.Run(1.5f);
+        Assert.Equal(4, Contacts.Count);
+    }
+
+    [Fact]
+    public void ADestroyedColliderIsToldNothingMoreAndNothingOfIt()
+    {
+        using var host = new TestHost();
+        var dart = NewBall(host, "dart", Vector3.Zero, isTrigger: true, onTrigger: p => p.GameObject.Destroy());
+        NewBall(host, "first", new Vector3(0.2f, 0f, 0f), isTrigger: false);
+        NewBall(host, "second", new Vector3(-0.2f, 0f, 0f), isTrigger: false);
+
+        host.Frames(5);
+
+        Assert.Equal(2, Contacts.Count);
+        Assert.StartsWith("dart.Enter:", Contacts[0], StringComparison.Ordinal);
+        Assert.True(dart.IsDestroyed);
+    }
+
+    [Fact]
+    public void AColliderMadeDuringAFixedStepHearsOfItsFirstOverlap()
+    {
+        using var host = new TestHost();
+        NewBall(host, "target", Vector3.Zero, isTrigger: false);
+        var spawned = false;
+        host.World.CreateObject("launcher").AddComponent(new Probe(_journal, "launcher")
+        {
+            OnFixed = _ =>
+            {
+                if (spawned) return;
+                spawned = true;
+                NewBall(host, "dart", Vector3.Zero, isTrigger: true);
+            },
+        });
+
+        host.Frames(4);
+
+        Assert.Equal(["dart.Enter:target", "target.Enter:dart"], Contacts);
+    }
+
+    [Fact]
+    public void ABodyUnderGravityFollowsTheLaunchParabola()
+    {
+        using var host = new TestHost();
+        var ball = host.World.CreateObject("ball", new Vector3(1f, 2f, -1f));
+        var body = ball.AddComponent<RigidBody>();
+        var target = new Vector3(7f, 0.5f, 3f);
+        const float flight = 0.6f;
+        var toTarget = target - ball.Transform.Position;
+        body.Velocity = new Vector3(toTarget.X / flight, toTarget.Y / flight + 0.5f * -PhysicsWorld.Gravity.Y * flight, toTarget.Z / flight);
+        host.Frame(0f);
+
+        for (var i = 0; i < 3; i++) host.Frame(flight / 3f);
+
+        Assert.Equal(target.X, ball.Transform.Position.X, 1e-3f);
+        Assert.Equal(target.Y, ball.Transform.Position.Y, 1e-3f);
+        Assert.Equal(target.Z, ball.Transform.Position.Z, 1e-3f);
+    }
+
+    [Theory]
+    [InlineData(true, false, 0f, 0f)]
+    [InlineData(false, false, 1f, 0f)]
+    [InlineData(false, true, 0f, -4.905f)]
+    public void KinematicOrWeightlessBodiesKeepTheirCourse(bool kinematic, bool gravity, float expectedX, float expectedY)
+    {
+        using var host = new TestHost();
+        var ball = host.World.CreateObject("ball");
+        var body = ball.AddComponent<RigidBody>();
+        body.IsKinematic = kinematic;
+        body.UseGravity = gravity;
+        body.Velocity = new Vector3(gravity ? 0f : 1f, 0f, 0f);
+        host.Frame(0f);
+
+        for (var i = 0; i < 4; i++) host.Frame(0.25f);
+
+        Assert.Equal(new Vector2(expectedX, expectedY), new Vector2(ball.Transform.Position.X, ball.Transform.Position.Y), new VectorTolerance(1e-3f));
+    }
+
+    private GameObject NewBall(TestHost host, string name, Vector3 at, bool isTrigger, Action<Probe>? onTrigger = null)
+    {
+        var go = host.World.CreateObject(name, at);
+        go.AddComponent(new Probe(_journal, name) { OnTrigger = onTrigger is null ? null : (p, _) => onTrigger(p) });
+        var collider = go.AddComponent<Collider>();
+        collider.Radius = 0.5f;
+        collider.IsTrigger = isTrigger;
+        return go;
+    }
+
+    private sealed class VectorTolerance(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 x, Vector2 y) => Vector2.Distance(x, y) <= tolerance;
+        public int GetHashCode(Vector2 obj) => 0;
+    }
+}
