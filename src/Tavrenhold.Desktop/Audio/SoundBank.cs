@@ -32,10 +32,13 @@ public sealed class SoundBank : IDisposable
 
     public bool IsReady { get; }
 
-    /// <summary>Plays a clip at a pitch and volume; false when silent or the clip is unknown.</summary>
+    /// <summary>The generated sound a clip name plays: its own, or the cast sound for skills and other names.</summary>
+    public static string SoundFor(string clip) => SoundClips.All.Contains(clip) ? clip : SoundClips.Cast;
+
+    /// <summary>Plays a clip at a pitch and volume; false when silent.</summary>
     public bool Play(string clip, float pitch, float volume)
     {
-        if (!IsReady || !_sounds.TryGetValue(clip, out var voice)) return false;
+        if (!IsReady || !_sounds.TryGetValue(SoundFor(clip), out var voice)) return false;
         var sound = voice.Next();
         Raylib.SetSoundPitch(sound, Math.Clamp(pitch, 0.1f, 4f));
         Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));

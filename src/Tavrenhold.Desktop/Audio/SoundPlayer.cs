@@ -11,7 +11,6 @@ public sealed class SoundPlayer(SoundBank bank)
 {
     private readonly Dictionary<AudioSource, Heard> _heard = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _gone = new(16);
-    private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
     private long _frame;
 
     /// <summary>Plays started in the last frame.</summary>
@@ -48,8 +47,7 @@ public sealed class SoundPlayer(SoundBank bank)
     private void Voice(AudioSource source)
     {
         Started++;
-        if (bank.Play(source.Clip, source.Pitch, source.Volume) || !bank.IsReady) return;
-        if (_reportedUnknown.Add(source.Clip)) GameLog.Warning($"No sound is named \"{source.Clip}\" (played by {source.GameObject.Name}).");
+        bank.Play(source.Clip, source.Pitch, source.Volume);
     }
 
     private readonly record struct Heard(int Count, long Frame);

@@ -18,6 +18,7 @@ public static class SoundSynth
         SoundClips.Coins => Coins(),
         SoundClips.Click => Click(),
         SoundClips.LevelUp => LevelUp(),
+        SoundClips.Cast => Cast(),
         _ => throw new ArgumentException($"No sound is named \"{clip}\".", nameof(clip)),
     };
 
@@ -116,6 +117,21 @@ public static class SoundSynth
                 sum += env * (0.6f * MathF.Sin(MathF.Tau * f * u) + 0.25f * MathF.Sin(MathF.Tau * 2f * f * u) + 0.1f * MathF.Sign(MathF.Sin(MathF.Tau * f * u)));
             }
             return sum;
+        });
+    }
+
+    /// <summary>A soft rising shimmer over a breath of noise.</summary>
+    private static float[] Cast()
+    {
+        var noise = new Noise(37);
+        var low = 0f;
+        var phase = 0f;
+        return Render(0.35f, (t, dt) =>
+        {
+            low += (noise.Next() - low) * 0.12f;
+            phase += (520f + 900f * t) * dt;
+            var shimmer = MathF.Sin(MathF.Tau * phase) * (0.5f + 0.5f * MathF.Sin(t * 90f));
+            return (0.5f * shimmer + 1.2f * low) * Envelope(t, 0.06f, 0.35f, 0.2f);
         });
     }
 

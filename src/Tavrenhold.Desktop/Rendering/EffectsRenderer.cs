@@ -87,14 +87,11 @@ public sealed class EffectsRenderer : IDisposable
         return look;
     }
 
+    /// <summary>An effect on something that is not a drawn fighter (a projectile's glow) sits on the object itself.</summary>
     private static FighterAnchor LooseAnchor(GameObject go)
     {
         var p = go.Transform.Position;
-        return new FighterAnchor
-        {
-            Feet = p, Body = p + new Vector3(0, 1.1f, 0), Head = p + new Vector3(0, 2.1f, 0), Hand = p + new Vector3(0, 1f, 0.4f),
-            Forward = go.Transform.Forward, Height = 2f, Footprint = 0.5f,
-        };
+        return new FighterAnchor { Feet = p, Body = p, Head = p, Hand = p, Forward = go.Transform.Forward, Height = 2f, Footprint = 0.4f };
     }
 
     private void DrawParticles(bool additive)

@@ -17,7 +17,23 @@ public sealed class ParticleLooksTests
     ];
 
     [Fact]
-    public void EveryParticleSlotHasItsOwnEffect() => Assert.Equal(Slots.Order(), ParticleLooks.SlotNames.Order());
+    public void EveryParticleSlotHasItsOwnEffect() => Assert.All(Slots, slot => Assert.True(ParticleLooks.Has(slot), slot));
+
+    [Theory]
+    [InlineData("stun-stars", "stunHeadParticle")]
+    [InlineData("level-up", "lvlUpParticle")]
+    [InlineData("boss-glow", "bossParticle")]
+    [InlineData("super-boss-aura", "superBossParticle")]
+    [InlineData("stance-shield", "defenseStanceShieldParticle")]
+    public void TheContentsShortNamesShowTheSameEffectAsTheSlot(string content, string slot) =>
+        Assert.Same(ParticleLooks.For(slot), ParticleLooks.For(content));
+
+    [Theory]
+    [InlineData("arrow-trail", ParticleStyle.Trail)]
+    [InlineData("holy-bolt", ParticleStyle.Orb)]
+    [InlineData("heal-bolt", ParticleStyle.Orb)]
+    [InlineData("frost-bolt", ParticleStyle.Orb)]
+    public void ProjectileGlowsHaveTheirOwnEffects(string effect, ParticleStyle style) => Assert.Equal(style, ParticleLooks.For(effect).Style);
 
     [Theory]
     [InlineData("coinsDrop", ParticleStyle.Coins)]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tavrenhold.Content;
 using Tavrenhold.Content.Looks;
 using Tavrenhold.Desktop.Rendering;
 using Tavrenhold.Platform;
@@ -34,6 +35,7 @@ public sealed class Showcase : IDisposable
         Battlefield = new BattlefieldRenderer();
         Effects = new EffectsRenderer();
         Fighters = new FighterRenderer(Effects.Particles);
+        BattleStage.Build(World);
     }
 
     public World World { get; } = new() { RethrowErrors = true };
@@ -85,8 +87,8 @@ public sealed class Showcase : IDisposable
         return go;
     }
 
-    /// <summary>The grid every kind stands in: five rows across the field, eight fighters to a row.</summary>
-    public static Vector3 GridPosition(int index) => new(-6f + index / 8 * 3f, 0f, -14f + index % 8 * 4f);
+    /// <summary>A grid across the field the battle camera shows: eight fighters to a row, rows from the front back.</summary>
+    public static Vector3 GridPosition(int index) => new(-6f + index / 8 * 2.6f, 0f, -9.5f + index % 8 * 2.7f);
 
     public void Label(GameObject go, string text)
     {

@@ -28,6 +28,14 @@ public sealed class SoundTests
     [Fact]
     public void AnUnknownSoundIsAMistake() => Assert.Throws<ArgumentException>(() => SoundSynth.Generate("trumpet"));
 
+    [Theory]
+    [InlineData("hit", "hit")]
+    [InlineData("die", "die")]
+    [InlineData("swing", "swing")]
+    [InlineData("DefenseStance", "cast")]
+    [InlineData("", "cast")]
+    public void SkillsAndOtherNamesPlayTheCastSound(string clip, string sound) => Assert.Equal(sound, SoundBank.SoundFor(clip));
+
     [Fact]
     public void WithoutAnAudioDeviceTheGameIsSilentAndSaysSoOnce()
     {

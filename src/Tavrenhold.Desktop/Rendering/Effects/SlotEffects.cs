@@ -96,6 +96,14 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
                 Swirl(a, age, s, c1);
                 Ring(Due(6f, age, dt), a.Feet, 0.5f * s, new Vector3(0, 1f * s, 0), 1f, 0.14f * s, c2, Sprite.Soft, c1);
                 break;
+            case ParticleStyle.Trail:
+                Spray(Due(40f, age, dt), at, 0.03f, Vector3.Zero, 0.05f, 0.3f, 0.18f * s, c1, Sprite.Soft);
+                break;
+            case ParticleStyle.Orb:
+                Soft(at, 0.9f * s, c1 with { A = 210 });
+                Soft(at, 0.4f * s, c2);
+                Spray(Due(50f, age, dt), at, 0.08f * s, Vector3.Zero, 0.1f, 0.35f, 0.3f * s, c1, Sprite.Soft);
+                break;
             case ParticleStyle.Drips:
                 Soft(at, 0.45f * s, c1 with { A = 120 });
                 Drips(Due(14f, age, dt), at, s, c1, c2);

@@ -22,6 +22,12 @@ public enum ParticleStyle
     Flames,
     Swirl,
     Drips,
+
+    /// <summary>Lingering motes left where a moving object has been.</summary>
+    Trail,
+
+    /// <summary>A glowing ball trailing motes (bolts).</summary>
+    Orb,
 }
 
 /// <summary>Where on its fighter an effect sits.</summary>

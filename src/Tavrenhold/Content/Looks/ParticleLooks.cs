@@ -1,8 +1,9 @@
 namespace Tavrenhold.Content.Looks;
 
 /// <summary>
-/// The effect drawn for a particle slot, by the slot's effect name: each fighter slot name has its own
-/// look, and the style names ("glow", "sparks", ...) give a plain one of that style.
+/// The effect drawn for a particle slot, by the slot's effect name: each fighter slot has its own look
+/// under its slot name and under the short name the fighter content gives it ("stun-stars"), and the style
+/// names ("glow", "sparks", ...) give a plain one of that style.
 /// </summary>
 public static class ParticleLooks
 {
@@ -59,8 +60,28 @@ public static class ParticleLooks
 
     private static readonly Dictionary<string, ParticleLook> ByStyle = BuildStyles();
 
-    /// <summary>The fighter slot names that have their own look.</summary>
-    public static IEnumerable<string> SlotNames => ByName.Keys;
+    static ParticleLooks()
+    {
+        // The fighter and projectile content's names for the same effects.
+        (string Content, string Slot)[] aliases =
+        [
+            ("stun", "stunParticle"), ("stun-stars", "stunHeadParticle"), ("sleep", "sleepParticle"), ("level-up", "lvlUpParticle"),
+            ("skill-up", "skillLvlUpParticle"), ("stat-up", "statUpParticle"), ("equipment-up", "equipmentLvlUpdate"), ("coins", "coinsDrop"),
+            ("heal-green", "healEffectParticle"), ("heal-light", "unitHealLightSchool"), ("boss-glow", "bossParticle"),
+            ("super-boss-aura", "superBossParticle"), ("taunt-glow", "tauntShouldersGlow"), ("sword-glow", "swordLighting"),
+            ("stance-shield", "defenseStanceShieldParticle"), ("cleave", "cleaveParticle"), ("immortal-heal", "immortalDeathHealParticle"),
+        ];
+        foreach (var (content, slot) in aliases) ByName.Add(content, ByName[slot]);
+        ByName.Add("arrow-trail", new ParticleLook(ParticleStyle.Trail, White, Rgba.Rgb(255, 240, 200), EffectAnchor.Feet, 0.6f));
+        ByName.Add("holy-bolt", new ParticleLook(ParticleStyle.Orb, Gold, White, EffectAnchor.Feet, 0.8f));
+        ByName.Add("heal-bolt", new ParticleLook(ParticleStyle.Orb, HealGreen, White, EffectAnchor.Feet, 0.8f));
+        ByName.Add("frost-bolt", new ParticleLook(ParticleStyle.Orb, Arcane, White, EffectAnchor.Feet, 0.8f));
+    }
+
+    /// <summary>Every name with a look of its own.</summary>
+    public static IEnumerable<string> Names => ByName.Keys;
+
+    public static bool Has(string effect) => ByName.ContainsKey(effect);
 
     /// <summary>The slot's own look, else the plain look of a style by name, else plain sparks.</summary>
     public static ParticleLook For(string effect)
