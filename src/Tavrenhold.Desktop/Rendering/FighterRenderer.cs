@@ -189,7 +189,10 @@ public sealed class FighterRenderer : IDisposable
             var model = ModelFor(look.Current);
             var scale = go.Transform.LossyScale;
             var p = go.Transform.Position;
-            var size = model.Rig.Footprint * MathF.Max(scale.X, scale.Z);
+            // The dead sink into the ground, and their shadow shrinks away with them.
+            var sunk = Math.Clamp(1f + p.Y / (0.5f * model.Rig.Height * scale.Y), 0f, 1f);
+            if (sunk <= 0f) continue;
+            var size = model.Rig.Footprint * MathF.Max(scale.X, scale.Z) * sunk;
             var m = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(new Vector3(p.X, 0.02f, p.Z));
             Raylib.DrawMesh(_shadow, _material, Matrix4x4.Transpose(m));
         }

@@ -261,10 +261,11 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
     {
         var size = Math.Max(a.Height * 1.25f, a.Footprint * 2.6f) * lookSize * (1f + 0.03f * MathF.Sin(age * 6f));
         var grow = Math.Min(age / 0.2f, 1f);
+        // A bright rim and a faint inside, so the fighter still shows through.
         Billboards.Use(sprites[Sprite.Bubble]);
-        billboards.Quad(a.Body, size * grow, size * grow, age * 0.5f, c1 with { A = 170 });
-        Billboards.Use(sprites[Sprite.Soft]);
-        billboards.Quad(a.Body, size * 1.05f * grow, size * 1.05f * grow, 0f, c1 with { A = 45 });
+        billboards.Quad(a.Body, size * grow, size * grow, age * 0.5f, c1 with { A = 190 });
+        Billboards.Use(sprites[Sprite.Ring]);
+        billboards.Quad(a.Body, size * 1.04f * grow, size * 1.04f * grow, 0f, c2 with { A = (byte)(90 + 60 * MathF.Sin(age * 5f)) });
         for (var i = 0; i < Due(10f, age, dt); i++)
         {
             var dir = particles.RandomDirection();

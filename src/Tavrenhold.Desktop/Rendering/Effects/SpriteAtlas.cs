@@ -72,7 +72,7 @@ public sealed class SpriteAtlas : IDisposable
                 return Smooth(-MathF.Min(across, down), 0.08f);
             }
             case Sprite.Bubble:
-                return Smooth(0.1f - MathF.Abs(r - 0.8f), 0.07f) + 0.2f * Smooth(0.8f - r, 0.1f) + Smooth(0.14f - (p - new Vector2(-0.35f, -0.35f)).Length(), 0.06f);
+                return Smooth(0.1f - MathF.Abs(r - 0.8f), 0.07f) + 0.08f * Smooth(0.8f - r, 0.1f) + Smooth(0.14f - (p - new Vector2(-0.35f, -0.35f)).Length(), 0.06f);
             case Sprite.Smoke:
             {
                 var wobble = 0.12f * MathF.Sin(p.X * 7f + p.Y * 3f) * MathF.Cos(p.Y * 6f - p.X * 2f);
