@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Tavrenhold.Desktop.Audio;
 using Tavrenhold.Desktop.Rendering;
 using Tavrenhold.Hosting;
 using Tavrenhold.Platform;
@@ -30,6 +31,10 @@ public sealed class DesktopHost(GameSession session)
         var world = session.World;
         world.Screenshots = new WindowScreenshots();
         var renderer = new BattlefieldRenderer();
+        var effects = new EffectsRenderer();
+        var fighters = new FighterRenderer(effects.Particles);
+        var sounds = new SoundBank();
+        var soundPlayer = new SoundPlayer(sounds);
         var fonts = Fonts.Load();
         var uiRenderer = new UiRenderer(fonts);
         var uiInput = new DesktopUiInput();
@@ -49,10 +54,13 @@ public sealed class DesktopHost(GameSession session)
                 if (!world.Ui.WantsKeyboard) ReadKeys(world.Input);
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 world.Step(Raylib.GetFrameTime());
+                soundPlayer.Update(world);
                 frame++;
                 var last = frame >= (options.Frames ?? long.MaxValue) || world.Clock.NowPrecise >= (options.Seconds ?? double.MaxValue);
                 Raylib.BeginDrawing();
                 renderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                fighters.Draw(world, renderer.Camera);
+                effects.Draw(world, renderer.Camera, fighters.Anchors, fighters.SolidShader);
                 uiRenderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (Battle.Config.debugMode) overlay.Draw(world.Clock.FrameCount, Raylib.GetFPS());
                 overlay.RecordWork(work.Elapsed.TotalMilliseconds);
@@ -65,6 +73,9 @@ public sealed class DesktopHost(GameSession session)
         {
             session.Quit();
             // GPU resources go before the window that owns their context.
+            sounds.Dispose();
+            fighters.Dispose();
+            effects.Dispose();
             fonts.Dispose();
             renderer.Unload();
             Raylib.CloseWindow();

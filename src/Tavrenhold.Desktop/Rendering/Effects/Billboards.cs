@@ -1,0 +1,72 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tavrenhold.Desktop.Rendering.Effects;
+
+/// <summary>Camera-facing textured quads and streaks, fed straight into raylib's batch.</summary>
+public sealed class Billboards
+{
+    private Vector3 _right = Vector3.UnitX;
+    private Vector3 _up = Vector3.UnitY;
+
+    public Vector3 View { get; private set; } = -Vector3.UnitZ;
+
+    public void Face(Camera3D camera)
+    {
+        View = Vector3.Normalize(camera.Target - camera.Position);
+        _right = Vector3.Normalize(Vector3.Cross(View, camera.Up));
+        _up = Vector3.Cross(_right, View);
+    }
+
+    /// <summary>Starts drawing with a texture; flushes what came before so state changes apply cleanly.</summary>
+    public static void Use(Texture2D texture) => Rlgl.SetTexture(texture.Id);
+
+    public static void Done() => Rlgl.SetTexture(0);
+
+    public void Quad(Vector3 center, float width, float height, float rotation, Color color)
+    {
+        var c = MathF.Cos(rotation);
+        var s = MathF.Sin(rotation);
+        var u = (_right * c + _up * s) * (width / 2f);
+        var v = (_up * c - _right * s) * (height / 2f);
+        Emit(center - u + v, center - u - v, center + u - v, center + u + v, color);
+    }
+
+    /// <summary>A quad stretched along <paramref name="direction"/> as seen by the camera.</summary>
+    public void Streak(Vector3 center, Vector3 direction, float length, float width, Color color)
+    {
+        var along = direction - Vector3.Dot(direction, View) * View;
+        if (along.LengthSquared() < 1e-8f) along = _up;
+        along = Vector3.Normalize(along);
+        var side = Vector3.Cross(along, View);
+        var u = along * (length / 2f);
+        var v = side * (width / 2f);
+        Emit(center - u + v, center - u - v, center + u - v, center + u + v, color);
+    }
+
+    /// <summary>A quad lying on the floor (rings, shadows), turned by <paramref name="rotation"/>.</summary>
+    public static void Ground(Vector3 center, float size, float rotation, Color color)
+    {
+        var c = MathF.Cos(rotation) * size / 2f;
+        var s = MathF.Sin(rotation) * size / 2f;
+        var u = new Vector3(c, 0, s);
+        var v = new Vector3(-s, 0, c);
+        Emit(center - u + v, center - u - v, center + u - v, center + u + v, color);
+    }
+
+    private static void Emit(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(d.X, d.Y, d.Z);
+        Rlgl.End();
+    }
+}

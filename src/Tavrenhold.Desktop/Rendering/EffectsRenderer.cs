@@ -1,0 +1,131 @@
+using System.Numerics;
+using Raylib_cs;
+using Tavrenhold.Content.Looks;
+using Tavrenhold.Desktop.Rendering.Effects;
+using Tavrenhold.Platform;
+
+namespace Tavrenhold.Desktop.Rendering;
+
+/// <summary>
+/// Draws the playing <see cref="ParticleSlot"/>s by their effect's look, procedurally, on the fighters they
+/// belong to; the projectiles and their trails; the marks under bosses; and the pooled particles that all of
+/// these, and the fighters' blows, throw out.
+/// </summary>
+public sealed class EffectsRenderer : IDisposable
+{
+    private static readonly Sprite[] AllSprites = Enum.GetValues<Sprite>();
+
+    private readonly SpriteAtlas _sprites = new();
+    private readonly Billboards _billboards = new();
+    private readonly ProjectileRenderer _projectiles = new();
+    private readonly Dictionary<string, ParticleLook> _looks = new(StringComparer.Ordinal);
+    private readonly SlotEffects _slotEffects;
+    private readonly Shader _plainShader;
+    private Material _material;
+
+    public EffectsRenderer()
+    {
+        _slotEffects = new SlotEffects(Particles, _billboards, _sprites);
+        _material = Raylib.LoadMaterialDefault();
+        _plainShader = _material.Shader;
+    }
+
+    public ParticlePool Particles { get; } = new();
+
+    /// <summary>Slots drawn in the last frame.</summary>
+    public int SlotsDrawn { get; private set; }
+
+    public int ProjectilesDrawn => _projectiles.Flying;
+
+    /// <summary>Draws on top of the fighters, who have recorded this frame's <paramref name="anchors"/>.</summary>
+    public void Draw(World world, Camera3D camera, FighterAnchors anchors, Shader solidShader)
+    {
+        var time = world.Clock.Now;
+        var dt = world.Clock.DeltaTime;
+        _billboards.Face(camera);
+        Raylib.BeginMode3D(camera);
+        _material.Shader = solidShader;
+        _projectiles.DrawSolid(world, _material, time);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        SlotsDrawn = 0;
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.IsAlive || !go.ActiveInHierarchy) continue;
+            var components = go.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is not ParticleSlot slot || !slot.Enabled || slot.IsDestroyed || !slot.IsPlaying) continue;
+                if (!anchors.TryFind(go, out var anchor)) anchor = LooseAnchor(go);
+                _slotEffects.Draw(LookOf(slot.Effect), anchor, time - slot.StartedAt, dt, slot.Duration);
+                SlotsDrawn++;
+            }
+        }
+        _slotEffects.DrawRankMarks(anchors, time);
+        _projectiles.DrawGlow(_billboards, _sprites, Particles, time, dt);
+
+        Particles.Update(dt);
+        DrawParticles(additive: false);
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        DrawParticles(additive: true);
+        Raylib.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
+    private ParticleLook LookOf(string effect)
+    {
+        if (_looks.TryGetValue(effect, out var look)) return look;
+        look = ParticleLooks.For(effect);
+        _looks.Add(effect, look);
+        return look;
+    }
+
+    /// <summary>An effect on something that is not a drawn fighter (a projectile's glow) sits on the object itself.</summary>
+    private static FighterAnchor LooseAnchor(GameObject go)
+    {
+        var p = go.Transform.Position;
+        return new FighterAnchor { Feet = p, Body = p, Head = p, Hand = p, Forward = go.Transform.Forward, Height = 2f, Footprint = 0.4f };
+    }
+
+    private void DrawParticles(bool additive)
+    {
+        var alive = Particles.Alive;
+        foreach (var sprite in AllSprites)
+        {
+            var used = false;
+            for (var i = 0; i < alive.Length; i++)
+            {
+                ref readonly var p = ref alive[i];
+                if (p.Additive != additive || p.Sprite != sprite) continue;
+                if (!used)
+                {
+                    Billboards.Use(_sprites[sprite]);
+                    used = true;
+                }
+                var t = p.Age / p.Life;
+                var k = p.Hold > 0f ? Math.Clamp((t - p.Hold) / (1f - p.Hold), 0f, 1f) : t;
+                var color = Colors.Mix(p.Start, p.End, k);
+                var size = p.Size + (p.EndSize - p.Size) * t;
+                if (p.Stretch) _billboards.Streak(p.Position, p.Velocity, size * (2f + 0.15f * p.Velocity.Length()), size, color);
+                else if (sprite == Sprite.Coin) _billboards.Quad(p.Position, size * (0.25f + 0.75f * MathF.Abs(MathF.Cos(p.Age * p.Spin))), size, 0f, color);
+                else _billboards.Quad(p.Position, size, size, p.Age * p.Spin, color);
+            }
+            if (used) Billboards.Done();
+        }
+    }
+
+    public void Dispose()
+    {
+        _projectiles.Dispose();
+        _sprites.Dispose();
+        _material.Shader = _plainShader;
+        Raylib.UnloadMaterial(_material);
+    }
+}

@@ -1,0 +1,250 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using Tavrenhold.Content.Looks;
+using Tavrenhold.Desktop.Rendering.Animation;
+using Tavrenhold.Desktop.Rendering.Effects;
+using Tavrenhold.Desktop.Rendering.Meshes;
+using Tavrenhold.Platform;
+
+namespace Tavrenhold.Desktop.Rendering;
+
+/// <summary>
+/// Draws every live object that carries a <see cref="Look"/>: its look's meshes (built once per look and
+/// tier), posed from its animator, at its transform. Fighters are drawn with their weapon side toward the
+/// camera. Bosses glow; blows throw sparks from the weapon at the impact.
+/// </summary>
+public sealed class FighterRenderer : IDisposable
+{
+    private static readonly Vector4 BossGlow = new(1f, 0.78f, 0.3f, 0.32f);
+    private static readonly Vector4 SuperBossGlow = new(0.85f, 0.3f, 1f, 0.45f);
+    private static readonly Vector4 ReviveGlow = new(1f, 0.9f, 0.5f, 0.8f);
+
+    private readonly LitShader _shader = new();
+    private readonly Dictionary<LookRecipe, FighterModel> _models = new(ReferenceEqualityComparer.Instance);
+    private readonly FighterPose _pose = new();
+    private readonly Matrix4x4[] _bones = new Matrix4x4[Bones.Count];
+    private readonly ParticlePool _particles;
+    private readonly Mesh _shadow;
+    private readonly Shader _plainShader;
+    private Material _material;
+    private long _frame;
+
+    public FighterRenderer(ParticlePool particles)
+    {
+        _particles = particles;
+        _material = Raylib.LoadMaterialDefault();
+        _plainShader = _material.Shader;
+        if (_shader.IsLit) _material.Shader = _shader.Shader;
+        foreach (var hero in Looks.Heroes)
+            foreach (var tier in hero.Tiers)
+                ModelFor(tier);
+        foreach (var enemy in Looks.Enemies) ModelFor(enemy);
+        ModelFor(Looks.Unknown);
+        _shadow = ShadowDisc();
+    }
+
+    public FighterAnchors Anchors { get; } = new();
+
+    /// <summary>Fighters drawn in the last frame.</summary>
+    public int Drawn { get; private set; }
+
+    /// <summary>The lit shader, for other solid things drawn in the same light (projectiles).</summary>
+    public Shader SolidShader => _material.Shader;
+
+    public FighterModel ModelFor(LookRecipe recipe)
+    {
+        if (_models.TryGetValue(recipe, out var model)) return model;
+        model = new FighterModel(recipe);
+        _models.Add(recipe, model);
+        return model;
+    }
+
+    public void Draw(World world, Camera3D camera)
+    {
+        _frame++;
+        Drawn = 0;
+        var view = Vector3.Normalize(camera.Target - camera.Position);
+        _shader.SetView(view);
+        var toCamera = -view;
+        var time = world.Clock.Now;
+        var dt = world.Clock.DeltaTime;
+        Raylib.BeginMode3D(camera);
+        DrawShadows(world);
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.IsAlive || !go.ActiveInHierarchy) continue;
+            var look = go.GetComponent<Look>();
+            if (look is null || !look.Enabled) continue;
+            DrawFighter(go, look, toCamera, time, dt);
+            Drawn++;
+        }
+        Rlgl.SetCullFace(1);
+        _shader.SetGlow(Vector4.Zero);
+        _shader.SetFlash(0f);
+        Tint(0f);
+        Raylib.EndMode3D();
+        Anchors.Sweep(_frame);
+    }
+
+    private void DrawFighter(GameObject go, Look look, Vector3 toCamera, float time, float dt)
+    {
+        var model = ModelFor(look.Current);
+        var rig = model.Rig;
+        var animator = go.GetComponent<Animator>();
+        var phase = (RuntimeHelpers.GetHashCode(go) & 1023) * 0.0061f;
+        var sample = AnimationSample.Read(animator, time, phase);
+        PoseSolver.Solve(rig, sample, _pose);
+
+        var t = go.Transform;
+        var rotation = t.Rotation;
+        var mainSide = Vector3.Transform(-Vector3.UnitX, rotation);
+        var mirror = Vector3.Dot(mainSide, toCamera) < 0f;
+        var root = PoseMatrices.Root(_pose, PoseMatrices.Placement(t.Position, rotation, t.LossyScale, mirror));
+        PoseMatrices.Bones(rig, _pose, root, _bones);
+
+        var glow = look.IsSuperBoss ? Pulse(SuperBossGlow, time, 3.2f) : look.IsBoss ? Pulse(BossGlow, time, 2.4f) : Vector4.Zero;
+        if (_pose.ReviveGlow > 0f) glow = ReviveGlow with { W = ReviveGlow.W * _pose.ReviveGlow };
+        _shader.SetGlow(glow);
+        _shader.SetFlash(_pose.Flash);
+        Tint(_pose.Dim);
+        Rlgl.SetCullFace(mirror ? 0 : 1);
+        var glowingWeapon = look.Current.Has(LookExtras.GlowingWeapon);
+        for (var b = 0; b < Bones.Count; b++)
+        {
+            var bone = (Bone)b;
+            if (!model.Has(bone)) continue;
+            if (bone == Bone.Weapon && glowingWeapon) _shader.SetGlow(WeaponGlow(look.Current, time));
+            Raylib.DrawMesh(model.MeshOf(bone), _material, Matrix4x4.Transpose(_bones[b]));
+            if (bone == Bone.Weapon && glowingWeapon) _shader.SetGlow(glow);
+        }
+
+        var scale = t.LossyScale.Y;
+        var hand = Vector3.Transform(rig.WeaponTip, _bones[(int)rig.TipBone]);
+        var head = Vector3.Transform(rig.HeadTop, _bones[(int)Bone.Head]);
+        var feet = t.Position;
+        Anchors.Set(go, new FighterAnchor
+        {
+            Feet = feet,
+            Body = Vector3.Transform(new Vector3(0, rig.Height * 0.55f, 0), root),
+            Head = head,
+            Hand = hand,
+            Forward = t.Forward,
+            Height = rig.Height * scale,
+            Footprint = rig.Footprint * scale,
+            IsBoss = look.IsBoss,
+            IsSuperBoss = look.IsSuperBoss,
+        }, _frame);
+        if (animator is not null) ThrowSparks(animator, sample, rig, hand, dt);
+    }
+
+    /// <summary>Sparks burst from the weapon on the frame a blow lands, and streak behind a melee swing.</summary>
+    private void ThrowSparks(Animator animator, in AnimationSample sample, FighterRig rig, Vector3 tip, float dt)
+    {
+        if (sample.Action is not (FighterAction.Attack or FighterAction.Skill) || animator.CurrentClip is not { Length: > 0f } clip) return;
+        var before = (animator.ClipTime - dt * animator.Speed) / clip.Length;
+        var crossed = before < sample.Impact && sample.Progress >= sample.Impact;
+        var melee = rig.Weapon is WeaponKind.Sword or WeaponKind.SwordShield or WeaponKind.Axe or WeaponKind.Hammer or WeaponKind.Club or WeaponKind.Daggers or WeaponKind.Claws;
+        var color = sample.Action == FighterAction.Skill ? new Color(255, 220, 120, 255) : new Color(255, 250, 230, 255);
+        if (melee && sample.Progress > sample.Impact * 0.7f && sample.Progress < sample.Impact)
+        {
+            _particles.Emit(new Particle
+            {
+                Position = tip, Velocity = Vector3.Zero, Life = 0.16f, Size = 0.35f * rig.Height / 2f, EndSize = 0.1f,
+                Start = color with { A = 150 }, End = color with { A = 0 }, Sprite = Sprite.Soft, Additive = true,
+            });
+        }
+        if (!crossed) return;
+        var count = sample.Action == FighterAction.Skill ? 26 : 14;
+        for (var i = 0; i < count; i++)
+        {
+            var dir = _particles.RandomDirection();
+            _particles.Emit(new Particle
+            {
+                Position = tip, Velocity = dir * _particles.Random(2f, 5f), Life = _particles.Random(0.18f, 0.4f),
+                Size = 0.16f, EndSize = 0.04f, Gravity = 6f, Drag = 2f, Start = color, End = new Color(255, 140, 40, 0),
+                Sprite = Sprite.Spark, Additive = true, Stretch = true,
+            });
+        }
+        _particles.Emit(new Particle
+        {
+            Position = tip, Life = 0.2f, Size = 0.5f * rig.Height / 2f, EndSize = 1.1f * rig.Height / 2f,
+            Start = color with { A = 200 }, End = color with { A = 0 }, Sprite = Sprite.Soft, Additive = true,
+        });
+    }
+
+    private void DrawShadows(World world)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        _shader.SetGlow(Vector4.Zero);
+        _shader.SetFlash(0f);
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.IsAlive || !go.ActiveInHierarchy || go.GetComponent<Look>() is not { Enabled: true } look) continue;
+            var model = ModelFor(look.Current);
+            var scale = go.Transform.LossyScale;
+            var p = go.Transform.Position;
+            // The dead sink into the ground, and their shadow shrinks away with them.
+            var sunk = Math.Clamp(1f + p.Y / (0.5f * model.Rig.Height * scale.Y), 0f, 1f);
+            if (sunk <= 0f) continue;
+            var size = model.Rig.Footprint * MathF.Max(scale.X, scale.Z) * sunk;
+            var m = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(new Vector3(p.X, 0.02f, p.Z));
+            Raylib.DrawMesh(_shadow, _material, Matrix4x4.Transpose(m));
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Fades the material's colour toward a grey dusk; 0 leaves it white.</summary>
+    private unsafe void Tint(float dim)
+    {
+        var v = (byte)(255f * (1f - dim));
+        var grey = (byte)(255f * (1f - dim * 0.6f));
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(v, v, grey, (byte)255);
+    }
+
+    private static Vector4 Pulse(Vector4 glow, float time, float speed) => glow with { W = glow.W * (0.75f + 0.25f * MathF.Sin(time * speed)) };
+
+    private static Vector4 WeaponGlow(LookRecipe look, float time)
+    {
+        var c = look.Palette.Detail;
+        return new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, 0.55f + 0.2f * MathF.Sin(time * 5f));
+    }
+
+    private static Mesh ShadowDisc()
+    {
+        var builder = new MeshBuilder();
+        const int segments = 16;
+        for (var ring = 0; ring < 3; ring++)
+        {
+            var inner = ring / 3f;
+            var outer = (ring + 1) / 3f;
+            var color = new Color(0, 0, 0, 70 - ring * 20);
+            for (var i = 0; i < segments; i++)
+            {
+                var a0 = MathF.Tau * i / segments;
+                var a1 = MathF.Tau * (i + 1) / segments;
+                var p0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
+                var p1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
+                builder.Triangle(p0 * inner, p1 * outer, p0 * outer, new Vector3(0, -1, 0), color);
+                if (ring > 0) builder.Triangle(p0 * inner, p1 * inner, p1 * outer, new Vector3(0, -1, 0), color);
+            }
+        }
+        return builder.Upload();
+    }
+
+    public void Dispose()
+    {
+        foreach (var model in _models.Values) model.Dispose();
+        _models.Clear();
+        Raylib.UnloadMesh(_shadow);
+        // The material must not unload the lighting shader a second time.
+        _material.Shader = _plainShader;
+        Raylib.UnloadMaterial(_material);
+        _shader.Dispose();
+    }
+}

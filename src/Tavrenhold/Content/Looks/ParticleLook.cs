@@ -1,0 +1,44 @@
+namespace Tavrenhold.Content.Looks;
+
+/// <summary>How an effect is drawn.</summary>
+public enum ParticleStyle
+{
+    Glow,
+    Sparks,
+    Burst,
+    Aura,
+    RisingStars,
+    LevelUp,
+    Coins,
+    Smoke,
+    Bubbles,
+    Shield,
+    StunStars,
+    Sleep,
+    Beam,
+    Slash,
+    HealCrosses,
+    Embers,
+    Flames,
+    Swirl,
+    Drips,
+
+    /// <summary>Lingering motes left where a moving object has been.</summary>
+    Trail,
+
+    /// <summary>A glowing ball trailing motes (bolts).</summary>
+    Orb,
+}
+
+/// <summary>Where on its fighter an effect sits.</summary>
+public enum EffectAnchor
+{
+    Feet,
+    Body,
+    Head,
+    Hand,
+    Shoulders,
+}
+
+/// <summary>A procedural effect: its style, two colours, where it sits and how big it is (1 = fits a fighter of height 2).</summary>
+public sealed record ParticleLook(ParticleStyle Style, Rgba Color, Rgba Second, EffectAnchor Anchor, float Size = 1f);

@@ -1,0 +1,105 @@
+namespace Tavrenhold.Content.Looks;
+
+/// <summary>
+/// The effect drawn for a particle slot, by the slot's effect name: each fighter slot has its own look
+/// under its slot name and under the short name the fighter content gives it ("stun-stars"), and the style
+/// names ("glow", "sparks", ...) give a plain one of that style.
+/// </summary>
+public static class ParticleLooks
+{
+    private static readonly Rgba Gold = Rgba.Rgb(255, 210, 80);
+    private static readonly Rgba White = Rgba.Rgb(255, 255, 255);
+    private static readonly Rgba HealGreen = Rgba.Rgb(90, 255, 120);
+    private static readonly Rgba Poison = Rgba.Rgb(120, 230, 60);
+    private static readonly Rgba Curse = Rgba.Rgb(170, 70, 230);
+    private static readonly Rgba Blood = Rgba.Rgb(235, 50, 50);
+    private static readonly Rgba Arcane = Rgba.Rgb(90, 200, 255);
+
+    private static readonly Dictionary<string, ParticleLook> ByName = new(StringComparer.Ordinal)
+    {
+        ["stunParticle"] = new(ParticleStyle.StunStars, Rgba.Rgb(255, 230, 90), White, EffectAnchor.Head),
+        ["stunHeadParticle"] = new(ParticleStyle.StunStars, Rgba.Rgb(255, 240, 140), Gold, EffectAnchor.Head, 0.8f),
+        ["swordLighting"] = new(ParticleStyle.Sparks, Rgba.Rgb(150, 220, 255), White, EffectAnchor.Hand, 0.9f),
+        ["tauntShouldersGlow"] = new(ParticleStyle.Glow, Rgba.Rgb(255, 80, 40), Rgba.Rgb(255, 170, 60), EffectAnchor.Shoulders, 0.8f),
+        ["defenseStanceShieldParticle"] = new(ParticleStyle.Shield, Rgba.Rgb(110, 170, 255), White, EffectAnchor.Body),
+        ["immortalDeathHealParticle"] = new(ParticleStyle.HealCrosses, Gold, HealGreen, EffectAnchor.Body, 1.3f),
+        ["cleaveParticle"] = new(ParticleStyle.Slash, Rgba.Rgb(255, 235, 200), Rgba.Rgb(255, 150, 60), EffectAnchor.Hand, 1.4f),
+        ["headShotParticle"] = new(ParticleStyle.Burst, Blood, Rgba.Rgb(255, 220, 120), EffectAnchor.Head),
+        ["multiShotParticle"] = new(ParticleStyle.Sparks, Rgba.Rgb(170, 255, 120), White, EffectAnchor.Hand),
+        ["hunterGrenadeParticle"] = new(ParticleStyle.Smoke, Rgba.Rgb(140, 130, 120), Rgba.Rgb(255, 150, 50), EffectAnchor.Body, 1.3f),
+        ["critBuffParticle"] = new(ParticleStyle.Aura, Rgba.Rgb(255, 70, 50), Rgba.Rgb(255, 200, 80), EffectAnchor.Feet),
+        ["healingTourchParticle"] = new(ParticleStyle.Glow, Rgba.Rgb(255, 190, 80), HealGreen, EffectAnchor.Hand, 0.9f),
+        ["healEffectParticle"] = new(ParticleStyle.HealCrosses, HealGreen, White, EffectAnchor.Body),
+        ["curseEffectParticle"] = new(ParticleStyle.Swirl, Curse, Rgba.Rgb(60, 20, 90), EffectAnchor.Body),
+        ["characterCurseEffectParticle"] = new(ParticleStyle.Glow, Curse, Rgba.Rgb(90, 30, 140), EffectAnchor.Hand, 0.9f),
+        ["manaShieldParticle"] = new(ParticleStyle.Shield, Arcane, Rgba.Rgb(200, 120, 255), EffectAnchor.Body),
+        ["manaShieldCastParticle"] = new(ParticleStyle.Glow, Arcane, White, EffectAnchor.Hand),
+        ["blessedEffectParticle"] = new(ParticleStyle.RisingStars, Gold, White, EffectAnchor.Body),
+        ["hardenedWeaponEffectParticle"] = new(ParticleStyle.Sparks, Rgba.Rgb(255, 150, 50), Gold, EffectAnchor.Hand),
+        ["divineShieldParticle"] = new(ParticleStyle.Shield, Gold, White, EffectAnchor.Body, 1.05f),
+        ["wrathOfHeavenCastParticle"] = new(ParticleStyle.Beam, Gold, White, EffectAnchor.Feet, 1.2f),
+        ["rogueGrenHandParticle"] = new(ParticleStyle.Glow, Rgba.Rgb(255, 140, 40), Rgba.Rgb(120, 110, 100), EffectAnchor.Hand, 0.7f),
+        ["roguePoisonSwordsParticle"] = new(ParticleStyle.Drips, Poison, Rgba.Rgb(60, 160, 40), EffectAnchor.Hand),
+        ["rogueStabSwordsParticle"] = new(ParticleStyle.Sparks, Blood, White, EffectAnchor.Hand, 0.8f),
+        ["rogueStabShotParticle"] = new(ParticleStyle.Burst, Blood, Rgba.Rgb(255, 200, 200), EffectAnchor.Hand),
+        ["rogueSmokeHandParticle"] = new(ParticleStyle.Smoke, Rgba.Rgb(120, 110, 140), Rgba.Rgb(70, 60, 90), EffectAnchor.Hand, 0.8f),
+        ["auraPoisoned"] = new(ParticleStyle.Bubbles, Poison, Rgba.Rgb(40, 140, 30), EffectAnchor.Body),
+        ["auraCursed"] = new(ParticleStyle.Swirl, Curse, Rgba.Rgb(40, 10, 60), EffectAnchor.Feet),
+        ["sleepParticle"] = new(ParticleStyle.Sleep, Rgba.Rgb(200, 220, 255), White, EffectAnchor.Head),
+        ["lvlUpParticle"] = new(ParticleStyle.LevelUp, Gold, White, EffectAnchor.Feet),
+        ["skillLvlUpParticle"] = new(ParticleStyle.RisingStars, Arcane, White, EffectAnchor.Body),
+        ["statUpParticle"] = new(ParticleStyle.RisingStars, Rgba.Rgb(255, 150, 60), Gold, EffectAnchor.Body),
+        ["wanderingHealReceiver"] = new(ParticleStyle.Aura, HealGreen, White, EffectAnchor.Feet, 0.9f),
+        ["unitHealLightSchool"] = new(ParticleStyle.Beam, Rgba.Rgb(255, 240, 170), HealGreen, EffectAnchor.Feet),
+        ["coinsDrop"] = new(ParticleStyle.Coins, Gold, Rgba.Rgb(200, 140, 30), EffectAnchor.Body),
+        ["equipmentLvlUpdate"] = new(ParticleStyle.Burst, Rgba.Rgb(220, 230, 255), Gold, EffectAnchor.Body, 1.2f),
+        ["variableParticle"] = new(ParticleStyle.Sparks, White, Arcane, EffectAnchor.Body),
+        ["bossParticle"] = new(ParticleStyle.Embers, Rgba.Rgb(255, 180, 60), Rgba.Rgb(255, 90, 30), EffectAnchor.Feet),
+        ["superBossParticle"] = new(ParticleStyle.Flames, Rgba.Rgb(200, 60, 255), Rgba.Rgb(255, 60, 90), EffectAnchor.Feet, 1.2f),
+    };
+
+    private static readonly Dictionary<string, ParticleLook> ByStyle = BuildStyles();
+
+    static ParticleLooks()
+    {
+        // The fighter and projectile content's names for the same effects.
+        (string Content, string Slot)[] aliases =
+        [
+            ("stun", "stunParticle"), ("stun-stars", "stunHeadParticle"), ("sleep", "sleepParticle"), ("level-up", "lvlUpParticle"),
+            ("skill-up", "skillLvlUpParticle"), ("stat-up", "statUpParticle"), ("equipment-up", "equipmentLvlUpdate"), ("coins", "coinsDrop"),
+            ("heal-green", "healEffectParticle"), ("heal-light", "unitHealLightSchool"), ("boss-glow", "bossParticle"),
+            ("super-boss-aura", "superBossParticle"), ("taunt-glow", "tauntShouldersGlow"), ("sword-glow", "swordLighting"),
+            ("stance-shield", "defenseStanceShieldParticle"), ("cleave", "cleaveParticle"), ("immortal-heal", "immortalDeathHealParticle"),
+        ];
+        foreach (var (content, slot) in aliases) ByName.Add(content, ByName[slot]);
+        ByName.Add("arrow-trail", new ParticleLook(ParticleStyle.Trail, White, Rgba.Rgb(255, 240, 200), EffectAnchor.Feet, 0.6f));
+        ByName.Add("holy-bolt", new ParticleLook(ParticleStyle.Orb, Gold, White, EffectAnchor.Feet, 0.8f));
+        ByName.Add("heal-bolt", new ParticleLook(ParticleStyle.Orb, HealGreen, White, EffectAnchor.Feet, 0.8f));
+        ByName.Add("frost-bolt", new ParticleLook(ParticleStyle.Orb, Arcane, White, EffectAnchor.Feet, 0.8f));
+    }
+
+    /// <summary>Every name with a look of its own.</summary>
+    public static IEnumerable<string> Names => ByName.Keys;
+
+    public static bool Has(string effect) => ByName.ContainsKey(effect);
+
+    /// <summary>The slot's own look, else the plain look of a style by name, else plain sparks.</summary>
+    public static ParticleLook For(string effect)
+    {
+        if (ByName.TryGetValue(effect, out var look)) return look;
+        return ByStyle.TryGetValue(effect, out look) ? look : ByStyle[nameof(ParticleStyle.Sparks)];
+    }
+
+    private static Dictionary<string, ParticleLook> BuildStyles()
+    {
+        var styles = new Dictionary<string, ParticleLook>(StringComparer.OrdinalIgnoreCase);
+        foreach (var style in Enum.GetValues<ParticleStyle>())
+        {
+            var anchor = style is ParticleStyle.Aura or ParticleStyle.LevelUp or ParticleStyle.Beam or ParticleStyle.Embers or ParticleStyle.Flames
+                ? EffectAnchor.Feet
+                : style is ParticleStyle.StunStars or ParticleStyle.Sleep ? EffectAnchor.Head : EffectAnchor.Body;
+            styles[style.ToString()] = new ParticleLook(style, Gold, White, anchor);
+        }
+        return styles;
+    }
+}

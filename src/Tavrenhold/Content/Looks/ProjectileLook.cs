@@ -1,0 +1,25 @@
+using Tavrenhold.Platform;
+
+namespace Tavrenhold.Content.Looks;
+
+public enum ProjectileKind
+{
+    Arrow,
+    Bolt,
+    HealBolt,
+    CurseBolt,
+    Dart,
+    Fireball,
+    IceShard,
+    Bottle,
+    Grenade,
+}
+
+/// <summary>Marks an object as a projectile to draw, with a trail behind it while it flies.</summary>
+public sealed class ProjectileLook : Component
+{
+    public ProjectileKind Kind { get; set; }
+
+    /// <summary>Size relative to the kind's usual size.</summary>
+    public float Size { get; set; } = 1f;
+}

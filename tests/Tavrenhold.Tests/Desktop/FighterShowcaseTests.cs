@@ -1,0 +1,205 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Tavrenhold.Content.Looks;
+using Tavrenhold.Desktop.Audio;
+using Tavrenhold.Platform;
+using Xunit.Abstractions;
+
+namespace Tavrenhold.Tests.Desktop;
+
+public sealed class FighterShowcaseTests(ITestOutputHelper output)
+{
+    private static IReadOnlyList<LookRecipe> Everyone => [.. Looks.Heroes, .. Looks.Enemies];
+
+    [DisplayFact]
+    public void EveryKindShowsItsMainColourWhereTheCameraPutsIt()
+    {
+        using var show = new Showcase();
+        var empty = show.Frame();
+        // Short kinds in the front rows, so that no one stands behind someone taller.
+        var fighters = Everyone.OrderBy(r => r.Height).Select((r, i) => show.Place(r, Showcase.GridPosition(i))).ToList();
+        show.Frames(5);
+        var shot = show.Frame();
+        show.Frame("every-kind", () => fighters.ForEach(f => show.Label(f, f.GetComponent<Look>()!.Recipe.ShownName)));
+        try
+        {
+            var missing = new List<string>();
+            foreach (var go in fighters)
+            {
+                var look = go.GetComponent<Look>()!;
+                Assert.True(show.Fighters.Anchors.TryFind(go, out var anchor), $"{look.Kind} was not drawn");
+                var found = CountMatching(shot, empty, show.ScreenOf(anchor.Body), 16, look.Current.Palette.Main);
+                if (found < 4) missing.Add($"{look.Kind} ({found} pixels)");
+            }
+            Assert.Empty(missing);
+        }
+        finally
+        {
+            Raylib.UnloadImage(empty);
+            Raylib.UnloadImage(shot);
+        }
+    }
+
+    [DisplayFact]
+    public void HeroesLookDifferentAsTheirEquipmentClimbs()
+    {
+        using var show = new Showcase();
+        var heroes = Looks.Heroes.Select((r, i) => show.Place(r, new Vector3(-2f, 0f, -8f + i * 4f))).ToList();
+        show.Frames(3);
+        var plain = show.Frame("heroes-tier-1");
+        heroes.ForEach(h => h.GetComponent<Look>()!.Tier = 5);
+        var geared = show.Frame("heroes-tier-5");
+        try
+        {
+            foreach (var hero in heroes)
+            {
+                Assert.True(show.Fighters.Anchors.TryFind(hero, out var anchor));
+                var changed = CountChanged(geared, plain, show.ScreenOf(anchor.Body), 30);
+                Assert.True(changed > 150, $"{hero.Name}: {changed} pixels changed from tier 1 to tier 5");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(plain);
+            Raylib.UnloadImage(geared);
+        }
+    }
+
+    [DisplayFact]
+    public void EveryEffectDrawsOnItsFighter()
+    {
+        using var show = new Showcase();
+        var slots = new List<(GameObject Fighter, ParticleSlot Slot)>();
+        // One name for each effect; the content's short names show the same effects as the slot names.
+        var names = ParticleLooks.Names.GroupBy(ParticleLooks.For).Select(g => g.First()).ToList();
+        for (var i = 0; i < names.Count; i++)
+        {
+            var fighter = show.Place(Looks.For(i % 2 == 0 ? Looks.HeroWarrior : "Goblin"), Showcase.GridPosition(i));
+            var slot = fighter.CreateChild("Effects").AddComponent(new ParticleSlot { Effect = names[i], Duration = 0f });
+            slots.Add((fighter, slot));
+        }
+        show.Frames(3);
+        var quiet = show.Frame();
+        slots.ForEach(s => s.Slot.Play());
+        show.Frames(11);
+        var busy = show.Frame("every-effect", () => slots.ForEach(s => show.Label(s.Fighter, s.Slot.Effect)));
+        try
+        {
+            Assert.Equal(names.Count, show.Effects.SlotsDrawn);
+            var faint = new List<string>();
+            foreach (var (fighter, slot) in slots)
+            {
+                Assert.True(show.Fighters.Anchors.TryFind(fighter, out var anchor));
+                var changed = CountChanged(busy, quiet, show.ScreenOf(anchor.Body), 44);
+                if (changed < 40) faint.Add($"{slot.Effect} ({changed} pixels)");
+            }
+            Assert.Empty(faint);
+        }
+        finally
+        {
+            Raylib.UnloadImage(quiet);
+            Raylib.UnloadImage(busy);
+        }
+    }
+
+    [DisplayFact]
+    public void DrawingABusyFieldAllocatesNothingPerFrame()
+    {
+        using var show = new Showcase();
+        using var bank = new SoundBank();
+        var sounds = new SoundPlayer(bank);
+        var names = ParticleLooks.Names.ToList();
+        var animators = new List<Animator>();
+        var everyone = Everyone;
+        for (var i = 0; i < everyone.Count; i++)
+        {
+            var fighter = show.Place(everyone[i], Showcase.GridPosition(i), tier: 1 + i % 5);
+            fighter.GetComponent<Look>()!.IsBoss = i % 7 == 3;
+            fighter.GetComponent<Look>()!.IsSuperBoss = i % 11 == 5;
+            var animator = fighter.AddComponent<Animator>();
+            foreach (var clip in (string[])["attack1", "attack2", "attack3", "skill1", "skill2", "hit", "stun", "revive"]) animator.AddClip(new AnimationClip(clip, 0.9f, 0.45f));
+            animator.AddClip(new AnimationClip("run", 0.7f, Loop: true));
+            animator.AddClip(new AnimationClip("die", 1.2f, Hold: true));
+            animators.Add(animator);
+            var effects = fighter.CreateChild("Effects");
+            effects.AddComponent(new ParticleSlot { Effect = names[i % names.Count], Duration = 0f }).Play();
+            effects.AddComponent(new ParticleSlot { Effect = names[(i + 17) % names.Count], Duration = 1.5f }).Play();
+            fighter.AddComponent(new AudioSource { Clip = SoundClips.All[i % SoundClips.All.Count] });
+        }
+        var projectiles = Enum.GetValues<ProjectileKind>().Select((k, i) => show.World.CreateObject("bolt", new Vector3(-1f, 1f, -8f + i * 2f))).ToList();
+        for (var i = 0; i < projectiles.Count; i++) projectiles[i].AddComponent(new ProjectileLook { Kind = (ProjectileKind)i });
+
+        string[] triggers = ["attack1", "run", "attack2", "skill1", "hit", "attack3", "skill2", "stun", "die", "revive"];
+        var work = new Stopwatch();
+        var whole = new Stopwatch();
+        var drawMs = new List<double>();
+        var frameMs = new List<double>();
+        long allocated = 0;
+        long fieldAllocated = 0;
+        for (var frame = 0; frame < 300; frame++)
+        {
+            if (frame % 30 == 0)
+            {
+                for (var i = 0; i < animators.Count; i++) animators[i].SetTrigger(triggers[(frame / 30 + i) % triggers.Length]);
+                foreach (var s in show.World.FindObjectsOfType<AudioSource>()) s.Play();
+            }
+            foreach (var p in projectiles) p.Transform.Position += new Vector3(0f, 0f, 0.05f);
+            whole.Restart();
+            show.World.Step(Showcase.FrameTime);
+            Raylib.BeginDrawing();
+            var beforeField = GC.GetAllocatedBytesForCurrentThread();
+            show.Battlefield.Draw(show.World, Showcase.Width, Showcase.Height);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            if (frame >= 150) fieldAllocated += before - beforeField;
+            work.Restart();
+            sounds.Update(show.World);
+            show.Fighters.Draw(show.World, show.Battlefield.Camera);
+            show.Effects.Draw(show.World, show.Battlefield.Camera, show.Fighters.Anchors, show.Fighters.SolidShader);
+            work.Stop();
+            if (frame >= 150) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            Raylib.EndDrawing();
+            if (frame < 150) continue;
+            drawMs.Add(work.Elapsed.TotalMilliseconds);
+            frameMs.Add(whole.Elapsed.TotalMilliseconds);
+        }
+        drawMs.Sort();
+        frameMs.Sort();
+        output.WriteLine($"{show.Fighters.Drawn} fighters, {show.Effects.SlotsDrawn} effects, {show.Effects.Particles.Count} particles, {show.Effects.ProjectilesDrawn} projectiles: " +
+                         $"drawing median {drawMs[drawMs.Count / 2]:0.00} ms, 95th percentile {drawMs[drawMs.Count * 95 / 100]:0.00} ms, max {drawMs[^1]:0.00} ms; " +
+                         $"whole frame with the swap median {frameMs[frameMs.Count / 2]:0.00} ms; the floor and sky allocated {fieldAllocated} bytes over 150 frames");
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>Pixels near a point that the fighter covers (they differ from the empty field) and that show the colour, in any light.</summary>
+    private static int CountMatching(Image shot, Image empty, Vector2 at, int radius, Rgba colour)
+    {
+        var m = new Vector3(colour.R, colour.G, colour.B);
+        var count = 0;
+        for (var y = (int)at.Y - radius; y <= (int)at.Y + radius; y++)
+        for (var x = (int)at.X - radius; x <= (int)at.X + radius; x++)
+        {
+            if (x < 0 || y < 0 || x >= shot.Width || y >= shot.Height) continue;
+            var p = Rgb(Raylib.GetImageColor(shot, x, y));
+            if (Vector3.Distance(p, Rgb(Raylib.GetImageColor(empty, x, y))) < 30f) continue;
+            var light = Vector3.Dot(p, m) / Vector3.Dot(m, m);
+            if (light is < 0.3f or > 1.45f) continue;
+            if (Vector3.Distance(p, m * light) <= 0.12f * m.Length() + 10f) count++;
+        }
+        return count;
+    }
+
+    private static int CountChanged(Image a, Image b, Vector2 at, int radius)
+    {
+        var count = 0;
+        for (var y = (int)at.Y - radius; y <= (int)at.Y + radius; y++)
+        for (var x = (int)at.X - radius; x <= (int)at.X + radius; x++)
+        {
+            if (x < 0 || y < 0 || x >= a.Width || y >= a.Height) continue;
+            if (Vector3.Distance(Rgb(Raylib.GetImageColor(a, x, y)), Rgb(Raylib.GetImageColor(b, x, y))) > 24f) count++;
+        }
+        return count;
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+}
