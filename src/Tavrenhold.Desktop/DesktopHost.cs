@@ -37,6 +37,7 @@ public sealed class DesktopHost(GameSession session)
         var soundPlayer = new SoundPlayer(sounds);
         var fonts = Fonts.Load();
         var uiRenderer = new UiRenderer(fonts);
+        var overlayRenderer = new CombatOverlay(fonts);
         var uiInput = new DesktopUiInput();
         var overlay = new DebugOverlay();
         session.Start();
@@ -61,6 +62,7 @@ public sealed class DesktopHost(GameSession session)
                 renderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 fighters.Draw(world, renderer.Camera);
                 effects.Draw(world, renderer.Camera, fighters.Anchors, fighters.SolidShader);
+                overlayRenderer.Draw(world, renderer.Camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 uiRenderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (Battle.Config.debugMode) overlay.Draw(world.Clock.FrameCount, Raylib.GetFPS());
                 overlay.RecordWork(work.Elapsed.TotalMilliseconds);

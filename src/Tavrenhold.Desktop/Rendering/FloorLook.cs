@@ -5,7 +5,18 @@ namespace Tavrenhold.Desktop.Rendering;
 /// <summary>How one floor look is painted: ground colours, the worn fighting ground, and the trees at its far edge.</summary>
 public sealed record FloorLook(Color Ground, Color GroundDark, Color Worn, Color Tuft, Color Foliage, Color Trunk, Color SkyTop, Color SkyBottom)
 {
-    public static FloorLook For(string name) => name switch
+    private static readonly Dictionary<string, FloorLook> Known = new(StringComparer.Ordinal);
+
+    /// <summary>The look of a name, made once: the renderer asks every frame.</summary>
+    public static FloorLook For(string name)
+    {
+        if (Known.TryGetValue(name, out var look)) return look;
+        look = Make(name);
+        Known[name] = look;
+        return look;
+    }
+
+    private static FloorLook Make(string name) => name switch
     {
         "desert" => new(new(214, 184, 120, 255), new(190, 158, 98, 255), new(226, 204, 150, 255), new(160, 150, 80, 255), new(112, 140, 70, 255), new(120, 90, 60, 255), new(80, 130, 190, 255), new(240, 214, 170, 255)),
         "snow" => new(new(226, 234, 242, 255), new(196, 208, 222, 255), new(204, 210, 216, 255), new(160, 180, 196, 255), new(60, 100, 90, 255), new(90, 70, 60, 255), new(70, 96, 140, 255), new(200, 216, 232, 255)),

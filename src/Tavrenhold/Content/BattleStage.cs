@@ -31,5 +31,7 @@ public static class BattleStage
         camera.AddComponent(new Camera { OrthographicSize = CameraOrthographicSize });
         var canvas = UiCanvas.Create(world, "BattleCanvas", 0);
         canvas.GameObject.AddComponent(new CanvasHelper { canvas = canvas });
+        var banner = canvas.GameObject.CreateChild("WaveTextAnimated").AddComponent<TextAnimated>();
+        canvas.GameObject.AddComponent(new WaveBanner { waveTextAnimated = banner });
     }
 }

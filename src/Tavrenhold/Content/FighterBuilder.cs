@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tavrenhold.Content.Looks;
 using Tavrenhold.Fighters;
 using Tavrenhold.Platform;
 using Tavrenhold.Skills;
@@ -20,6 +21,7 @@ internal static class FighterBuilder
         ClipTimings clips, int skillAnimations) where T : Unit, new()
     {
         var go = world.CreateObject(objectName, position);
+        go.AddComponent(new Look { Kind = objectName });
         clips.AddTo(go.AddComponent<Animator>(), stats.AttackAnimations, skillAnimations);
         go.AddComponent<NavAgent>().Speed = stats.MoveSpeed;
         var body = go.AddComponent<Collider>();

@@ -1,4 +1,5 @@
 using Tavrenhold.Battle;
+using Tavrenhold.Content.Looks;
 using Tavrenhold.Fighters;
 using Tavrenhold.Platform;
 
@@ -26,7 +27,9 @@ public static class ProjectileContent
     private static GameObject BuildArrow(World world)
     {
         var go = world.CreateObject(RangerArrow);
+        // The arrow's look lives on its mesh, so hiding the mesh at contact hides the arrow and leaves the trail.
         var mesh = go.CreateChild("Mesh");
+        mesh.AddComponent(new ProjectileLook { Kind = ProjectileKind.Arrow });
         var trail = go.AddComponent<ParticleSlot>();
         trail.Effect = "arrow-trail";
         trail.Duration = UntilStopped;

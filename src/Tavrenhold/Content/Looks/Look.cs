@@ -1,3 +1,4 @@
+using Tavrenhold.Fighters;
 using Tavrenhold.Platform;
 
 namespace Tavrenhold.Content.Looks;
@@ -28,4 +29,17 @@ public sealed class Look : Component
 
     /// <summary>The recipe for the current tier.</summary>
     public LookRecipe Current => _recipe.ForTier(Tier);
+
+    private Unit? _unit;
+
+    protected internal override void Start() => _unit = GameObject.GetComponent<Unit>();
+
+    // The fighter's rank and equipment change during play; the look follows them once the frame's moves are done.
+    protected internal override void LateUpdate()
+    {
+        if (_unit is null) return;
+        IsBoss = _unit.isBoss;
+        IsSuperBoss = _unit.isSuperBoss;
+        if (_unit is Hero { equipmentManager: { } equipment }) Tier = Math.Max(1, equipment.CurrentSet);
+    }
 }
