@@ -17,7 +17,8 @@ public sealed class DesktopHost(GameSession session)
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: with software GL (virtual displays) it alone costs half the frame.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (width, height) = session.Options.WindowSize ?? (ReferenceWidth, ReferenceHeight);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
@@ -30,16 +31,25 @@ public sealed class DesktopHost(GameSession session)
         Raylib.SetTargetFPS(60);
         var world = session.World;
         world.Screenshots = new WindowScreenshots();
-        var renderer = new BattlefieldRenderer();
-        var effects = new EffectsRenderer();
-        var fighters = new FighterRenderer(effects.Particles);
+        var scene = new SceneRenderer();
         var sounds = new SoundBank();
         var soundPlayer = new SoundPlayer(sounds);
-        var fonts = Fonts.Load();
-        var uiRenderer = new UiRenderer(fonts);
-        var overlayRenderer = new CombatOverlay(fonts);
         var uiInput = new DesktopUiInput();
         var overlay = new DebugOverlay();
+        if (session.Options.Bench)
+        {
+            try
+            {
+                return RunBench(scene);
+            }
+            finally
+            {
+                session.Quit();
+                sounds.Dispose();
+                scene.Dispose();
+                Raylib.CloseWindow();
+            }
+        }
         session.Start();
         var focused = Raylib.IsWindowFocused();
         var options = session.Options;
@@ -59,11 +69,7 @@ public sealed class DesktopHost(GameSession session)
                 frame++;
                 var last = frame >= (options.Frames ?? long.MaxValue) || world.Clock.NowPrecise >= (options.Seconds ?? double.MaxValue);
                 Raylib.BeginDrawing();
-                renderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                fighters.Draw(world, renderer.Camera);
-                effects.Draw(world, renderer.Camera, fighters.Anchors, fighters.SolidShader);
-                overlayRenderer.Draw(world, renderer.Camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                uiRenderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                scene.Draw(world);
                 if (Battle.Config.debugMode) overlay.Draw(world.Clock.FrameCount, Raylib.GetFPS());
                 overlay.RecordWork(work.Elapsed.TotalMilliseconds);
                 if (last && options.Screenshot is { } shot) SaveScreenshot(shot);
@@ -76,15 +82,48 @@ public sealed class DesktopHost(GameSession session)
             session.Quit();
             // GPU resources go before the window that owns their context.
             sounds.Dispose();
-            fighters.Dispose();
-            effects.Dispose();
-            fonts.Dispose();
-            renderer.Unload();
+            scene.Dispose();
             Raylib.CloseWindow();
         }
         GameLog.Info($"Frame work median {overlay.MedianWorkMs:0.00} ms over {frame} frames");
         return world.UnhandledErrors == 0 ? 0 : 1;
     }
+
+    /// <summary>The staged busy battle, first uncapped to time the frame's own work, then capped at 60 to check it holds.</summary>
+    private int RunBench(SceneRenderer scene)
+    {
+        var world = session.World;
+        var bench = new FrameBench();
+        bench.Prepare(session);
+        Raylib.SetTargetFPS(0);
+        while (!bench.Done && !Raylib.WindowShouldClose())
+        {
+            bench.BeginFrame();
+            world.Step(Raylib.GetFrameTime());
+            Raylib.BeginDrawing();
+            scene.Draw(world);
+            Rlgl.DrawRenderBatchActive();
+            bench.EndFrame();
+            if (bench.Done && session.Options.Screenshot is { } shot) SaveScreenshot(shot);
+            Raylib.EndDrawing();
+        }
+        Raylib.SetTargetFPS(60);
+        var capped = Stopwatch.StartNew();
+        for (var i = 0; i < CappedBenchFrames && !Raylib.WindowShouldClose(); i++)
+        {
+            world.Step(Raylib.GetFrameTime());
+            Raylib.BeginDrawing();
+            scene.Draw(world);
+            Raylib.EndDrawing();
+        }
+        var cappedFps = CappedBenchFrames / capped.Elapsed.TotalSeconds;
+        Console.WriteLine(bench.Report($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}"));
+        Console.WriteLine(FormattableString.Invariant($"bench capped_fps={cappedFps:0.0} capped_frames={CappedBenchFrames}"));
+        Console.WriteLine(FrameBench.SaveReport());
+        return world.UnhandledErrors == 0 ? 0 : 1;
+    }
+
+    private const int CappedBenchFrames = 300;
 
     private static bool TrackFocus(World world, bool wasFocused)
     {

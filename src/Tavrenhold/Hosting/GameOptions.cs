@@ -34,7 +34,7 @@ public sealed record GameOptions
           --bench             measure a staged busy battle (the whole party, a full wave and a super boss) and
                               print frame times and allocations; uses a scratch data folder unless --data-dir
           --frames N          stop after N frames
-          --screenshot FILE   with --frames: save a PNG of the window after the last frame
+          --screenshot FILE   with --frames (or --bench): save a PNG of the window after the last frame
           --size WxH          open the window at W by H pixels (default 1280x720)
 
         A headless run ends by printing one line:
@@ -104,7 +104,7 @@ public sealed record GameOptions
                     return Fail($"Unknown option \"{arg}\".", out error);
             }
         }
-        if (options.Screenshot is not null && options.Frames is null) return Fail("--screenshot needs --frames N.", out error);
+        if (options.Screenshot is not null && options.Frames is null && !options.Bench) return Fail("--screenshot needs --frames N (or --bench).", out error);
         if (options.Screenshot is not null && options.Headless) return Fail("--screenshot needs the window; it cannot be used with --headless.", out error);
         if (options.WindowSize is not null && options.Headless) return Fail("--size sets the window; it cannot be used with --headless.", out error);
         if (options.Speed is not null && !options.Headless) return Fail("--speed works with --headless only.", out error);

@@ -23,7 +23,7 @@ public sealed class GameOptionsTests
     [InlineData("--seconds NaN", "--seconds needs a number above 0, not \"NaN\".")]
     [InlineData("--seed 1.5", "--seed needs a whole number, not \"1.5\".")]
     [InlineData("--frames 0", "--frames needs a whole number above 0, not \"0\".")]
-    [InlineData("--screenshot a.png", "--screenshot needs --frames N.")]
+    [InlineData("--screenshot a.png", "--screenshot needs --frames N (or --bench).")]
     [InlineData("--headless --frames 3 --screenshot a.png", "--screenshot needs the window; it cannot be used with --headless.")]
     [InlineData("--speed 2", "--speed works with --headless only.")]
     [InlineData("--size 100x100", "--size needs a width and height such as 1280x720, each from 200 to 8192, not \"100x100\".")]

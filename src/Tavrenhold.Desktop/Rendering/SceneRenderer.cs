@@ -1,0 +1,42 @@
+using Raylib_cs;
+using Tavrenhold.Platform;
+
+namespace Tavrenhold.Desktop.Rendering;
+
+/// <summary>Everything drawn for one frame, back to front: field, fighters, effects, floating bars and numbers, interface.</summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly BattlefieldRenderer _field = new();
+    private readonly EffectsRenderer _effects = new();
+    private readonly FighterRenderer _fighters;
+    private readonly Fonts _fonts = Fonts.Load();
+    private readonly UiRenderer _ui;
+    private readonly CombatOverlay _overlay;
+
+    public SceneRenderer()
+    {
+        _fighters = new FighterRenderer(_effects.Particles);
+        _ui = new UiRenderer(_fonts);
+        _overlay = new CombatOverlay(_fonts);
+    }
+
+    public void Draw(World world)
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        _field.Draw(world, width, height);
+        _fighters.Draw(world, _field.Camera);
+        _effects.Draw(world, _field.Camera, _fighters.Anchors, _fighters.SolidShader);
+        _overlay.Draw(world, _field.Camera, width, height);
+        _ui.Draw(world, width, height);
+    }
+
+    /// <summary>Frees the GPU resources; call before the window closes.</summary>
+    public void Dispose()
+    {
+        _fighters.Dispose();
+        _effects.Dispose();
+        _fonts.Dispose();
+        _field.Unload();
+    }
+}
