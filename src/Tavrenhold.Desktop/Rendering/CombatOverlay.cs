@@ -39,7 +39,9 @@ public sealed class CombatOverlay(Fonts fonts)
         var w = BarWidth * scale;
         var h = BarHeight * scale;
         var left = at.X - w / 2f;
-        var top = at.Y - h;
+        if (left > width || left + w < 0f || at.Y > height) return;
+        // A tall boss near the top edge keeps its bar on screen.
+        var top = MathF.Max(at.Y - h, 4f * scale);
         Raylib.DrawRectangleRounded(new Rectangle(left - 1.5f * scale, top - 1.5f * scale, w + 3f * scale, h + 3f * scale), 0.5f, 4, BarBack);
         var fill = bar.slider.NormalizedValue;
         if (fill > 0f) Raylib.DrawRectangleRounded(new Rectangle(left, top, w * fill, h), 0.5f, 4, ToColor(bar.fillerColor));

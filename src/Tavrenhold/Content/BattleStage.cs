@@ -15,8 +15,8 @@ public static class BattleStage
     public static readonly Vector3 CameraOffset = new(-30f, 24f, 0f);
 
     /// <summary>The floor's extent along x (into the screen) and z (across it); it reaches further toward the camera.</summary>
-    public static readonly Vector3 FloorScale = new(24f, 1f, 52f);
-    public static readonly Vector3 FloorCenter = new(-3f, 0f, 0f);
+    public static readonly Vector3 FloorScale = new(40f, 1f, 52f);
+    public static readonly Vector3 FloorCenter = new(-11f, 0f, 0f);
 
     /// <summary>The floor looks the levels cycle through; the renderer knows how each one looks.</summary>
     public static readonly string[] FloorLooks = ["meadow", "desert", "snow", "swamp", "ashland"];
