@@ -33,5 +33,6 @@ public static class BattleStage
         canvas.GameObject.AddComponent(new CanvasHelper { canvas = canvas });
         var banner = canvas.GameObject.CreateChild("WaveTextAnimated").AddComponent<TextAnimated>();
         canvas.GameObject.AddComponent(new WaveBanner { waveTextAnimated = banner });
+        world.CreateObject(nameof(DamageNumberPool)).AddComponent<DamageNumberPool>();
     }
 }

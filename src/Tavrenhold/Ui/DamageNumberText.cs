@@ -22,6 +22,26 @@ public sealed class DamageNumberText : Component
     public Vector4 healColor = new(0.35f, 1f, 0.35f, 1f);
     public Vector4 playerHitColor = new(1f, 0.25f, 0.25f, 1f);
 
+    /// <summary>Where a finished number goes back to; without one it is destroyed.</summary>
+    internal DamageNumberPool? pool;
+
+    private int _baseFontSize;
+    private float _baseMoveSpeed;
+
+    protected internal override void Awake()
+    {
+        _baseFontSize = fontSize;
+        _baseMoveSpeed = moveSpeed;
+    }
+
+    /// <summary>Back to the content's sizes and speed before a pooled number is set up again.</summary>
+    internal void Restore()
+    {
+        fontSize = _baseFontSize;
+        moveSpeed = _baseMoveSpeed;
+        textColor = normalColor;
+    }
+
     public void Setup(string text, bool isCrit, bool isHeal, bool playerHitted)
     {
         dissappearTimer = dissappearTimerDelault;
@@ -52,6 +72,8 @@ public sealed class DamageNumberText : Component
         dissappearTimer -= dt;
         if (dissappearTimer >= 0f) return;
         textColor.W -= disappearSpeed * dt;
-        if (textColor.W < 0f) GameObject.Destroy();
+        if (textColor.W >= 0f) return;
+        if (pool is { GameObject.IsAlive: true }) pool.Return(this);
+        else GameObject.Destroy();
     }
 }

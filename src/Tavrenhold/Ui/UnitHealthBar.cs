@@ -42,11 +42,18 @@ public sealed class UnitHealthBar : Component
     public DamageNumberText CreateDamageNumber()
     {
         var position = (dmgTextPosition ?? Transform).Position;
-        var go = damageTextTemplate is null
-            ? World.CreateObject(nameof(DamageNumberText), position)
-            : World.Instantiate(damageTextTemplate, position, Quaternion.Identity);
-        return go.GetComponent<DamageNumberText>() ?? go.AddComponent<DamageNumberText>();
+        if (damageTextTemplate is not null)
+        {
+            var go = World.Instantiate(damageTextTemplate, position, Quaternion.Identity);
+            return go.GetComponent<DamageNumberText>() ?? go.AddComponent<DamageNumberText>();
+        }
+        if (_pool is not { GameObject.IsAlive: true }) _pool = World.FindObjectOfType<DamageNumberPool>();
+        return _pool is not null
+            ? _pool.Take(position)
+            : World.CreateObject(nameof(DamageNumberText), position).AddComponent<DamageNumberText>();
     }
+
+    private DamageNumberPool? _pool;
 
     private static Vector4 DefaultGradient(float fill) =>
         Vector4.Lerp(new Vector4(0.86f, 0.18f, 0.14f, 1f), new Vector4(0.25f, 0.8f, 0.3f, 1f), Math.Clamp(fill, 0f, 1f));

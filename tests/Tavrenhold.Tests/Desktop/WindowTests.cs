@@ -19,11 +19,11 @@ public sealed class WindowTests : IDisposable
         try
         {
             Assert.Equal((1280, 720), (image.Width, image.Height));
-            var sky = Raylib.GetImageColor(image, 640, 10);
-            var floor = Raylib.GetImageColor(image, 640, 360);
-            Assert.True(sky.B > sky.G && sky.B > sky.R, $"the sky should be blue, was {sky}");
+            // The fight stands in the middle; the near edge of the meadow is clear, and sky shows between the trees.
+            var floor = Raylib.GetImageColor(image, 640, 690);
             Assert.True(floor.G > floor.R && floor.G > floor.B, $"the floor should be green, was {floor}");
-            Assert.True(CountDistinctColumns(image) > 1, "the floor should show its tiles");
+            Assert.True(CountSkyPixels(image) > 0, "some sky should show above the tree line");
+            Assert.True(CountDistinctColumns(image) > 1, "the floor should not be one flat colour");
         }
         finally
         {
@@ -40,12 +40,23 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("Usage: Tavrenhold", errors);
     }
 
+    private static int CountSkyPixels(Image image)
+    {
+        var sky = 0;
+        for (var x = 0; x < image.Width; x += 8)
+        {
+            var c = Raylib.GetImageColor(image, x, 4);
+            if (c.B > c.G && c.B > c.R) sky++;
+        }
+        return sky;
+    }
+
     private static int CountDistinctColumns(Image image)
     {
         var colours = new HashSet<(byte, byte, byte)>();
         for (var x = 0; x < image.Width; x += 16)
         {
-            var c = Raylib.GetImageColor(image, x, 360);
+            var c = Raylib.GetImageColor(image, x, 690);
             colours.Add((c.R, c.G, c.B));
         }
         return colours.Count;

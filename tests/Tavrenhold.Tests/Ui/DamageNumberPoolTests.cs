@@ -1,0 +1,32 @@
+using System.Numerics;
+using Tavrenhold.Ui;
+
+namespace Tavrenhold.Tests.Ui;
+
+public sealed class DamageNumberPoolTests
+{
+    [Fact]
+    public void AFinishedNumberIsReusedAtItsContentSize()
+    {
+        using var host = new TestHost();
+        var pool = host.World.CreateObject("Pool").AddComponent<DamageNumberPool>();
+        var bar = host.World.CreateObject("Bar", new Vector3(0f, 2f, 0f)).AddComponent<UnitHealthBar>();
+        host.Frame();
+
+        var crit = bar.CreateDamageNumber();
+        crit.Setup("120", isCrit: true, isHeal: false, playerHitted: false);
+        var baseSize = crit.fontSize - crit.critFontSizePlus;
+        host.Run(1.2f);
+        Assert.False(crit.GameObject.ActiveSelf);
+        Assert.Equal(1, pool.IdleCount);
+
+        var next = bar.CreateDamageNumber();
+        next.Setup("7", isCrit: false, isHeal: true, playerHitted: false);
+        Assert.Same(crit, next);
+        Assert.True(next.GameObject.ActiveSelf);
+        Assert.Equal(baseSize, next.fontSize);
+        Assert.Equal("+7", next.text);
+        Assert.Equal(next.healColor, next.textColor);
+        Assert.Equal(new Vector3(0f, 2f, 0f), next.Transform.Position);
+    }
+}
