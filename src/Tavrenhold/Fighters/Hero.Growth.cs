@@ -8,17 +8,31 @@ public partial class Hero
     /// One upgrade level: the class's growth for the tier the level belongs to, then the level itself, and the
     /// next equipment set when the level opens a new tier.
     /// </summary>
-    protected void GrowOneLevel(Action<int> growForTier)
+    /// <summary>What one blacksmith level of a class's own tier adds: shares of health and damage, and the class's special stat.</summary>
+    protected readonly record struct TierGrowth(double Health, float Damage, Action Special);
+
+    /// <summary>One blacksmith level: the class's own growth in tiers 1 and 2, the shared growth after them.</summary>
+    protected void GrowOneLevel(TierGrowth tier1, TierGrowth tier2)
     {
         var tier = GetCurrentBlacksmithUpdateLvl();
-        growForTier(tier);
+        if (tier is 1 or 2)
+        {
+            var growth = tier == 1 ? tier1 : tier2;
+            UpdateBlacksmithHealth(growth.Health);
+            growth.Special();
+            GrowDamage(growth.Damage);
+        }
+        else
+        {
+            GrowLikeEveryClass(tier);
+        }
         blacksmithLvl++;
         var newTier = GetCurrentBlacksmithUpdateLvl();
         if (newTier > tier) UpgradeEquipmentModels(newTier, true);
     }
 
     /// <summary>The growth every class shares from tier 3 on.</summary>
-    protected void GrowLikeEveryClass(int tier)
+    private void GrowLikeEveryClass(int tier)
     {
         var (health, damage) = tier switch
         {

@@ -24,25 +24,9 @@ public class HeroHealer : Hero
         skillStartPosition = attackStartPoint;
     }
 
-    public override void BlackSmithStatUpdate() => GrowOneLevel(tier =>
-    {
-        switch (tier)
-        {
-            case 1:
-                UpdateBlacksmithHealth(0.4);
-                attackSpeed *= 0.99f;
-                GrowDamage(0.4f);
-                break;
-            case 2:
-                UpdateBlacksmithHealth(0.5);
-                critChance += 2;
-                GrowDamage(0.5f);
-                break;
-            default:
-                GrowLikeEveryClass(tier);
-                break;
-        }
-    });
+    public override void BlackSmithStatUpdate() => GrowOneLevel(
+        new TierGrowth(0.4, 0.4f, () => attackSpeed *= 0.99f),
+        new TierGrowth(0.5, 0.5f, () => critChance += 2));
 
     public override (string First, string Second) GetBlacksmithUpdateNextStatsText() => GetCurrentBlacksmithUpdateLvl() switch
     {

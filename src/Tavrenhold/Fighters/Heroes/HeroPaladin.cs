@@ -3,25 +3,9 @@ namespace Tavrenhold.Fighters.Heroes;
 /// <summary>The holy knight: critical strikes, then armour.</summary>
 public class HeroPaladin : Hero
 {
-    public override void BlackSmithStatUpdate() => GrowOneLevel(tier =>
-    {
-        switch (tier)
-        {
-            case 1:
-                UpdateBlacksmithHealth(0.3);
-                critChance += 1;
-                GrowDamage(0.4f);
-                break;
-            case 2:
-                UpdateBlacksmithHealth(0.4);
-                armor += 1;
-                GrowDamage(0.5f);
-                break;
-            default:
-                GrowLikeEveryClass(tier);
-                break;
-        }
-    });
+    public override void BlackSmithStatUpdate() => GrowOneLevel(
+        new TierGrowth(0.3, 0.4f, () => critChance += 1),
+        new TierGrowth(0.4, 0.5f, () => armor += 1));
 
     public override (string First, string Second) GetBlacksmithUpdateNextStatsText() => GetCurrentBlacksmithUpdateLvl() switch
     {

@@ -9,25 +9,9 @@ public class HeroRanger : Hero
     public string arrowGo = "";
     public Transform? arrowStartPoint;
 
-    public override void BlackSmithStatUpdate() => GrowOneLevel(tier =>
-    {
-        switch (tier)
-        {
-            case 1:
-                UpdateBlacksmithHealth(0.35);
-                critChance += 1;
-                GrowDamage(0.4f);
-                break;
-            case 2:
-                UpdateBlacksmithHealth(0.45);
-                GrowDamage(0.5f);
-                aggroWeight *= 1 - PerLevel(0.15f);
-                break;
-            default:
-                GrowLikeEveryClass(tier);
-                break;
-        }
-    });
+    public override void BlackSmithStatUpdate() => GrowOneLevel(
+        new TierGrowth(0.35, 0.4f, () => critChance += 1),
+        new TierGrowth(0.45, 0.5f, () => aggroWeight *= 1 - PerLevel(0.15f)));
 
     public override (string First, string Second) GetBlacksmithUpdateNextStatsText() => GetCurrentBlacksmithUpdateLvl() switch
     {

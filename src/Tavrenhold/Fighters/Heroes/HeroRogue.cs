@@ -3,25 +3,9 @@ namespace Tavrenhold.Fighters.Heroes;
 /// <summary>The assassin: dodging, then critical strikes.</summary>
 public class HeroRogue : Hero
 {
-    public override void BlackSmithStatUpdate() => GrowOneLevel(tier =>
-    {
-        switch (tier)
-        {
-            case 1:
-                UpdateBlacksmithHealth(0.3);
-                dodgeChance += 1;
-                GrowDamage(0.4f);
-                break;
-            case 2:
-                UpdateBlacksmithHealth(0.4);
-                critChance += 2.5f;
-                GrowDamage(0.5f);
-                break;
-            default:
-                GrowLikeEveryClass(tier);
-                break;
-        }
-    });
+    public override void BlackSmithStatUpdate() => GrowOneLevel(
+        new TierGrowth(0.3, 0.4f, () => dodgeChance += 1),
+        new TierGrowth(0.4, 0.5f, () => critChance += 2.5f));
 
     public override (string First, string Second) GetBlacksmithUpdateNextStatsText() => GetCurrentBlacksmithUpdateLvl() switch
     {

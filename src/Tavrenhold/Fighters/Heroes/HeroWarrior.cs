@@ -3,26 +3,13 @@ namespace Tavrenhold.Fighters.Heroes;
 /// <summary>The party's shield: armour first, then healing received and threat.</summary>
 public class HeroWarrior : Hero
 {
-    public override void BlackSmithStatUpdate() => GrowOneLevel(tier =>
-    {
-        switch (tier)
+    public override void BlackSmithStatUpdate() => GrowOneLevel(
+        new TierGrowth(0.4, 0.3f, () => armor += 1),
+        new TierGrowth(0.5, 0.1f, () =>
         {
-            case 1:
-                UpdateBlacksmithHealth(0.4);
-                armor += 1;
-                GrowDamage(0.3f);
-                break;
-            case 2:
-                UpdateBlacksmithHealth(0.5);
-                healingReceivePercent += baseHealingReceivePercent * PerLevel(0.2f);
-                aggroWeight += baseAggro * PerLevel(0.25f);
-                GrowDamage(0.1f);
-                break;
-            default:
-                GrowLikeEveryClass(tier);
-                break;
-        }
-    });
+            healingReceivePercent += baseHealingReceivePercent * PerLevel(0.2f);
+            aggroWeight += baseAggro * PerLevel(0.25f);
+        }));
 
     public override (string First, string Second) GetBlacksmithUpdateNextStatsText() => GetCurrentBlacksmithUpdateLvl() switch
     {
