@@ -76,6 +76,24 @@ public static class ParticleLooks
         ByName.Add("holy-bolt", new ParticleLook(ParticleStyle.Orb, Gold, White, EffectAnchor.Feet, 0.8f));
         ByName.Add("heal-bolt", new ParticleLook(ParticleStyle.Orb, HealGreen, White, EffectAnchor.Feet, 0.8f));
         ByName.Add("frost-bolt", new ParticleLook(ParticleStyle.Orb, Arcane, White, EffectAnchor.Feet, 0.8f));
+        AddSkillEffects();
+    }
+
+    /// <summary>
+    /// What the skills throw and leave behind, sized to read in a busy wave: heals larger than the healer's
+    /// plain bolt, the lightning strike's ring as wide as the blast it deals.
+    /// </summary>
+    private static void AddSkillEffects()
+    {
+        ByName.Add("heal-missile", new ParticleLook(ParticleStyle.Orb, HealGreen, Rgba.Rgb(255, 255, 200), EffectAnchor.Feet, 1.3f));
+        ByName.Add("holy-heal-missile", new ParticleLook(ParticleStyle.Orb, Gold, HealGreen, EffectAnchor.Feet, 1.3f));
+        ByName.Add("wandering-heal", new ParticleLook(ParticleStyle.Orb, Rgba.Rgb(120, 255, 220), White, EffectAnchor.Feet, 1.1f));
+        ByName.Add("curse-bolt", new ParticleLook(ParticleStyle.Orb, Curse, Rgba.Rgb(255, 200, 255), EffectAnchor.Feet, 1.1f));
+        ByName.Add("curse-impact", new ParticleLook(ParticleStyle.Burst, Curse, Rgba.Rgb(60, 20, 90), EffectAnchor.Feet, 0.9f));
+        ByName.Add("wrath-ball", new ParticleLook(ParticleStyle.Orb, Rgba.Rgb(255, 240, 150), White, EffectAnchor.Feet, 1.8f));
+        ByName.Add("wrath-ball-sparks", new ParticleLook(ParticleStyle.Sparks, Rgba.Rgb(200, 230, 255), White, EffectAnchor.Feet, 1.2f));
+        ByName.Add("wrath-strike", new ParticleLook(ParticleStyle.Beam, Gold, White, EffectAnchor.Feet, 2.1f));
+        ByName.Add("wrath-strike-ring", new ParticleLook(ParticleStyle.Burst, Rgba.Rgb(200, 230, 255), Gold, EffectAnchor.Feet, 1.6f));
     }
 
     /// <summary>Every name with a look of its own.</summary>
