@@ -5,6 +5,7 @@ using Tavrenhold.Fighters.Heroes;
 using Tavrenhold.Platform;
 using Tavrenhold.Skills;
 using Tavrenhold.Skills.Healer;
+using Tavrenhold.Skills.Paladin;
 using Tavrenhold.Skills.Warrior;
 using Tavrenhold.Ui;
 
@@ -86,8 +87,19 @@ public static class HeroContent
         return hero;
     }
 
-    public static HeroPaladin BuildPaladin(World world, Vector3 position) =>
-        BuildHero<HeroPaladin>(world, Paladin, position, MeleeClips, spawnOrder: 3, startBlacksmithLvl: 2);
+    public static HeroPaladin BuildPaladin(World world, Vector3 position)
+    {
+        var hero = BuildHero<HeroPaladin>(world, Paladin, position, MeleeClips, spawnOrder: 3, startBlacksmithLvl: 2);
+        hero.skillStartPosition = hero.GameObject.CreateChild("SkillStart", new Vector3(0.3f, 2.2f, 0.4f)).Transform;
+        var effects = hero.GameObject.GetComponentInChildren<Effects>()!;
+        effects.healingTourchParticle = effects.CreateSlot(nameof(Effects.healingTourchParticle), CastGlowSeconds);
+        effects.blessedEffectParticle = effects.CreateSlot(nameof(Effects.blessedEffectParticle), 0f);
+        effects.hardenedWeaponEffectParticle = effects.CreateSlot(nameof(Effects.hardenedWeaponEffectParticle), 0f);
+        effects.divineShieldParticle = effects.CreateSlot(nameof(Effects.divineShieldParticle), 0f);
+        effects.wrathOfHeavenCastParticle = effects.CreateSlot(nameof(Effects.wrathOfHeavenCastParticle), CastGlowSeconds);
+        AddPaladinSkills(hero);
+        return hero;
+    }
 
     public static HeroRanger BuildRanger(World world, Vector3 position)
     {
@@ -184,5 +196,36 @@ public static class HeroContent
             s.deBuff = HealerSkillTemplates.CurseDebuff;
             s.targetSpecificTarget = true;
         });
+    }
+
+    private static void AddPaladinSkills(Hero hero)
+    {
+        FighterBuilder.AddSkill<BlessedWeapon>(hero, "BlessedWeapon", "Blessed Weapon", "skill1", SkillTuning.BlessedWeapon.Casting, s =>
+        {
+            s.buff = PaladinSkillTemplates.BlessedWeaponBuff;
+            s.castToEnemyTarget = false;
+        });
+        FighterBuilder.AddSkill<HardenedWeapon>(hero, "HardenedWeapon", "Hardened Weapon", "skill2", SkillTuning.HardenedWeapon.Casting, s =>
+        {
+            s.buff = PaladinSkillTemplates.HardenedWeaponBuff;
+            s.castToEnemyTarget = false;
+        });
+        FighterBuilder.AddSkill<DivineShield>(hero, "DivineShield", "Divine Shield", "skill3", SkillTuning.DivineShield.Casting, s =>
+        {
+            s.buff = PaladinSkillTemplates.DivineShieldBuff;
+            s.castToEnemyTarget = false;
+        });
+        FighterBuilder.AddSkill<HealingShine>(hero, "HealingShine", "Healing Shine", "skill4", SkillTuning.HealingShine.Casting, s =>
+        {
+            s.healMissleGo = PaladinSkillTemplates.HolyHealMissile;
+            s.castToEnemyTarget = false;
+        });
+        var wrath = FighterBuilder.AddSkill<WrathOfHeaven>(hero, "WrathOfHeaven", "Wrath of Heaven", "skill5", SkillTuning.WrathOfHeaven.Casting, s =>
+        {
+            s.grenadeGo = PaladinSkillTemplates.WrathBall;
+            s.explosionTemplate = PaladinSkillTemplates.WrathStrike;
+        });
+        wrath.explosionSound = wrath.GameObject.AddComponent<AudioSource>();
+        wrath.explosionSound.Clip = "WrathOfHeavenStrike";
     }
 }

@@ -6,6 +6,8 @@ using Tavrenhold.Skills;
 using Tavrenhold.Skills.Healer;
 using Tavrenhold.Tests.Fighters;
 
+using static Tavrenhold.Tests.Skills.SkillKit;
+
 namespace Tavrenhold.Tests.Skills;
 
 public sealed class HealerSkillTests : IDisposable
@@ -23,51 +25,7 @@ public sealed class HealerSkillTests : IDisposable
 
     public void Dispose() => _field.Dispose();
 
-    /// <summary>No crits, dodges, armour or emergency dodges, so every amount can be read off exactly.</summary>
-    private static void Plain(Hero hero)
-    {
-        hero.critChance = 0;
-        hero.dodgeChance = 0;
-        hero.armor = 0;
-        hero.superDodgerChances = 0;
-        hero.nextSuperDodgeAddAt = float.MaxValue;
-    }
-
     private T Skill<T>() where T : Skill => _healer.skills.OfType<T>().Single();
-
-    private Enemy Dummy(Vector3 position, string kind = "Crab") => _field.AddEnemy(kind, position, e =>
-    {
-        e.armor = 0;
-        e.dodgeChance = 0;
-        e.maxHealth = 100000;
-        e.attackDamage = 0;
-    });
-
-    private static void LevelTo(Skill skill, int level)
-    {
-        while (skill.currentLevel < level) skill.LvlUp(false);
-    }
-
-    private static List<string> TextsOverLevels(Skill skill, int levels)
-    {
-        var texts = new List<string>();
-        for (var level = 0; level < levels; level++)
-        {
-            texts.Add(skill.GetNextLevelDescription());
-            skill.LvlUp(false);
-        }
-        return texts;
-    }
-
-    /// <summary>Keeps the heroes out of the fight's own healing and hitting: only what a test casts acts.</summary>
-    private void Quiet()
-    {
-        foreach (var hero in new Hero[] { _healer, _warrior })
-        {
-            hero.nextAttack = float.MaxValue;
-            hero.nextSkillCanAt = float.MaxValue;
-        }
-    }
 
     [Theory]
     [InlineData(1.0, false)]
@@ -109,7 +67,7 @@ public sealed class HealerSkillTests : IDisposable
     {
         _warrior.Transform.Position = _healer.Transform.Position + new Vector3(3f, 0f, 0f);
         _field.Start();
-        Quiet();
+        Quiet(_field);
         var torch = Skill<HealingTourch>();
         LevelTo(torch, 1);
         _warrior.currentHealth = 500;
@@ -153,7 +111,7 @@ public sealed class HealerSkillTests : IDisposable
     public void AShieldOfFourHundredTakesFortyPercentUntilItBreaks()
     {
         _field.Start();
-        Quiet();
+        Quiet(_field);
         var shield = Skill<ManaShield>();
         LevelTo(shield, 1);
         _healer.maxHealth = 1000;
@@ -178,7 +136,7 @@ public sealed class HealerSkillTests : IDisposable
     public void AnEarlierShieldsEndDoesNotCutALaterShieldShort()
     {
         _field.Start();
-        Quiet();
+        Quiet(_field);
         var shield = Skill<ManaShield>();
         LevelTo(shield, 1);
         shield.UseAnimationComplete(_healer, _healer);
@@ -235,7 +193,7 @@ public sealed class HealerSkillTests : IDisposable
         var rogue = _field.AddHero<HeroRogue>(HeroContent.Rogue, setup: Plain);
         var paladin = _field.AddHero<HeroPaladin>(HeroContent.Paladin, setup: Plain);
         _field.Start();
-        Quiet();
+        Quiet(_field);
         foreach (var hero in new Hero[] { ranger, rogue, paladin }) hero.nextAttack = hero.nextSkillCanAt = float.MaxValue;
         var heal = Skill<MassHeal>();
         LevelTo(heal, 2);
@@ -255,7 +213,7 @@ public sealed class HealerSkillTests : IDisposable
     {
         _field.AddHero<HeroRanger>(HeroContent.Ranger, setup: Plain);
         _field.Start();
-        Quiet();
+        Quiet(_field);
         var heal = Skill<MassHeal>();
         LevelTo(heal, 1);
         _warrior.currentHealth = _warrior.maxHealth * 0.5;
@@ -276,7 +234,7 @@ public sealed class HealerSkillTests : IDisposable
     public void AMassHealWithFewerAlliesThanMissilesEndsItsChannel()
     {
         _field.Start();
-        Quiet();
+        Quiet(_field);
         var heal = Skill<MassHeal>();
         LevelTo(heal, 1);
         _warrior.currentHealth = _warrior.maxHealth * 0.5;
@@ -310,7 +268,7 @@ public sealed class HealerSkillTests : IDisposable
     {
         _warrior.Transform.Position = _healer.Transform.Position + new Vector3(3f, 0f, 0f);
         _field.Start();
-        Quiet();
+        Quiet(_field);
         var heal = Skill<MassHeal>();
         LevelTo(heal, 1);
         _warrior.aggroWeight = 100;
@@ -357,7 +315,7 @@ public sealed class HealerSkillTests : IDisposable
     public void AWanderingHealWaitsForAHitThenHealsAndMovesOn()
     {
         _field.Start();
-        Quiet();
+        Quiet(_field);
         _warrior.currentHealth = 500;
         var missile = SendWanderingHeal(1);
         Assert.True(_warrior.HasBuff(HealerSkillTemplates.WanderingHealBuff));
@@ -378,7 +336,7 @@ public sealed class HealerSkillTests : IDisposable
     public void AWanderingHealWithNoJumpsDeliversOneHealAndStops()
     {
         _field.Start();
-        Quiet();
+        Quiet(_field);
         _warrior.currentHealth = 500;
         var missile = SendWanderingHeal(0);
 
@@ -393,7 +351,7 @@ public sealed class HealerSkillTests : IDisposable
     public void ADodgedHitStillSetsOffAWaitingHeal()
     {
         _field.Start();
-        Quiet();
+        Quiet(_field);
         _warrior.currentHealth = 500;
         SendWanderingHeal(1);
         _warrior.dodgeChance = 100;
@@ -407,7 +365,7 @@ public sealed class HealerSkillTests : IDisposable
     public void AWaitingHealThatExpiresEndsTheChain()
     {
         _field.Start();
-        Quiet();
+        Quiet(_field);
         _warrior.currentHealth = 500;
         var missile = SendWanderingHeal(3);
 
@@ -423,7 +381,7 @@ public sealed class HealerSkillTests : IDisposable
     public void TheHitThatSetsOffAHealOnAShieldedHealerIsNotReduced()
     {
         _field.Start();
-        Quiet();
+        Quiet(_field);
         _healer.currentHealth = 400;
         var shield = Skill<ManaShield>();
         LevelTo(shield, 1);
@@ -443,7 +401,7 @@ public sealed class HealerSkillTests : IDisposable
     public void WanderingHealLevelsAddAJumpThenACriticalChance()
     {
         _field.Start();
-        Quiet();
+        Quiet(_field);
         var heal = Skill<WanderingHeal>();
         var jumps = heal.maxAffectTargets;
 
@@ -470,7 +428,7 @@ public sealed class HealerSkillTests : IDisposable
     [InlineData(1.00, false, true, false)]
     public void TheCurseFallsOnHealthyOrBossOpponentsNotYetCursed(double fraction, bool boss, bool cursed, bool offered)
     {
-        var enemy = Dummy(new Vector3(0, 0, 4));
+        var enemy = Dummy(_field, new Vector3(0, 0, 4));
         _field.Start();
         enemy.currentHealth = enemy.maxHealth * fraction;
         enemy.isBoss = boss;
@@ -492,9 +450,9 @@ public sealed class HealerSkillTests : IDisposable
     [Fact]
     public void ACurseOfFiveHundredTicksFiveTimesForAHundredFromThreeSecondsAfterLanding()
     {
-        var enemy = Dummy(new Vector3(0, 0, 4));
+        var enemy = Dummy(_field, new Vector3(0, 0, 4));
         _field.Start();
-        Quiet();
+        Quiet(_field);
         var curse = Skill<Curse>();
         LevelTo(curse, 1);
         curse.dmgCoeff = (float)(500 / _healer.attackDamage);
@@ -521,9 +479,9 @@ public sealed class HealerSkillTests : IDisposable
     [Fact]
     public void ACurseAtLevelTwoIsShorterWithTheSameTotal()
     {
-        var enemy = Dummy(new Vector3(0, 0, 4));
+        var enemy = Dummy(_field, new Vector3(0, 0, 4));
         _field.Start();
-        Quiet();
+        Quiet(_field);
         var curse = Skill<Curse>();
         LevelTo(curse, 2);
         curse.dmgCoeff = (float)(500 / _healer.attackDamage);
@@ -540,9 +498,9 @@ public sealed class HealerSkillTests : IDisposable
     [Fact]
     public void ACurseWithADurationOfTenTicksFourTimes()
     {
-        var enemy = Dummy(new Vector3(0, 0, 4));
+        var enemy = Dummy(_field, new Vector3(0, 0, 4));
         _field.Start();
-        Quiet();
+        Quiet(_field);
         var debuff = (CurseDebuff)enemy.ApplyBuff(HealerSkillTemplates.CurseDebuff);
         debuff.totalDamage = 500;
         debuff.duration = 10;
@@ -557,9 +515,9 @@ public sealed class HealerSkillTests : IDisposable
     [Fact]
     public void CurseLevelsShortenItThenAddFiftyThenDamage()
     {
-        var enemy = Dummy(new Vector3(0, 0, 4));
+        var enemy = Dummy(_field, new Vector3(0, 0, 4));
         _field.Start();
-        Quiet();
+        Quiet(_field);
         var curse = Skill<Curse>();
 
         var texts = TextsOverLevels(curse, 4);

@@ -31,7 +31,7 @@ public sealed class WanderingHealBuff : Buff
         used = true;
         character.Heal(hpToHeal, critChance, false);
         if (BulletIsThere()) bullet!.JumpNextTarget();
-        OnEndEffect();
+        Leave();
         return damage;
     }
 
@@ -40,12 +40,24 @@ public sealed class WanderingHealBuff : Buff
         if (used || !(Time.Now > endEffectAt)) return;
         used = true;
         if (BulletIsThere()) bullet!.EndEffectCb();
+        Leave();
+    }
+
+    /// <summary>
+    /// A spent heal stops answering at once: left listening until its object goes at the end of the frame, it
+    /// would hand a later hit of the same frame its full damage past a shield.
+    /// </summary>
+    private void Leave()
+    {
+        Unlisten();
         OnEndEffect();
     }
 
     private bool BulletIsThere() => bullet is not null && !bullet.IsDestroyed && bullet.GameObject.IsAlive;
 
-    protected internal override void OnDestroy()
+    protected internal override void OnDestroy() => Unlisten();
+
+    private void Unlisten()
     {
         if (_listenedTo is null) return;
         _listenedTo.CalculateHitDamage -= GetResistedDamage;
