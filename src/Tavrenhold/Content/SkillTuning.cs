@@ -52,15 +52,16 @@ public static class SkillTuning
     public static readonly SkillCasting EnemyCleave = new(10f, SkillType.Damaging);
     public static readonly TimedSkillTuning EnemyDefenseStance = new(new SkillCasting(30f, SkillType.Defensive), Duration: 6f);
 
-    // Healer. Heals come often and weigh most; the curse is a side line.
-    public static readonly HealingTourchTuning HealingTourch = new(new SkillCasting(9f, SkillType.Healing, Priority: 14),
+    // Healer. Heals weigh most when someone is hurt, but come seldom enough that a hard wave can still wipe
+    // the party: the mass heal and the wandering heal together made the party all but unkillable.
+    public static readonly HealingTourchTuning HealingTourch = new(new SkillCasting(14f, SkillType.Healing, Priority: 14),
         HealCoeff: 2f, Level2HealFactor: 1.25f, Level3CooldownCut: 1f, LaterHealFactor: 1.03f);
-    public static readonly MassHealTuning MassHeal = new(new SkillCasting(16f, SkillType.Healing, Priority: 12),
+    public static readonly MassHealTuning MassHeal = new(new SkillCasting(36f, SkillType.Healing, Priority: 12),
         HealCoeff: 2f, MaxAffectTargets: 3, TimePerTicks: 0.3f, Level2ExtraTargets: 1, Level3HealFactor: 1.2f, LaterHealFactor: 1.03f);
-    public static readonly WanderingHealTuning WanderingHeal = new(new SkillCasting(14f, SkillType.Healing, Priority: 10),
-        HealCoeff: 2f, MaxAffectTargets: 2, BuffDuration: 10f, Level2ExtraJumps: 1, CritFromLevel: 3, ExtraCritPercent: 35f, LaterHealFactor: 1.03f);
+    public static readonly WanderingHealTuning WanderingHeal = new(new SkillCasting(30f, SkillType.Healing, Priority: 10),
+        HealCoeff: 2f, MaxAffectTargets: 1, BuffDuration: 10f, Level2ExtraJumps: 1, CritFromLevel: 3, ExtraCritPercent: 35f, LaterHealFactor: 1.03f);
     // Longer than the shield lasts at level 2 (20 + 8 s), so shields do not follow one another without a gap.
-    public static readonly ManaShieldTuning ManaShield = new(new SkillCasting(32f, SkillType.Defensive, Priority: 16),
+    public static readonly ManaShieldTuning ManaShield = new(new SkillCasting(40f, SkillType.Defensive, Priority: 16),
         HealCoeffBasedOnHp: 40f, DecreaseDmgCoeff: 40f, Duration: 20f, Level2Duration: 8f, Level3Absorb: 15f, LaterAbsorb: 1f, LaterAbsorbLimit: 75f);
     // The curse lasts as long as the skill says (15 s, 12 s from level 2), ticking every 3 s.
     public static readonly CurseTuning Curse = new(new SkillCasting(10f, SkillType.Damaging, Priority: 6),
@@ -71,11 +72,11 @@ public static class SkillTuning
         DmgCoeff: 25f, Duration: 20f, Level2Duration: 10f, Level3Coeff: 10f, LaterCoeffFactor: 1.03f);
     public static readonly WeaponBuffTuning HardenedWeapon = new(new SkillCasting(34f, SkillType.Buff, Priority: 10),
         DmgCoeff: 40f, Duration: 20f, Level2Duration: 10f, Level3Coeff: 30f, LaterCoeffFactor: 1.03f);
-    // Level 3 takes 30 s off, which leaves 30 s.
-    public static readonly DivineShieldTuning DivineShield = new(new SkillCasting(60f, SkillType.Defensive, Priority: 20),
+    // Level 3 takes 30 s off, which leaves 60 s.
+    public static readonly DivineShieldTuning DivineShield = new(new SkillCasting(90f, SkillType.Defensive, Priority: 20),
         Duration: 5f, Level2Duration: 5f, Level3CooldownCut: 30f, LaterDuration: 0.1f);
     // Level 3 takes a second off its cooldown, as the torch's does.
-    public static readonly HealingShineTuning HealingShine = new(new SkillCasting(12f, SkillType.Healing, Priority: 10),
+    public static readonly HealingShineTuning HealingShine = new(new SkillCasting(16f, SkillType.Healing, Priority: 10),
         Level2CritPercent: 30f, Level3HealFactor: 1.25f, LaterHealFactor: 1.03f);
     public static readonly WrathOfHeavenTuning WrathOfHeaven = new(new SkillCasting(14f, SkillType.Damaging, Priority: 12),
         DmgCoeff: 2.5f, MaxDmgToSingleTarget: 1.2f, ExplosionRadius: 4.7f, RandomPosMaxPlus: 1.5f, Level2DamageFactor: 1.3f,
