@@ -6,6 +6,7 @@ using Tavrenhold.Desktop.Rendering.Animation;
 using Tavrenhold.Desktop.Rendering.Effects;
 using Tavrenhold.Desktop.Rendering.Meshes;
 using Tavrenhold.Platform;
+using Tavrenhold.Settings;
 
 namespace Tavrenhold.Desktop.Rendering;
 
@@ -16,6 +17,8 @@ namespace Tavrenhold.Desktop.Rendering;
 /// </summary>
 public sealed class FighterRenderer : IDisposable
 {
+    // How much of the hit flash is left with reduced flashing: enough to see a hit land.
+    private const float ReducedFlash = 0.2f;
     private static readonly Vector4 BossGlow = new(1f, 0.78f, 0.3f, 0.32f);
     private static readonly Vector4 SuperBossGlow = new(0.85f, 0.3f, 1f, 0.45f);
     private static readonly Vector4 ReviveGlow = new(1f, 0.9f, 0.5f, 0.8f);
@@ -108,7 +111,7 @@ public sealed class FighterRenderer : IDisposable
         var glow = look.IsSuperBoss ? Pulse(SuperBossGlow, time, 3.2f) : look.IsBoss ? Pulse(BossGlow, time, 2.4f) : Vector4.Zero;
         if (_pose.ReviveGlow > 0f) glow = ReviveGlow with { W = ReviveGlow.W * _pose.ReviveGlow };
         _shader.SetGlow(glow);
-        _shader.SetFlash(_pose.Flash);
+        _shader.SetFlash(GameSettings.ReducedFlashing ? _pose.Flash * ReducedFlash : _pose.Flash);
         Tint(_pose.Dim);
         Rlgl.SetCullFace(mirror ? 0 : 1);
         var glowingWeapon = look.Current.Has(LookExtras.GlowingWeapon);
