@@ -1,6 +1,7 @@
 using Tavrenhold.Fighters;
 using Tavrenhold.Platform;
 using Tavrenhold.Progress;
+using Tavrenhold.Services;
 
 namespace Tavrenhold.Battle;
 
@@ -36,6 +37,7 @@ public sealed partial class BattleDirector
             levelTotalGoldCollected += gain;
             PlayerStats.SetGold(PlayerStats.GetGold() + gain);
             DailyRewards.MonsterKilled();
+            SoundManager.instance?.EnemyDeadSound();
             Tally.kills++;
             CheckIfNeedNextWave();
             return;

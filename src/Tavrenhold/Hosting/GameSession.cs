@@ -22,9 +22,10 @@ public sealed class GameSession : IDisposable
         Options = options;
         DataDir = ResolveDataDir(options);
         Directory.CreateDirectory(DataDir);
-        if (console is not null) _logAttachments.Add(GameLog.Attach(new ConsoleLogSink(console)));
-        _logAttachments.Add(GameLog.Attach(new FileLogSink(Path.Combine(DataDir, LogFile))));
         if (options.Debug) Config.debugMode = true;
+        // The console shows what needs the player's eye; the log file keeps everything.
+        if (console is not null) _logAttachments.Add(GameLog.Attach(new ConsoleLogSink(console, Config.debugMode ? LogLevel.Debug : LogLevel.Warning)));
+        _logAttachments.Add(GameLog.Attach(new FileLogSink(Path.Combine(DataDir, LogFile))));
         GameLog.MinimumLevel = Config.debugMode ? LogLevel.Debug : LogLevel.Info;
         Seed = options.Seed ?? (options.Bench ? BenchSeed : Environment.TickCount);
         Rng.Seed(Seed);
@@ -47,6 +48,7 @@ public sealed class GameSession : IDisposable
         GameLog.Info($"Tavrenhold starting: data in {DataDir}, seed {Seed}");
         var services = World.CreateObject("Services");
         services.Persistent = true;
+        services.AddComponent<Notificator>();
         services.AddComponent(new AnalyticsController
         {
             RemoteConfig = new RemoteConfigService(Path.Combine(DataDir, RemoteConfigService.FileName)),

@@ -27,7 +27,7 @@ public static class HeadlessRunner
         session.Start();
         var seconds = options.Seconds ?? (options.Frames is null ? DefaultSeconds : double.MaxValue);
         var frames = options.Frames ?? long.MaxValue;
-        for (long frame = 0; frame < frames && world.Clock.NowPrecise < seconds - 1e-9; frame++)
+        for (long frame = 0; frame < frames && world.Clock.NowPrecise < seconds - 1e-9 && !StopRequest.Requested; frame++)
         {
             loop.Frame(FrameStep);
             if (options.Speed is { } speed) Pace(watch, world.Clock.NowPrecise / speed);

@@ -59,10 +59,12 @@ public static class GameLog
     }
 }
 
-public sealed class ConsoleLogSink(TextWriter writer) : ILogSink
+/// <summary>Writes log lines to a console stream; below <paramref name="minimum"/> they are left to the log file.</summary>
+public sealed class ConsoleLogSink(TextWriter writer, LogLevel minimum = LogLevel.Debug) : ILogSink
 {
     public void Write(LogLevel level, string message)
     {
+        if (level < minimum) return;
         try
         {
             writer.WriteLine(LogFormat.Line(level, message));
