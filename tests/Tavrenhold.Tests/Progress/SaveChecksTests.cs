@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Tavrenhold.Content;
 using Tavrenhold.Progress;
 
 namespace Tavrenhold.Tests.Progress;
@@ -38,6 +39,11 @@ public sealed class SaveChecksTests
     [InlineData("savedHeroes[1].hpPercentLeft", "\"NaN\"", "1")]
     [InlineData("savedHeroes[1].currentXP", "-1", "0")]
     [InlineData("savedHeroes[1].skillsLevels[0].level", "-4", "0")]
+    [InlineData("savedHeroes[1].skillsLevels[0].level", "2147483647", "300")]
+    [InlineData("savedHeroes[1].currentLvl", "2147483647", "300")]
+    [InlineData("savedHeroes[1].currentXP", "1e20", "1.8446744E+19")]
+    [InlineData("savedHeroes[1].needXPForNextLvl", "\"Infinity\"", "1.8446744E+19")]
+    [InlineData("savedHeroes[1].needXpForPrevLvl", "\"NaN\"", "0")]
     [InlineData("savedEnemies[2].hpPercentLeft", "-0.5", "0")]
     [InlineData("savedEnemies[2].nextSkillUseCooldown", "\"-Infinity\"", "0")]
     public void AValueOutOfItsRangeIsMendedWithALogLine(string path, string damaged, string mended)
@@ -88,6 +94,40 @@ public sealed class SaveChecksTests
         Assert.Equal(["Ranger", "Doctor", "Warrior of Light", "Assassin"], record.savedHeroes.Select(h => h.name));
         Assert.Equal(5, record.savedHeroes[1].skillsLevels.Count);
         Assert.Equal(12, record.savedEnemies.Count);
+    }
+
+    [Fact]
+    public void ListsLongerThanPlayCanMakeKeepTheirFirstEntries()
+    {
+        using var scope = new ProgressScope();
+        PlayerStats.SaveProgress(PlainBattleState.FullWave());
+        var json = SaveFixtures.Json(SaveFixtures.StoredText);
+        var enemies = json["savedEnemies"]!.AsArray();
+        var heroes = json["savedHeroes"]!.AsArray();
+        var skills = heroes[0]!["skillsLevels"]!.AsArray();
+        var mobs = json["currentLevelAvailableMobs"]!.AsArray();
+        var stress = json["stressWavesIds"]!.AsArray();
+        for (var i = 0; i < 100_000; i++)
+        {
+            enemies.Add(enemies[0]!.DeepClone());
+            mobs.Add("Ant");
+            stress.Add(4);
+        }
+        for (var i = 0; i < 1000; i++)
+        {
+            heroes.Add(heroes[1]!.DeepClone());
+            skills.Add(skills[0]!.DeepClone());
+        }
+
+        var record = SaveGame.Deserialize(SaveFixtures.Stored(json));
+        PlayerStats.LoadProgress(record);
+
+        Assert.Equal(FightPointLayout.Points.Count, record.savedEnemies.Count);
+        Assert.Equal(SaveDataChecks.MaxSavedHeroes, record.savedHeroes.Count);
+        Assert.Equal(SaveDataChecks.MaxSavedSkillsPerHero, record.savedHeroes[0].skillsLevels.Count);
+        Assert.Equal(SaveDataChecks.MaxLevelMobs, record.currentLevelAvailableMobs.Count);
+        Assert.Equal(LevelWaves.CalculateLevelMaxWaves(record.currentLevel), record.stressWavesIds.Count);
+        Assert.Equal("Ranger", record.savedHeroes[1].name);
     }
 
     private static (JsonNode Parent, string Key) Locate(JsonObject root, string path)
