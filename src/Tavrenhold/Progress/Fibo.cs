@@ -79,7 +79,9 @@ public static class Fibo
     private static void DivideAll(List<ulong> curve, ulong delDel)
     {
         var divisor = TierDivisor(delDel);
-        for (var i = 0; i < curve.Count; i++) curve[i] /= divisor;
+        // The curves never fall, so once an element is 0 every earlier one is too: an endless game divides
+        // only the few elements a step has not yet worn down to nothing, not its whole history.
+        for (var i = curve.Count - 1; i >= 0 && curve[i] > 0; i--) curve[i] /= divisor;
     }
 
     private static void Build()
