@@ -14,8 +14,11 @@ public static class SaveDataChecks
     /// <summary>Levels are endless; a level id beyond this is damage, not play.</summary>
     public const int MaxLevel = 10000;
 
-    /// <summary>A hero replays its upgrades one by one at load; beyond this the number is damage.</summary>
-    public const int MaxBlacksmithLvl = 10000;
+    /// <summary>
+    /// A hero replays its upgrades one by one at load; beyond this the number is damage. Long play buys about
+    /// thirty upgrades a level, so this leaves room over the level bound.
+    /// </summary>
+    public const int MaxBlacksmithLvl = 40 * MaxLevel;
 
     /// <summary>
     /// The experience curve reaches the 64-bit limit near hero level 257 and stays there, so no hero can

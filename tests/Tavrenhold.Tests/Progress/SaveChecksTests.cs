@@ -34,7 +34,7 @@ public sealed class SaveChecksTests
     [InlineData("stressWavesIds", "[0, 4, 99, 30]", "[4,30]")]
     [InlineData("currentLevelAvailableMobs", "[\"Ant\", \"\", null]", "[\"Ant\"]")]
     [InlineData("savedEnemies", "null", "[]")]
-    [InlineData("savedHeroes[1].blacksmithLvl", "2000000000", "10000")]
+    [InlineData("savedHeroes[1].blacksmithLvl", "2000000000", "400000")]
     [InlineData("savedHeroes[1].superDodgerChances", "40", "5")]
     [InlineData("savedHeroes[1].hpPercentLeft", "\"NaN\"", "1")]
     [InlineData("savedHeroes[1].currentXP", "-1", "0")]
@@ -74,6 +74,22 @@ public sealed class SaveChecksTests
         PlayerStats.LoadProgress(record);
 
         Assert.Equal(SaveFixtures.StoredText, SaveGame.Serialize(record));
+        Assert.Empty(scope.Log.Lines);
+    }
+
+    [Fact]
+    public void UpgradesOfAVeryLongGameAreKeptWhole()
+    {
+        using var scope = new ProgressScope();
+        PlayerStats.SaveProgress(PlainBattleState.FullWave());
+        var json = SaveFixtures.Json(SaveFixtures.StoredText);
+        // What a party holds some four hundred levels into the game.
+        json["savedHeroes"]![1]!["blacksmithLvl"] = 12568;
+
+        var record = SaveGame.Deserialize(SaveFixtures.Stored(json));
+        PlayerStats.LoadProgress(record);
+
+        Assert.Equal(12568, record.savedHeroes[1].blacksmithLvl);
         Assert.Empty(scope.Log.Lines);
     }
 
