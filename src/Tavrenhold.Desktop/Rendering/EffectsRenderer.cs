@@ -87,11 +87,15 @@ public sealed class EffectsRenderer : IDisposable
         return look;
     }
 
-    /// <summary>An effect on something that is not a drawn fighter (a projectile's glow) sits on the object itself.</summary>
+    /// <summary>
+    /// An effect on something that is not a drawn fighter (a projectile's glow, a pool, a cloud) sits on the object
+    /// itself and grows with the object's scale.
+    /// </summary>
     private static FighterAnchor LooseAnchor(GameObject go)
     {
         var p = go.Transform.Position;
-        return new FighterAnchor { Feet = p, Body = p, Head = p, Hand = p, Forward = go.Transform.Forward, Height = 2f, Footprint = 0.4f };
+        var scale = go.Transform.LossyScale.X;
+        return new FighterAnchor { Feet = p, Body = p, Head = p, Hand = p, Forward = go.Transform.Forward, Height = 2f * scale, Footprint = 0.4f * scale };
     }
 
     private void DrawParticles(bool additive)

@@ -92,8 +92,12 @@ public static class HeroContent
         return hero;
     }
 
-    public static HeroRogue BuildRogue(World world, Vector3 position) =>
-        BuildHero<HeroRogue>(world, Rogue, position, MeleeClips, spawnOrder: 4, startBlacksmithLvl: 3);
+    public static HeroRogue BuildRogue(World world, Vector3 position)
+    {
+        var hero = BuildHero<HeroRogue>(world, Rogue, position, MeleeClips, spawnOrder: 4, startBlacksmithLvl: 3);
+        RogueSkillContent.AddSkills(hero);
+        return hero;
+    }
 
     public static HeroHealer BuildHealer(World world, Vector3 position)
     {

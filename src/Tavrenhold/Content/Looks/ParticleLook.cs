@@ -28,6 +28,9 @@ public enum ParticleStyle
 
     /// <summary>A glowing ball trailing motes (bolts).</summary>
     Orb,
+
+    /// <summary>A puddle on the ground as wide as its object's scale, bubbling.</summary>
+    Pool,
 }
 
 /// <summary>Where on its fighter an effect sits.</summary>

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Tavrenhold.Content.Looks;
+using Tavrenhold.Fighters;
+using Tavrenhold.Platform;
+using Tavrenhold.Skills;
+using Tavrenhold.Skills.Rogue;
+using Tavrenhold.Ui;
+
+namespace Tavrenhold.Content;
+
+/// <summary>The rogue's five skills, their hand and blade effects, and the things they throw and leave behind.</summary>
+public static class RogueSkillContent
+{
+    public const string Bottle = "PoisonBottleFlask";
+    public const string BottleBreak = "PoisonBottleBreak";
+    public const string Pool = "PoisonAcidZone";
+    public const string BladesBuff = "PoisonedBladesBuff";
+    public const string Poisoning = "PoisonedDeBuff";
+    public const string Dart = "SleepDartBullet";
+    public const string DartHit = "SleepDartHit";
+    public const string SmokeGrenade = "SmokeGrenade";
+    public const string SmokeCloud = "SmokeCloud";
+
+    // A hand or blade glow lasts a cast at most, even when its impact never comes.
+    private const float CastGlowSeconds = 1.5f;
+    private const float UntilStopped = 0f;
+    private const float EffectSeconds = 1.5f;
+    private static readonly Vector3 ThrowingHand = new(0.35f, 1.4f, 0.45f);
+
+    public static void Register(TemplateLibrary templates)
+    {
+        templates.Register(Bottle, world => Thrown(world, Bottle, ProjectileKind.Bottle));
+        templates.Register(SmokeGrenade, world => Thrown(world, SmokeGrenade, ProjectileKind.Grenade));
+        templates.Register(BottleBreak, world => PassingEffect(world, BottleBreak, "poison-splash"));
+        templates.Register(DartHit, world => PassingEffect(world, DartHit, "sleep-dart-puff"));
+        templates.Register(Pool, BuildPool);
+        templates.Register(SmokeCloud, BuildSmokeCloud);
+        templates.Register(Dart, BuildDart);
+        templates.Register(BladesBuff, world =>
+        {
+            var go = world.CreateObject(BladesBuff);
+            go.AddComponent<PoisonedBladesBuff>().poisonedDeBuff = Poisoning;
+            return go;
+        });
+        templates.Register(Poisoning, world =>
+        {
+            var go = world.CreateObject(Poisoning);
+            go.AddComponent<PoisonedDeBuff>();
+            return go;
+        });
+    }
+
+    /// <summary>The rogue's skills in the order the skill choice lists them, with the hand they throw from.</summary>
+    internal static void AddSkills(Hero hero)
+    {
+        var effects = EffectsOf(hero);
+        effects.roguePoisonSwordsParticle = [effects.CreateSlot("roguePoisonSwordsParticle", UntilStopped), effects.CreateSlot("roguePoisonSwordsParticle", UntilStopped)];
+        effects.rogueStabSwordsParticle = [effects.CreateSlot("rogueStabSwordsParticle", CastGlowSeconds), effects.CreateSlot("rogueStabSwordsParticle", CastGlowSeconds)];
+        effects.rogueSmokeHandParticle = effects.CreateSlot("rogueSmokeHandParticle", CastGlowSeconds);
+        AddPoisonBottle(hero, "skill1");
+        var blades = SkillTuning.PoisonedBlades;
+        FighterBuilder.AddSkill<PoisonedBlades>(hero, "PoisonedBlades", "Poisoned Blades", "skill2", blades.Cooldown, blades.Type, s =>
+        {
+            s.priority = blades.Priority;
+            s.buff = BladesBuff;
+        });
+        var dart = SkillTuning.SleepDart;
+        FighterBuilder.AddSkill<SleepDart>(hero, "SleepDart", "Sleep Dart", "skill3", dart.Cooldown, dart.Type, s =>
+        {
+            s.priority = dart.Priority;
+            s.grenadeTemplate = Dart;
+            s.targetSpecificTarget = true;
+        });
+        var smoke = SkillTuning.SmokeScreen;
+        FighterBuilder.AddSkill<SmokeScreen>(hero, "SmokeScreen", "Smoke Screen", "skill4", smoke.Cooldown, smoke.Type, s =>
+        {
+            s.priority = smoke.Priority;
+            s.grenadeTemplate = SmokeGrenade;
+            s.smokeTemplate = SmokeCloud;
+        });
+        var stab = SkillTuning.Stab;
+        FighterBuilder.AddSkill<Stab>(hero, "Stab", "Stab", "skill5", stab.Cooldown, stab.Type, s => s.priority = stab.Priority);
+    }
+
+    /// <summary>
+    /// The poison bottle on any fighter, hero or enemy (the super boss throws it at a random hero): it gives the
+    /// fighter a throwing hand and its glow when its content has none.
+    /// </summary>
+    internal static PoisonBottle AddPoisonBottle(Unit unit, string trigger)
+    {
+        var effects = EffectsOf(unit);
+        effects.rogueGrenHandParticle ??= effects.CreateSlot("rogueGrenHandParticle", CastGlowSeconds);
+        unit.skillStartPosition ??= unit.GameObject.CreateChild("ThrowingHand", ThrowingHand).Transform;
+        var bottle = SkillTuning.PoisonBottle;
+        return FighterBuilder.AddSkill<PoisonBottle>(unit, "PoisonBottle", "Poison Bottle", trigger, bottle.Cooldown, bottle.Type, s =>
+        {
+            s.priority = bottle.Priority;
+            s.grenadeGo = Bottle;
+            s.explosionTemplate = BottleBreak;
+            s.poisonAcidZoneTemplate = Pool;
+        });
+    }
+
+    private static Effects EffectsOf(Unit unit) => unit.GameObject.GetComponentInChildren<Effects>()
+        ?? throw new InvalidOperationException($"{unit.GameObject.Name} has no effects to show its skills with.");
+
+    private static GameObject Thrown(World world, string name, ProjectileKind kind)
+    {
+        var go = world.CreateObject(name);
+        go.AddComponent(new ProjectileLook { Kind = kind });
+        return go;
+    }
+
+    /// <summary>A burst that plays once where it is made and then goes.</summary>
+    private static GameObject PassingEffect(World world, string name, string effect)
+    {
+        var go = world.CreateObject(name);
+        var slot = go.AddComponent<ParticleSlot>();
+        slot.Effect = effect;
+        slot.Duration = EffectSeconds;
+        slot.Play();
+        go.Destroy(EffectSeconds);
+        return go;
+    }
+
+    /// <summary>The pool's ground look first, its fumes second: the pool finds them in that order.</summary>
+    private static GameObject BuildPool(World world)
+    {
+        var go = world.CreateObject(Pool);
+        Playing(go, "poison-pool");
+        Playing(go, "poison-fumes");
+        go.AddComponent<PoisonAcidZone>();
+        return go;
+    }
+
+    private static GameObject BuildSmokeCloud(World world)
+    {
+        var go = world.CreateObject(SmokeCloud);
+        Playing(go, "smoke-cloud");
+        return go;
+    }
+
+    private static GameObject BuildDart(World world)
+    {
+        var go = world.CreateObject(Dart);
+        go.AddComponent(new ProjectileLook { Kind = ProjectileKind.Dart });
+        go.AddComponent<SleepDartBullet>().hitEffectTemplate = DartHit;
+        return go;
+    }
+
+    private static void Playing(GameObject go, string effect)
+    {
+        var slot = go.AddComponent<ParticleSlot>();
+        slot.Effect = effect;
+        slot.Duration = UntilStopped;
+        slot.Play();
+    }
+}
