@@ -26,6 +26,7 @@ public static class FighterRoster
         foreach (var (template, place) in HeroContent.Party) template.Register(world.Templates, place);
         ProjectileContent.Register(world.Templates);
         RogueSkillContent.Register(world.Templates);
+        RangerSkillContent.Register(world.Templates);
     }
 
     /// <summary>

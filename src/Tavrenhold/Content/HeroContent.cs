@@ -89,6 +89,7 @@ public static class HeroContent
         var hero = BuildHero<HeroRanger>(world, Ranger, position, BowClips, spawnOrder: 1, startBlacksmithLvl: 0);
         hero.arrowGo = ProjectileContent.RangerArrow;
         hero.arrowStartPoint = hero.GameObject.CreateChild("ArrowStart", new Vector3(0f, 1.4f, 0.5f)).Transform;
+        RangerSkillContent.AddSkills(hero);
         return hero;
     }
 

@@ -23,16 +23,15 @@ public static class RogueSkillContent
 
     // A hand or blade glow lasts a cast at most, even when its impact never comes.
     private const float CastGlowSeconds = 1.5f;
-    private const float UntilStopped = 0f;
-    private const float EffectSeconds = 1.5f;
+    private const float UntilStopped = SkillEffectTemplates.UntilStopped;
     private static readonly Vector3 ThrowingHand = new(0.35f, 1.4f, 0.45f);
 
     public static void Register(TemplateLibrary templates)
     {
-        templates.Register(Bottle, world => Thrown(world, Bottle, ProjectileKind.Bottle));
-        templates.Register(SmokeGrenade, world => Thrown(world, SmokeGrenade, ProjectileKind.Grenade));
-        templates.Register(BottleBreak, world => PassingEffect(world, BottleBreak, "poison-splash"));
-        templates.Register(DartHit, world => PassingEffect(world, DartHit, "sleep-dart-puff"));
+        templates.Register(Bottle, world => SkillEffectTemplates.Thrown(world, Bottle, ProjectileKind.Bottle));
+        templates.Register(SmokeGrenade, world => SkillEffectTemplates.Thrown(world, SmokeGrenade, ProjectileKind.Grenade));
+        templates.Register(BottleBreak, world => SkillEffectTemplates.Passing(world, BottleBreak, "poison-splash"));
+        templates.Register(DartHit, world => SkillEffectTemplates.Passing(world, DartHit, "sleep-dart-puff"));
         templates.Register(Pool, BuildPool);
         templates.Register(SmokeCloud, BuildSmokeCloud);
         templates.Register(Dart, BuildDart);
@@ -53,7 +52,7 @@ public static class RogueSkillContent
     /// <summary>The rogue's skills in the order the skill choice lists them, with the hand they throw from.</summary>
     internal static void AddSkills(Hero hero)
     {
-        var effects = EffectsOf(hero);
+        var effects = SkillEffectTemplates.EffectsOf(hero);
         effects.roguePoisonSwordsParticle = [effects.CreateSlot("roguePoisonSwordsParticle", UntilStopped), effects.CreateSlot("roguePoisonSwordsParticle", UntilStopped)];
         effects.rogueStabSwordsParticle = [effects.CreateSlot("rogueStabSwordsParticle", CastGlowSeconds), effects.CreateSlot("rogueStabSwordsParticle", CastGlowSeconds)];
         effects.rogueSmokeHandParticle = effects.CreateSlot("rogueSmokeHandParticle", CastGlowSeconds);
@@ -88,7 +87,7 @@ public static class RogueSkillContent
     /// </summary>
     internal static PoisonBottle AddPoisonBottle(Unit unit, string trigger)
     {
-        var effects = EffectsOf(unit);
+        var effects = SkillEffectTemplates.EffectsOf(unit);
         effects.rogueGrenHandParticle ??= effects.CreateSlot("rogueGrenHandParticle", CastGlowSeconds);
         unit.skillStartPosition ??= unit.GameObject.CreateChild("ThrowingHand", ThrowingHand).Transform;
         var bottle = SkillTuning.PoisonBottle;
@@ -101,34 +100,12 @@ public static class RogueSkillContent
         });
     }
 
-    private static Effects EffectsOf(Unit unit) => unit.GameObject.GetComponentInChildren<Effects>()
-        ?? throw new InvalidOperationException($"{unit.GameObject.Name} has no effects to show its skills with.");
-
-    private static GameObject Thrown(World world, string name, ProjectileKind kind)
-    {
-        var go = world.CreateObject(name);
-        go.AddComponent(new ProjectileLook { Kind = kind });
-        return go;
-    }
-
-    /// <summary>A burst that plays once where it is made and then goes.</summary>
-    private static GameObject PassingEffect(World world, string name, string effect)
-    {
-        var go = world.CreateObject(name);
-        var slot = go.AddComponent<ParticleSlot>();
-        slot.Effect = effect;
-        slot.Duration = EffectSeconds;
-        slot.Play();
-        go.Destroy(EffectSeconds);
-        return go;
-    }
-
     /// <summary>The pool's ground look first, its fumes second: the pool finds them in that order.</summary>
     private static GameObject BuildPool(World world)
     {
         var go = world.CreateObject(Pool);
-        Playing(go, "poison-pool");
-        Playing(go, "poison-fumes");
+        SkillEffectTemplates.Playing(go, "poison-pool");
+        SkillEffectTemplates.Playing(go, "poison-fumes");
         go.AddComponent<PoisonAcidZone>();
         return go;
     }
@@ -136,7 +113,7 @@ public static class RogueSkillContent
     private static GameObject BuildSmokeCloud(World world)
     {
         var go = world.CreateObject(SmokeCloud);
-        Playing(go, "smoke-cloud");
+        SkillEffectTemplates.Playing(go, "smoke-cloud");
         return go;
     }
 
@@ -146,13 +123,5 @@ public static class RogueSkillContent
         go.AddComponent(new ProjectileLook { Kind = ProjectileKind.Dart });
         go.AddComponent<SleepDartBullet>().hitEffectTemplate = DartHit;
         return go;
-    }
-
-    private static void Playing(GameObject go, string effect)
-    {
-        var slot = go.AddComponent<ParticleSlot>();
-        slot.Effect = effect;
-        slot.Duration = UntilStopped;
-        slot.Play();
     }
 }

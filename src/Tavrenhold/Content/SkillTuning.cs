@@ -48,4 +48,39 @@ public static class SkillTuning
 
     public static readonly StabTuning Stab = new(Cooldown: 8f, Type: SkillType.Damaging, Priority: 12, DmgCoeff: 2f, Level2Factor: 1.25f,
         Level3Factor: 1.25f, LateFactor: 1.03f, Level3CritBonus: 30f);
+
+    // The ranger. Where a later level's text promises a shorter cool-down, a small step delivers it, down to a floor.
+
+    public sealed record HeadShotTuning(float Cooldown, SkillType Type, int Priority, float DmgCoeff, float Level2CritBonus,
+        float Level3Factor, float LateFactor, float LateCooldownStep, float CooldownFloor);
+
+    public sealed record MultiShotTuning(float Cooldown, SkillType Type, int Priority, float DmgCoeff, int MaxTargets, float CooldownStep,
+        float LateDmgCoeffStep);
+
+    public sealed record GrenadeShotTuning(float Cooldown, SkillType Type, int Priority, float DmgCoeff, float ExplosionRadius,
+        float RandomPosMaxPlus, float CooldownStep, float RadiusFactor, float LateFactor);
+
+    public sealed record CamouflageTuning(float Cooldown, SkillType Type, int Priority, float RemoveAggroCoeff, float DurationTime,
+        float DurationStep, float RemoveAggroStep, float LateCooldownStep, float CooldownFloor);
+
+    public sealed record CritBuffTuning(float Cooldown, SkillType Type, int Priority, float AddCritPrecents, float DurationTime,
+        float Level2DamageShare, float CooldownStep, float MidCritStep, float LateCritStep, int LateFromLevel);
+
+    public static readonly HeadShotTuning HeadShot = new(Cooldown: 9f, Type: SkillType.Damaging, Priority: 12, DmgCoeff: 1.5f,
+        Level2CritBonus: 30f, Level3Factor: 1.33f, LateFactor: 1.03f, LateCooldownStep: 0.1f, CooldownFloor: 6f);
+
+    public static readonly MultiShotTuning MultiShot = new(Cooldown: 10f, Type: SkillType.Damaging, Priority: 10, DmgCoeff: 0.7f,
+        MaxTargets: 2, CooldownStep: 2f, LateDmgCoeffStep: 0.03f);
+
+    public static readonly GrenadeShotTuning GrenadeShot = new(Cooldown: 14f, Type: SkillType.Damaging, Priority: 10, DmgCoeff: 1.5f,
+        ExplosionRadius: 3.3f, RandomPosMaxPlus: 1.5f, CooldownStep: 2f, RadiusFactor: 1.2f, LateFactor: 1.03f);
+
+    // The cover lasts 10 s (17 s from level 2); the floor keeps the cool-down above that.
+    public static readonly CamouflageTuning Camouflage = new(Cooldown: 30f, Type: SkillType.Defensive, Priority: 10, RemoveAggroCoeff: 40f,
+        DurationTime: 10f, DurationStep: 7f, RemoveAggroStep: 20f, LateCooldownStep: 0.5f, CooldownFloor: 22f);
+
+    // Level 3 takes 30 s off: 50 s leaves 20, still above the 15 s the raise lasts, so two raises never overlap.
+    // The learning text speaks of 20 % more critical chance, so the raise starts at 20.
+    public static readonly CritBuffTuning CritBuff = new(Cooldown: 50f, Type: SkillType.Buff, Priority: 10, AddCritPrecents: 20f,
+        DurationTime: 15f, Level2DamageShare: 0.15f, CooldownStep: 30f, MidCritStep: 1f, LateCritStep: 0.1f, LateFromLevel: 10);
 }

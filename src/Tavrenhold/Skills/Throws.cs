@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Tavrenhold.Fighters;
 using Tavrenhold.Platform;
@@ -19,6 +20,15 @@ internal static class Throws
     public static Tweener Lob(GameObject thrown, Vector3 to, float power, float seconds) =>
         thrown.Transform.DoJump(to, power, 1, seconds).SetEase(Ease.Linear);
 
-    /// <summary>A thrown thing has come down once its height is 0 or less.</summary>
-    public static bool HasLanded(GameObject thrown) => thrown.Transform.Position.Y <= 0f;
+    /// <summary>
+    /// Whether the thing in flight has come down (its height is 0 or less). One taken away with its scene ends
+    /// the flight with nothing left to land.
+    /// </summary>
+    public static bool CameDown([NotNullWhen(true)] ref GameObject? thrown, ref bool landed)
+    {
+        if (thrown is { IsAlive: true }) return thrown.Transform.Position.Y <= 0f;
+        thrown = null;
+        landed = true;
+        return false;
+    }
 }

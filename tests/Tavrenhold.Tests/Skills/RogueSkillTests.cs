@@ -6,6 +6,7 @@ using Tavrenhold.Platform;
 using Tavrenhold.Skills;
 using Tavrenhold.Skills.Rogue;
 using Tavrenhold.Tests.Fighters;
+using static Tavrenhold.Tests.Skills.SkillSteps;
 
 namespace Tavrenhold.Tests.Skills;
 
@@ -29,44 +30,7 @@ public sealed class RogueSkillTests : IDisposable
 
     private T Skill<T>() where T : Skill => _rogue.skills.OfType<T>().Single();
 
-    private Enemy Dummy(Vector3 position, string kind = "Crab") => _field.AddEnemy(kind, position, e =>
-    {
-        e.armor = 0;
-        e.dodgeChance = 0;
-        e.maxHealth = 100000;
-    });
-
-    /// <summary>Starts the fighters and keeps them from swinging or casting by themselves, so only the skill under test acts.</summary>
-    private void StartIdle()
-    {
-        _field.Start();
-        foreach (var unit in _field.Director.allUnits) unit.nextAttack = float.MaxValue;
-    }
-
-    private T Learned<T>(int level) where T : Skill
-    {
-        var skill = Skill<T>();
-        LevelTo(skill, level);
-        return skill;
-    }
-
-    private static double Lost(Unit unit) => unit.maxHealth - unit.currentHealth;
-
-    private static void LevelTo(Skill skill, int level)
-    {
-        while (skill.currentLevel < level) skill.LvlUp(false);
-    }
-
-    private static List<string> TextsUpTo(Skill skill, int levels)
-    {
-        var texts = new List<string>();
-        for (var level = 0; level < levels; level++)
-        {
-            texts.Add(skill.GetNextLevelDescription());
-            skill.LvlUp(false);
-        }
-        return texts;
-    }
+    private T Learned<T>(int level) where T : Skill => LevelTo(Skill<T>(), level);
 
     private int Count(string objectName) => _field.Host.World.Objects.Count(o => o.IsAlive && o.Name == objectName);
 
@@ -91,9 +55,9 @@ public sealed class RogueSkillTests : IDisposable
     [Fact]
     public void APoolWorth300OverFiveSecondsTicks60AndALateComerTakesOnlyWhatIsLeft()
     {
-        var inside = Dummy(new Vector3(0, 0, 2));
-        var late = Dummy(new Vector3(8, 0, 2));
-        StartIdle();
+        var inside = Dummy(_field, new Vector3(0, 0, 2));
+        var late = Dummy(_field, new Vector3(8, 0, 2));
+        StartIdle(_field);
         var pool = Pool(new Vector3(0, 0, 2), 300, 5);
         _field.Host.Frame();
         Assert.Equal(60, pool.tickDamage, 9);
@@ -115,8 +79,8 @@ public sealed class RogueSkillTests : IDisposable
     [InlineData(2.45f, false)]
     public void APoolOfSizeTwoHurtsWithinRadius2Point4(float distance, bool hurt)
     {
-        var enemy = Dummy(new Vector3(distance, 0, 2));
-        StartIdle();
+        var enemy = Dummy(_field, new Vector3(distance, 0, 2));
+        StartIdle(_field);
         var pool = Pool(new Vector3(0, 0, 2), 300, 5);
 
         _field.Host.Run(1.1f);
@@ -128,8 +92,8 @@ public sealed class RogueSkillTests : IDisposable
     [Fact]
     public void ABottleBreaksWhereItLandsIntoAPoolWorthOneAndAHalfBlowsAndHurtsNobodyItself()
     {
-        var target = Dummy(new Vector3(0, 0, 3));
-        StartIdle();
+        var target = Dummy(_field, new Vector3(0, 0, 3));
+        StartIdle(_field);
         var bottle = Learned<PoisonBottle>(1);
 
         bottle.UsePreAnimation(_rogue, target);
@@ -157,8 +121,8 @@ public sealed class RogueSkillTests : IDisposable
     [Fact]
     public void ASecondThrowRemovesTheBottleStillInTheAir()
     {
-        var target = Dummy(new Vector3(0, 0, 6));
-        StartIdle();
+        var target = Dummy(_field, new Vector3(0, 0, 6));
+        StartIdle(_field);
         var bottle = Learned<PoisonBottle>(1);
         bottle.UseAnimationComplete(_rogue, target);
         var first = bottle.gren!;
@@ -180,8 +144,8 @@ public sealed class RogueSkillTests : IDisposable
         _field.Director.currentWaveHealthPercent = 10;
         var boss = _field.AddEnemy("Cyclops", new Vector3(0, 0, 6), e => e.isSuperBoss = true);
         var bottle = RogueSkillContent.AddPoisonBottle(boss, "skill3");
-        var enemy = Dummy(new Vector3(-2.6f, 0, -1.6f));
-        StartIdle();
+        var enemy = Dummy(_field, new Vector3(-2.6f, 0, -1.6f));
+        StartIdle(_field);
         Assert.Equal(1, bottle.currentLevel);
         var landedBy = new HashSet<Hero>();
 
@@ -205,8 +169,8 @@ public sealed class RogueSkillTests : IDisposable
     [Fact]
     public void BottleLevelsLengthenThePoolThenWidenItThenStrengthenIt()
     {
-        var target = Dummy(new Vector3(0, 0, 3));
-        StartIdle();
+        var target = Dummy(_field, new Vector3(0, 0, 3));
+        StartIdle(_field);
         var bottle = Skill<PoisonBottle>();
 
         var texts = TextsUpTo(bottle, 5);
@@ -229,8 +193,8 @@ public sealed class RogueSkillTests : IDisposable
     [Fact]
     public void APoisoningWorth150OverThirtySecondsTicksTenTimesFor15EveryThreeSeconds()
     {
-        var enemy = Dummy(new Vector3(0, 0, 2));
-        StartIdle();
+        var enemy = Dummy(_field, new Vector3(0, 0, 2));
+        StartIdle(_field);
         var poison = (PoisonedDeBuff)enemy.ApplyBuff(RogueSkillContent.Poisoning);
         poison.damage = 150;
         poison.duration = 30;
@@ -254,8 +218,8 @@ public sealed class RogueSkillTests : IDisposable
     [Fact]
     public void CoatedBladesPoisonAtMostOncePerSwingIntervalAndEachPoisoningBlowPushesTheEndBack()
     {
-        var enemy = Dummy(new Vector3(0, 0, 2));
-        StartIdle();
+        var enemy = Dummy(_field, new Vector3(0, 0, 2));
+        StartIdle(_field);
         var blades = Learned<PoisonedBlades>(1);
         blades.UseAnimationComplete(_rogue, enemy);
         _field.Host.Frame();
@@ -284,8 +248,8 @@ public sealed class RogueSkillTests : IDisposable
     [Fact]
     public void TheCoatingWearsOffAfterItsDurationAndARecastDoesNotLengthenIt()
     {
-        var enemy = Dummy(new Vector3(0, 0, 2));
-        StartIdle();
+        var enemy = Dummy(_field, new Vector3(0, 0, 2));
+        StartIdle(_field);
         var blades = Learned<PoisonedBlades>(1);
         blades.UseAnimationComplete(_rogue, enemy);
         _field.Host.Frame();
@@ -337,8 +301,8 @@ public sealed class RogueSkillTests : IDisposable
             go.AddComponent<Buff>();
             return go;
         });
-        var enemy = Dummy(new Vector3(0, 0, 2));
-        StartIdle();
+        var enemy = Dummy(_field, new Vector3(0, 0, 2));
+        StartIdle(_field);
         enemy.currentHealth = enemy.maxHealth * health;
         enemy.isBoss = boss;
         if (cursed) enemy.ApplyBuff("HealerCurseDebuff");
@@ -353,8 +317,8 @@ public sealed class RogueSkillTests : IDisposable
     [InlineData(3, 0.5)]
     public void ADartPutsItsTargetToSleepAndHurtsItOnlyFromLevelThree(int level, double share)
     {
-        var enemy = Dummy(new Vector3(0, 0, 4));
-        StartIdle();
+        var enemy = Dummy(_field, new Vector3(0, 0, 4));
+        StartIdle(_field);
         var dart = Learned<SleepDart>(level);
 
         dart.UseAnimationComplete(_rogue, enemy);
@@ -394,7 +358,7 @@ public sealed class RogueSkillTests : IDisposable
     [InlineData(0.3, true)]
     public void TheSmokeIsThrownAtSixtyPercentHealthOrLess(double health, bool cast)
     {
-        StartIdle();
+        StartIdle(_field);
         _rogue.currentHealth = _rogue.maxHealth * health;
 
         Assert.Equal(cast, Skill<SmokeScreen>().CastCondition());
@@ -406,8 +370,8 @@ public sealed class RogueSkillTests : IDisposable
     [InlineData(3, 40, 25)]
     public void TheSmokeRaisesDodgeForAWhileBesideTheRogueThenClears(int level, float dodge, float seconds)
     {
-        var enemy = Dummy(new Vector3(0, 0, 2));
-        StartIdle();
+        var enemy = Dummy(_field, new Vector3(0, 0, 2));
+        StartIdle(_field);
         var smoke = Learned<SmokeScreen>(level);
 
         smoke.UseAnimationComplete(_rogue, enemy);
@@ -429,8 +393,8 @@ public sealed class RogueSkillTests : IDisposable
     [Fact]
     public void ASecondSmokeWhileTheFirstRunsLeavesNeitherItsDodgeNorItsCloudBehind()
     {
-        var enemy = Dummy(new Vector3(0, 0, 2));
-        StartIdle();
+        var enemy = Dummy(_field, new Vector3(0, 0, 2));
+        StartIdle(_field);
         var smoke = Learned<SmokeScreen>(1);
         smoke.UseAnimationComplete(_rogue, enemy);
         _field.Host.Run(5f);
@@ -467,8 +431,8 @@ public sealed class RogueSkillTests : IDisposable
     [Fact]
     public void AStabAtLevelThreeStrikesHarderAndMoreOftenCriticallyWhileTheBladesGlowBriefly()
     {
-        var enemy = Dummy(new Vector3(0, 0, 2));
-        StartIdle();
+        var enemy = Dummy(_field, new Vector3(0, 0, 2));
+        StartIdle(_field);
         var stab = Learned<Stab>(1);
         var baseCoeff = stab.dmgCoeff;
         stab.UsePreAnimation(_rogue, enemy);

@@ -111,6 +111,9 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
             case ParticleStyle.Pool:
                 Pool(a.Feet, age, dt, s, c1, c2);
                 break;
+            case ParticleStyle.Grass:
+                Grass(a.Feet, age, a.Height / 2f * look.Size, c1, c2);
+                break;
         }
     }
 
@@ -352,6 +355,19 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
         Billboards.Ground(feet + new Vector3(0, 0.035f, 0), 2.1f * radius, age * 0.3f, c1 with { A = 150 });
         GroundRing(feet, 2.1f * radius, -age * 0.8f, c1 with { A = (byte)(170 + 50 * MathF.Sin(age * 4f)) });
         Ring(Due(12f * s, age, dt), feet, 0.9f * radius, new Vector3(0, 0.6f, 0), 0.7f, 0.2f, c1, Sprite.Bubble);
+    }
+
+    /// <summary>Seven blades fanned out from one root, swaying; <paramref name="height"/> is the tallest blade.</summary>
+    private void Grass(Vector3 root, float age, float height, Color c1, Color c2)
+    {
+        Billboards.Use(sprites[Sprite.Soft]);
+        for (var i = 0; i < 7; i++)
+        {
+            var lean = (i - 3) * 0.22f + 0.08f * MathF.Sin(age * 2.3f + i * 1.7f);
+            var tall = height * (0.65f + 0.35f * MathF.Abs(MathF.Cos(i * 1.3f)));
+            var tip = root + new Vector3(MathF.Sin(lean) * tall * 0.6f, MathF.Cos(lean) * tall, MathF.Sin(i * 2.1f) * 0.15f * tall);
+            billboards.Streak((root + tip) / 2f, tip - root, tall, 0.16f * height, Colors.Mix(c1, c2, i / 6f));
+        }
     }
 
     private void Drips(int count, Vector3 at, float s, Color c1, Color c2)

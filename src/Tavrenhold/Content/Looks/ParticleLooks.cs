@@ -76,11 +76,13 @@ public static class ParticleLooks
         ByName.Add("holy-bolt", new ParticleLook(ParticleStyle.Orb, Gold, White, EffectAnchor.Feet, 0.8f));
         ByName.Add("heal-bolt", new ParticleLook(ParticleStyle.Orb, HealGreen, White, EffectAnchor.Feet, 0.8f));
         ByName.Add("frost-bolt", new ParticleLook(ParticleStyle.Orb, Arcane, White, EffectAnchor.Feet, 0.8f));
-        // What the rogue's throws leave on the field; these sit on objects of their own, sized by their scale.
+        // What the skills throw and grow on the field; these sit on objects of their own, sized by their scale.
         ByName.Add("poison-pool", new ParticleLook(ParticleStyle.Pool, Poison, Rgba.Rgb(30, 90, 20), EffectAnchor.Feet));
         ByName.Add("poison-fumes", new ParticleLook(ParticleStyle.Smoke, Rgba.Rgb(150, 220, 90), Rgba.Rgb(60, 120, 40), EffectAnchor.Feet, 0.7f));
         ByName.Add("poison-splash", new ParticleLook(ParticleStyle.Burst, Poison, Rgba.Rgb(220, 255, 160), EffectAnchor.Body, 1.4f));
         ByName.Add("sleep-dart-puff", new ParticleLook(ParticleStyle.Burst, Rgba.Rgb(200, 220, 255), White, EffectAnchor.Body, 0.7f));
+        ByName.Add("grenade-blast", new ParticleLook(ParticleStyle.Burst, Rgba.Rgb(255, 150, 50), Rgba.Rgb(255, 240, 170), EffectAnchor.Body, 1.8f));
+        ByName.Add("camouflage-grass", new ParticleLook(ParticleStyle.Grass, Rgba.Rgb(70, 150, 50), Rgba.Rgb(150, 210, 80), EffectAnchor.Own));
         ByName.Add("smoke-cloud", new ParticleLook(ParticleStyle.Smoke, Rgba.Rgb(150, 145, 165), Rgba.Rgb(80, 75, 100), EffectAnchor.Body, 2.6f));
     }
 

@@ -52,15 +52,7 @@ public sealed class PoisonBottle : Skill
 
     protected internal override void Update()
     {
-        if (exploded) return;
-        if (gren is not { IsAlive: true })
-        {
-            // Taken away with its scene: nothing is left to break.
-            exploded = true;
-            gren = null;
-            return;
-        }
-        if (!Throws.HasLanded(gren)) return;
+        if (exploded || !Throws.CameDown(ref gren, ref exploded)) return;
         World.Instantiate(explosionTemplate, fallPos);
         exploded = true;
         var pool = World.Instantiate(poisonAcidZoneTemplate, fallPos + new Vector3(0f, PoolLift, 0f)).GetComponent<PoisonAcidZone>()
