@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Tavrenhold.Content;
 using Tavrenhold.Content.Looks;
 using Tavrenhold.Desktop.Audio;
 using Tavrenhold.Platform;
@@ -93,6 +94,45 @@ public sealed class FighterShowcaseTests(ITestOutputHelper output)
                 Assert.True(show.Fighters.Anchors.TryFind(fighter, out var anchor));
                 var changed = CountChanged(busy, quiet, show.ScreenOf(anchor.Body), 44);
                 if (changed < 40) faint.Add($"{slot.Effect} ({changed} pixels)");
+            }
+            Assert.Empty(faint);
+        }
+        finally
+        {
+            Raylib.UnloadImage(quiet);
+            Raylib.UnloadImage(busy);
+        }
+    }
+
+    [DisplayFact]
+    public void WhatTheSkillsThrowAndGrowShowsOnTheField()
+    {
+        using var show = new Showcase();
+        FighterRoster.RegisterTemplates(show.World);
+        var ranger = show.Place(Looks.For(Looks.HeroRanger), new Vector3(-4f, 0f, -6f));
+        var grass = ranger.CreateChild(RangerSkillContent.Grass, new Vector3(0.8f, 0f, -0.6f));
+        var blades = grass.AddComponent(new ParticleSlot { Effect = "camouflage-grass", Duration = 0f });
+        show.Frames(3);
+        var quiet = show.Frame();
+        (string Name, Vector3 At)[] thrown =
+        [
+            (RogueSkillContent.SmokeCloud, new Vector3(3f, 0f, -6f)),
+            (RogueSkillContent.Bottle, new Vector3(-3f, 1.2f, 0f)),
+            (RangerSkillContent.Grenade, new Vector3(3f, 1.2f, 0f)),
+            (RogueSkillContent.Dart, new Vector3(0f, 1.2f, 4f)),
+        ];
+        var things = thrown.Select(t => show.World.Instantiate(t.Name, t.At)).ToList();
+        grass.Transform.LocalScale = new Vector3(1.5f);
+        blades.Play();
+        show.Frames(8);
+        var busy = show.Frame("skill-things");
+        try
+        {
+            var faint = new List<string>();
+            foreach (var thing in things.Append(grass))
+            {
+                var changed = CountChanged(busy, quiet, show.ScreenOf(thing.Transform.Position + new Vector3(0f, 0.3f, 0f)), 20);
+                if (changed < 30) faint.Add($"{thing.Name} ({changed} pixels)");
             }
             Assert.Empty(faint);
         }

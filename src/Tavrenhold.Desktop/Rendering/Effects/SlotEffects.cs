@@ -357,16 +357,18 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
         Ring(Due(12f * s, age, dt), feet, 0.9f * radius, new Vector3(0, 0.6f, 0), 0.7f, 0.2f, c1, Sprite.Bubble);
     }
 
-    /// <summary>Seven blades fanned out from one root, swaying; <paramref name="height"/> is the tallest blade.</summary>
+    /// <summary>Nine blades fanned out from a dark clump, swaying; <paramref name="height"/> is the tallest blade.</summary>
     private void Grass(Vector3 root, float age, float height, Color c1, Color c2)
     {
         Billboards.Use(sprites[Sprite.Soft]);
-        for (var i = 0; i < 7; i++)
+        Billboards.Ground(root + new Vector3(0, 0.03f, 0), 1.4f * height, 0f, Colors.Mix(c1, Color.Black, 0.55f) with { A = 200 });
+        Billboards.Use(sprites[Sprite.Flame]);
+        for (var i = 0; i < 9; i++)
         {
-            var lean = (i - 3) * 0.22f + 0.08f * MathF.Sin(age * 2.3f + i * 1.7f);
-            var tall = height * (0.65f + 0.35f * MathF.Abs(MathF.Cos(i * 1.3f)));
-            var tip = root + new Vector3(MathF.Sin(lean) * tall * 0.6f, MathF.Cos(lean) * tall, MathF.Sin(i * 2.1f) * 0.15f * tall);
-            billboards.Streak((root + tip) / 2f, tip - root, tall, 0.16f * height, Colors.Mix(c1, c2, i / 6f));
+            var lean = (i - 4) * 0.2f + 0.1f * MathF.Sin(age * 2.3f + i * 1.7f);
+            var tall = height * (0.6f + 0.4f * MathF.Abs(MathF.Cos(i * 1.3f)));
+            var tip = root + new Vector3(MathF.Sin(lean) * tall * 0.7f, MathF.Cos(lean) * tall, MathF.Sin(i * 2.1f) * 0.2f * tall);
+            billboards.Streak((root + tip) / 2f, tip - root, tall, 0.3f * height, Colors.Mix(c1, c2, (i % 3) / 2f));
         }
     }
 

@@ -82,8 +82,8 @@ public static class ParticleLooks
         ByName.Add("poison-splash", new ParticleLook(ParticleStyle.Burst, Poison, Rgba.Rgb(220, 255, 160), EffectAnchor.Body, 1.4f));
         ByName.Add("sleep-dart-puff", new ParticleLook(ParticleStyle.Burst, Rgba.Rgb(200, 220, 255), White, EffectAnchor.Body, 0.7f));
         ByName.Add("grenade-blast", new ParticleLook(ParticleStyle.Burst, Rgba.Rgb(255, 150, 50), Rgba.Rgb(255, 240, 170), EffectAnchor.Body, 1.8f));
-        ByName.Add("camouflage-grass", new ParticleLook(ParticleStyle.Grass, Rgba.Rgb(70, 150, 50), Rgba.Rgb(150, 210, 80), EffectAnchor.Own));
-        ByName.Add("smoke-cloud", new ParticleLook(ParticleStyle.Smoke, Rgba.Rgb(150, 145, 165), Rgba.Rgb(80, 75, 100), EffectAnchor.Body, 2.6f));
+        ByName.Add("camouflage-grass", new ParticleLook(ParticleStyle.Grass, Rgba.Rgb(120, 190, 40), Rgba.Rgb(215, 240, 110), EffectAnchor.Own, 1.3f));
+        ByName.Add("smoke-cloud", new ParticleLook(ParticleStyle.Smoke, Rgba.Rgb(150, 145, 165), Rgba.Rgb(80, 75, 100), EffectAnchor.Body, 3.2f));
     }
 
     /// <summary>Every name with a look of its own.</summary>
