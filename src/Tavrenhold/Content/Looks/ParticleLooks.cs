@@ -43,7 +43,7 @@ public static class ParticleLooks
         ["rogueStabSwordsParticle"] = new(ParticleStyle.Sparks, Blood, White, EffectAnchor.Hand, 0.8f),
         ["rogueStabShotParticle"] = new(ParticleStyle.Burst, Blood, Rgba.Rgb(255, 200, 200), EffectAnchor.Hand),
         ["rogueSmokeHandParticle"] = new(ParticleStyle.Smoke, Rgba.Rgb(120, 110, 140), Rgba.Rgb(70, 60, 90), EffectAnchor.Hand, 0.8f),
-        ["auraPoisoned"] = new(ParticleStyle.Bubbles, Poison, Rgba.Rgb(40, 140, 30), EffectAnchor.Body),
+        ["auraPoisoned"] = new(ParticleStyle.Bubbles, Poison, Rgba.Rgb(40, 140, 30), EffectAnchor.Body, 1.4f),
         ["auraCursed"] = new(ParticleStyle.Swirl, Curse, Rgba.Rgb(40, 10, 60), EffectAnchor.Feet),
         ["sleepParticle"] = new(ParticleStyle.Sleep, Rgba.Rgb(200, 220, 255), White, EffectAnchor.Head),
         ["lvlUpParticle"] = new(ParticleStyle.LevelUp, Gold, White, EffectAnchor.Feet),
@@ -83,7 +83,7 @@ public static class ParticleLooks
         ByName.Add("sleep-dart-puff", new ParticleLook(ParticleStyle.Burst, Rgba.Rgb(200, 220, 255), White, EffectAnchor.Body, 0.7f));
         ByName.Add("grenade-blast", new ParticleLook(ParticleStyle.Burst, Rgba.Rgb(255, 150, 50), Rgba.Rgb(255, 240, 170), EffectAnchor.Body, 1.8f));
         ByName.Add("camouflage-grass", new ParticleLook(ParticleStyle.Grass, Rgba.Rgb(120, 190, 40), Rgba.Rgb(215, 240, 110), EffectAnchor.Own, 1.3f));
-        ByName.Add("smoke-cloud", new ParticleLook(ParticleStyle.Smoke, Rgba.Rgb(150, 145, 165), Rgba.Rgb(80, 75, 100), EffectAnchor.Body, 3.2f));
+        ByName.Add("smoke-cloud", new ParticleLook(ParticleStyle.Smoke, Rgba.Rgb(110, 100, 135), Rgba.Rgb(55, 50, 75), EffectAnchor.Body, 1.8f));
     }
 
     /// <summary>Every name with a look of its own.</summary>

@@ -26,6 +26,8 @@ public sealed class PoisonedDeBuff : Buff
     protected internal override void FixedUpdate()
     {
         if (!active) return;
+        // A corpse shows no poison, though the poisoning runs on to its end.
+        if (character.isDead) character.Effects.auraPoisoned?.Stop();
         if (Time.Now >= nextTickAt)
         {
             // On the poisoning's own beat rather than from the step that found the tick due: counted from that
