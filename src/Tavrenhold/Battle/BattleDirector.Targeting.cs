@@ -108,23 +108,43 @@ public sealed partial class BattleDirector
     /// <summary>"Hero" gives the heroes' side, any other text the enemies' side.</summary>
     public List<Unit> GetTeammatesByUnitType(string unitType, bool onlyAlive)
     {
-        var side = unitType == UnitType.Hero ? UnitType.Hero : UnitType.Enemy;
         var found = new List<Unit>();
-        foreach (var unit in allUnits)
-            if (unit.unitType == side && unit.CanBeAttacked() && (!onlyAlive || unit.IsAlive())) found.Add(unit);
+        GetTeammatesByUnitType(unitType, onlyAlive, found);
         return found;
     }
 
+    /// <summary>The same side list, into <paramref name="found"/> (cleared first), for callers that ask often.</summary>
+    public void GetTeammatesByUnitType(string unitType, bool onlyAlive, List<Unit> found)
+    {
+        var side = unitType == UnitType.Hero ? UnitType.Hero : UnitType.Enemy;
+        found.Clear();
+        foreach (var unit in allUnits)
+            if (unit.unitType == side && unit.CanBeAttacked() && (!onlyAlive || unit.IsAlive())) found.Add(unit);
+    }
+
     public List<Unit> GetOpponentsByUnitType(string unitType, bool onlyAlive) =>
-        GetTeammatesByUnitType(unitType == UnitType.Enemy ? UnitType.Hero : UnitType.Enemy, onlyAlive);
+        GetTeammatesByUnitType(OtherSide(unitType), onlyAlive);
+
+    /// <summary>The opponents' list, into <paramref name="found"/> (cleared first), for callers that ask often.</summary>
+    public void GetOpponentsByUnitType(string unitType, bool onlyAlive, List<Unit> found) =>
+        GetTeammatesByUnitType(OtherSide(unitType), onlyAlive, found);
+
+    private static string OtherSide(string unitType) => unitType == UnitType.Enemy ? UnitType.Hero : UnitType.Enemy;
 
     /// <summary>Alive units within <paramref name="radius"/>, enemies before heroes; neither attackability nor hiring is checked.</summary>
     public List<Unit> GetUnitsInRadius(Vector3 startPoint, float radius, bool getEnemies, bool getHeroes)
     {
         var found = new List<Unit>();
+        GetUnitsInRadius(startPoint, radius, getEnemies, getHeroes, found);
+        return found;
+    }
+
+    /// <summary>The same area query, into <paramref name="found"/> (cleared first), for callers that ask often.</summary>
+    public void GetUnitsInRadius(Vector3 startPoint, float radius, bool getEnemies, bool getHeroes, List<Unit> found)
+    {
+        found.Clear();
         if (getEnemies) AddInRadius(spawnedEnemies, startPoint, radius, found);
         if (getHeroes) AddInRadius(heroes, startPoint, radius, found);
-        return found;
     }
 
     private static void AddInRadius<T>(List<T> units, Vector3 startPoint, float radius, List<Unit> found) where T : Unit

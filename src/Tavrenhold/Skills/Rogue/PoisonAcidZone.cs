@@ -41,6 +41,7 @@ public sealed class PoisonAcidZone : Component
     // Taken at the start, so that a pool outliving its thrower still knows whom it hurts.
     private BattleDirector _director = null!;
     private bool _hurtsEnemies;
+    private readonly List<Fighters.Unit> _inside = [];
 
     protected internal override void Start()
     {
@@ -92,8 +93,9 @@ public sealed class PoisonAcidZone : Component
     /// <summary>A damage-over-time hit: it is never dodged and never critical.</summary>
     public void Tick()
     {
-        foreach (var unit in _director.GetUnitsInRadius(Transform.Position, zoneCalculatedRadius, _hurtsEnemies, !_hurtsEnemies))
-            unit.Hit(tickDamage, DamageType.Magic, 0, true);
+        _director.GetUnitsInRadius(Transform.Position, zoneCalculatedRadius, _hurtsEnemies, !_hurtsEnemies, _inside);
+        foreach (var unit in _inside) unit.Hit(tickDamage, DamageType.Magic, 0, true);
+        _inside.Clear();
     }
 
     public void DestroyAfterTime()

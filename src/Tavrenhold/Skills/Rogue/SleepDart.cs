@@ -19,14 +19,18 @@ public sealed class SleepDart : Skill
     public string grenadeTemplate = "";
     public Unit? nextTarget;
 
+    // Asked whenever the rogue looks for a skill, so the lists are kept rather than made each time.
+    private readonly List<Unit> _opponents = [];
     private readonly List<Unit> _candidates = [];
 
     public override bool CastCondition()
     {
         nextTarget = null;
         _candidates.Clear();
-        foreach (var opponent in character.battleDirector.GetOpponentsByUnitType(character.unitType, true))
+        character.battleDirector.GetOpponentsByUnitType(character.unitType, true, _opponents);
+        foreach (var opponent in _opponents)
             if ((opponent.GetLeftHealthPercent() >= HealthyFrom || opponent.isBoss) && !opponent.HasBuff(CurseBuffName)) _candidates.Add(opponent);
+        _opponents.Clear();
         if (_candidates.Count == 0) return false;
         nextTarget = _candidates[Rng.Range(0, _candidates.Count)];
         _candidates.Clear();
