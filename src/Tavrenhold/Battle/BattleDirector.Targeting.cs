@@ -113,23 +113,22 @@ public sealed partial class BattleDirector
         return found;
     }
 
-    /// <summary>The same side list, into <paramref name="found"/> (cleared first), for callers that ask often.</summary>
-    public void GetTeammatesByUnitType(string unitType, bool onlyAlive, List<Unit> found)
+    /// <summary>The same side list written into <paramref name="into"/>, for callers that ask every few frames.</summary>
+    public void GetTeammatesByUnitType(string unitType, bool onlyAlive, List<Unit> into)
     {
         var side = unitType == UnitType.Hero ? UnitType.Hero : UnitType.Enemy;
-        found.Clear();
+        into.Clear();
         foreach (var unit in allUnits)
-            if (unit.unitType == side && unit.CanBeAttacked() && (!onlyAlive || unit.IsAlive())) found.Add(unit);
+            if (unit.unitType == side && unit.CanBeAttacked() && (!onlyAlive || unit.IsAlive())) into.Add(unit);
     }
 
     public List<Unit> GetOpponentsByUnitType(string unitType, bool onlyAlive) =>
-        GetTeammatesByUnitType(OtherSide(unitType), onlyAlive);
+        GetTeammatesByUnitType(Opponents(unitType), onlyAlive);
 
-    /// <summary>The opponents' list, into <paramref name="found"/> (cleared first), for callers that ask often.</summary>
-    public void GetOpponentsByUnitType(string unitType, bool onlyAlive, List<Unit> found) =>
-        GetTeammatesByUnitType(OtherSide(unitType), onlyAlive, found);
+    public void GetOpponentsByUnitType(string unitType, bool onlyAlive, List<Unit> into) =>
+        GetTeammatesByUnitType(Opponents(unitType), onlyAlive, into);
 
-    private static string OtherSide(string unitType) => unitType == UnitType.Enemy ? UnitType.Hero : UnitType.Enemy;
+    private static string Opponents(string unitType) => unitType == UnitType.Enemy ? UnitType.Hero : UnitType.Enemy;
 
     /// <summary>Alive units within <paramref name="radius"/>, enemies before heroes; neither attackability nor hiring is checked.</summary>
     public List<Unit> GetUnitsInRadius(Vector3 startPoint, float radius, bool getEnemies, bool getHeroes)
@@ -139,12 +138,12 @@ public sealed partial class BattleDirector
         return found;
     }
 
-    /// <summary>The same area query, into <paramref name="found"/> (cleared first), for callers that ask often.</summary>
-    public void GetUnitsInRadius(Vector3 startPoint, float radius, bool getEnemies, bool getHeroes, List<Unit> found)
+    /// <summary>The same area query written into <paramref name="into"/>, for callers that ask every few frames.</summary>
+    public void GetUnitsInRadius(Vector3 startPoint, float radius, bool getEnemies, bool getHeroes, List<Unit> into)
     {
-        found.Clear();
-        if (getEnemies) AddInRadius(spawnedEnemies, startPoint, radius, found);
-        if (getHeroes) AddInRadius(heroes, startPoint, radius, found);
+        into.Clear();
+        if (getEnemies) AddInRadius(spawnedEnemies, startPoint, radius, into);
+        if (getHeroes) AddInRadius(heroes, startPoint, radius, into);
     }
 
     private static void AddInRadius<T>(List<T> units, Vector3 startPoint, float radius, List<Unit> found) where T : Unit

@@ -37,32 +37,28 @@ public static class RangerSkillContent
         effects.camouflageGrassesGobjects = [.. GrassPlaces.Select(place => GrowGrass(hero.GameObject, place))];
 
         var head = SkillTuning.HeadShot;
-        FighterBuilder.AddSkill<HeadShot>(hero, "HeadShot", "Head Shot", "skill1", head.Cooldown, head.Type, s =>
+        FighterBuilder.AddSkill<HeadShot>(hero, "HeadShot", "Head Shot", "skill1", head.Casting, s =>
         {
-            s.priority = head.Priority;
             s.arrowGo = ProjectileContent.RangerArrow;
         });
         var multi = SkillTuning.MultiShot;
-        FighterBuilder.AddSkill<MultiShot>(hero, "MultiShot", "Multi Shot", "skill2", multi.Cooldown, multi.Type, s =>
+        FighterBuilder.AddSkill<MultiShot>(hero, "MultiShot", "Multi Shot", "skill2", multi.Casting, s =>
         {
-            s.priority = multi.Priority;
             s.arrowGo = ProjectileContent.RangerArrow;
         });
         var grenade = SkillTuning.GrenadeShot;
-        FighterBuilder.AddSkill<GrenadeShot>(hero, "GrenadeShot", "Grenade Shot", "skill3", grenade.Cooldown, grenade.Type, s =>
+        FighterBuilder.AddSkill<GrenadeShot>(hero, "GrenadeShot", "Grenade Shot", "skill3", grenade.Casting, s =>
         {
-            s.priority = grenade.Priority;
             s.grenadeGo = Grenade;
             s.explosionTemplate = Explosion;
         });
         var camouflage = SkillTuning.Camouflage;
-        FighterBuilder.AddSkill<Camouflage>(hero, "Camouflage", "Camouflage", "skill4", camouflage.Cooldown, camouflage.Type, s =>
+        FighterBuilder.AddSkill<Camouflage>(hero, "Camouflage", "Camouflage", "skill4", camouflage.Casting, s =>
         {
-            s.priority = camouflage.Priority;
             s.grassGos = [.. effects.camouflageGrassesGobjects];
         });
         var crit = SkillTuning.CritBuff;
-        FighterBuilder.AddSkill<CritBuff>(hero, "CritBuff", "Eagle Eye", "skill5", crit.Cooldown, crit.Type, s => s.priority = crit.Priority);
+        FighterBuilder.AddSkill<CritBuff>(hero, "CritBuff", "Eagle Eye", "skill5", crit.Casting);
     }
 
     /// <summary>A tuft drawn at its own place and as big as its scale; it starts flat, out of sight.</summary>

@@ -58,27 +58,24 @@ public static class RogueSkillContent
         effects.rogueSmokeHandParticle = effects.CreateSlot("rogueSmokeHandParticle", CastGlowSeconds);
         AddPoisonBottle(hero, "skill1");
         var blades = SkillTuning.PoisonedBlades;
-        FighterBuilder.AddSkill<PoisonedBlades>(hero, "PoisonedBlades", "Poisoned Blades", "skill2", blades.Cooldown, blades.Type, s =>
+        FighterBuilder.AddSkill<PoisonedBlades>(hero, "PoisonedBlades", "Poisoned Blades", "skill2", blades.Casting, s =>
         {
-            s.priority = blades.Priority;
             s.buff = BladesBuff;
         });
         var dart = SkillTuning.SleepDart;
-        FighterBuilder.AddSkill<SleepDart>(hero, "SleepDart", "Sleep Dart", "skill3", dart.Cooldown, dart.Type, s =>
+        FighterBuilder.AddSkill<SleepDart>(hero, "SleepDart", "Sleep Dart", "skill3", dart.Casting, s =>
         {
-            s.priority = dart.Priority;
             s.grenadeTemplate = Dart;
             s.targetSpecificTarget = true;
         });
         var smoke = SkillTuning.SmokeScreen;
-        FighterBuilder.AddSkill<SmokeScreen>(hero, "SmokeScreen", "Smoke Screen", "skill4", smoke.Cooldown, smoke.Type, s =>
+        FighterBuilder.AddSkill<SmokeScreen>(hero, "SmokeScreen", "Smoke Screen", "skill4", smoke.Casting, s =>
         {
-            s.priority = smoke.Priority;
             s.grenadeTemplate = SmokeGrenade;
             s.smokeTemplate = SmokeCloud;
         });
         var stab = SkillTuning.Stab;
-        FighterBuilder.AddSkill<Stab>(hero, "Stab", "Stab", "skill5", stab.Cooldown, stab.Type, s => s.priority = stab.Priority);
+        FighterBuilder.AddSkill<Stab>(hero, "Stab", "Stab", "skill5", stab.Casting);
     }
 
     /// <summary>
@@ -91,9 +88,8 @@ public static class RogueSkillContent
         effects.rogueGrenHandParticle ??= effects.CreateSlot("rogueGrenHandParticle", CastGlowSeconds);
         unit.skillStartPosition ??= unit.GameObject.CreateChild("ThrowingHand", ThrowingHand).Transform;
         var bottle = SkillTuning.PoisonBottle;
-        return FighterBuilder.AddSkill<PoisonBottle>(unit, "PoisonBottle", "Poison Bottle", trigger, bottle.Cooldown, bottle.Type, s =>
+        return FighterBuilder.AddSkill<PoisonBottle>(unit, "PoisonBottle", "Poison Bottle", trigger, bottle.Casting, s =>
         {
-            s.priority = bottle.Priority;
             s.grenadeGo = Bottle;
             s.explosionTemplate = BottleBreak;
             s.poisonAcidZoneTemplate = Pool;

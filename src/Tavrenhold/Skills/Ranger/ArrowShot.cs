@@ -9,8 +9,7 @@ internal static class ArrowShot
     public static void Launch(Unit caster, string arrowTemplate, Unit target, double damage, float critChance)
     {
         var start = (caster.skillStartPosition ?? caster.Transform).Position;
-        var arrow = caster.World.Instantiate(arrowTemplate, start).GetComponent<Bullet>()
-            ?? throw new InvalidOperationException($"The template \"{arrowTemplate}\" carries no bullet.");
+        var arrow = SkillProjectile.Launch<Bullet>(caster.World, arrowTemplate, start);
         arrow.damage = damage;
         arrow.critChance = critChance;
         arrow.damageType = DamageType.Physical;

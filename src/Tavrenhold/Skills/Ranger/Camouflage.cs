@@ -13,7 +13,7 @@ public sealed class Camouflage : Skill
     private const float GrassTweenSeconds = 0.6f;
     private static readonly Vector3 GrownGrass = new(1.5f);
 
-    private static readonly SkillTuning.CamouflageTuning Tuning = SkillTuning.Camouflage;
+    private static readonly CamouflageTuning Tuning = SkillTuning.Camouflage;
 
     public float removeAggroCoeff = Tuning.RemoveAggroCoeff;
     public List<GameObject> grassGos = [];

@@ -8,7 +8,7 @@ namespace Tavrenhold.Skills.Ranger;
 /// <summary>A while of sharper aim: more critical chance and, from level 2, more attack damage.</summary>
 public sealed class CritBuff : Skill
 {
-    private static readonly SkillTuning.CritBuffTuning Tuning = SkillTuning.CritBuff;
+    private static readonly CritBuffTuning Tuning = SkillTuning.CritBuff;
 
     public float addCritPrecents = Tuning.AddCritPrecents;
     public float durationTime = Tuning.DurationTime;

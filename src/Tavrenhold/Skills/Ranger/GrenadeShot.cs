@@ -12,7 +12,7 @@ public sealed class GrenadeShot : Skill
     private const float JumpPower = 2f;
     private const float FlightSeconds = 1f;
 
-    private static readonly SkillTuning.GrenadeShotTuning Tuning = SkillTuning.GrenadeShot;
+    private static readonly GrenadeShotTuning Tuning = SkillTuning.GrenadeShot;
 
     public float dmgCoeff = Tuning.DmgCoeff;
     public string grenadeGo = "";

@@ -6,7 +6,7 @@ namespace Tavrenhold.Skills.Ranger;
 /// <summary>One strong aimed arrow; from level 2 it is more often critical.</summary>
 public sealed class HeadShot : Skill
 {
-    private static readonly SkillTuning.HeadShotTuning Tuning = SkillTuning.HeadShot;
+    private static readonly HeadShotTuning Tuning = SkillTuning.HeadShot;
 
     public float dmgCoeff = Tuning.DmgCoeff;
     public string arrowGo = "";

@@ -9,7 +9,7 @@ public sealed class MultiShot : Skill
 {
     private const float Reach = 15f;
 
-    private static readonly SkillTuning.MultiShotTuning Tuning = SkillTuning.MultiShot;
+    private static readonly MultiShotTuning Tuning = SkillTuning.MultiShot;
 
     public float dmgCoeff = Tuning.DmgCoeff;
     public string arrowGo = "";

@@ -14,7 +14,7 @@ public sealed class PoisonAcidZone : Component
     private const float FadeSeconds = 1f;
     private const float GrowthReach = 0.825f;
 
-    private static readonly SkillTuning.PoisonPoolTuning Tuning = SkillTuning.PoisonPool;
+    private static readonly PoisonPoolTuning Tuning = SkillTuning.PoisonPool;
 
     public Skill sourceSkill = null!;
     public float zoneKoeffRadius = Tuning.ZoneKoeffRadius;

@@ -15,7 +15,7 @@ public sealed class PoisonBottle : Skill
     private const float FlightSecondsPerUnit = 0.12f;
     private const float PoolLift = 0.01f;
 
-    private static readonly SkillTuning.PoisonBottleTuning Tuning = SkillTuning.PoisonBottle;
+    private static readonly PoisonBottleTuning Tuning = SkillTuning.PoisonBottle;
 
     public float dmgCoeff = Tuning.DmgCoeff;
     public float zoneDuration = Tuning.ZoneDuration;

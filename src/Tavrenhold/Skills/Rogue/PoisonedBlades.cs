@@ -6,7 +6,7 @@ namespace Tavrenhold.Skills.Rogue;
 /// <summary>Coats the blades for a while: the rogue's blows then poison what they strike.</summary>
 public sealed class PoisonedBlades : Skill
 {
-    private static readonly SkillTuning.PoisonedBladesTuning Tuning = SkillTuning.PoisonedBlades;
+    private static readonly PoisonedBladesTuning Tuning = SkillTuning.PoisonedBlades;
 
     public float dmgCoeff = Tuning.DmgCoeff;
     public float buffDuration = Tuning.BuffDuration;

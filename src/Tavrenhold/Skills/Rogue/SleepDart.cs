@@ -11,7 +11,7 @@ public sealed class SleepDart : Skill
     private const float HealthyFrom = 0.4f;
     private const string CurseBuffName = "Curse";
 
-    private static readonly SkillTuning.SleepDartTuning Tuning = SkillTuning.SleepDart;
+    private static readonly SleepDartTuning Tuning = SkillTuning.SleepDart;
 
     public float duration = Tuning.Duration;
     public float endEffectDamageCoeff;
@@ -45,8 +45,7 @@ public sealed class SleepDart : Skill
     {
         base.UseAnimationComplete(caster, target);
         character.Effects.rogueGrenHandParticle?.Stop();
-        var dart = World.Instantiate(grenadeTemplate, Throws.StartPoint(character)).GetComponent<SleepDartBullet>()
-            ?? throw new InvalidOperationException($"The template \"{grenadeTemplate}\" carries no sleep dart.");
+        var dart = SkillProjectile.Launch<SleepDartBullet>(World, grenadeTemplate, Throws.StartPoint(character));
         dart.target = target;
         dart.sleepDuration = duration;
         dart.damage = character.attackDamage * endEffectDamageCoeff;

@@ -15,7 +15,7 @@ public sealed class SmokeScreen : Skill
     private const float CloudFadeSeconds = 1f;
     private static readonly Vector3 LandingOffset = new(-0.5f, 0f, 1f);
 
-    private static readonly SkillTuning.SmokeScreenTuning Tuning = SkillTuning.SmokeScreen;
+    private static readonly SmokeScreenTuning Tuning = SkillTuning.SmokeScreen;
 
     public float addonalDodge = Tuning.AddonalDodge;
     public float duration = Tuning.Duration;

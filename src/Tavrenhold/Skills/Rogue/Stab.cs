@@ -10,7 +10,7 @@ public sealed class Stab : Skill
 {
     private const float RedShiningSeconds = 0.5f;
 
-    private static readonly SkillTuning.StabTuning Tuning = SkillTuning.Stab;
+    private static readonly StabTuning Tuning = SkillTuning.Stab;
 
     public float dmgCoeff = Tuning.DmgCoeff;
     public AudioSource? _audioSource;
