@@ -27,6 +27,8 @@ public static class FighterRoster
         ProjectileContent.Register(world.Templates);
         HealerSkillTemplates.Register(world.Templates);
         PaladinSkillTemplates.Register(world.Templates);
+        RogueSkillContent.Register(world.Templates);
+        RangerSkillContent.Register(world.Templates);
     }
 
     /// <summary>
