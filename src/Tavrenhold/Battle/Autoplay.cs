@@ -6,8 +6,9 @@ namespace Tavrenhold.Battle;
 
 /// <summary>
 /// Plays the game as a sensible player would, through the operations the screens call: it spends every skill
-/// point on the first skill offered, resurrects a fallen hero whenever the cool-down allows, and buys the
-/// cheapest hire or upgrade at the blacksmith while the gold lasts. It is how the game is played end to end
+/// point on the first skill offered, resurrects a fallen hero whenever the cool-down allows, casts the
+/// firestorm on a big wave and throws heal kits when the party runs low, and buys the cheapest hire or
+/// upgrade at the blacksmith while the gold lasts. It is how the game is played end to end
 /// without a screen and how its balance is measured.
 /// </summary>
 public sealed class Autoplay : Component
@@ -17,6 +18,9 @@ public sealed class Autoplay : Component
     // Enough for a burst of level-ups or a pile of kill gold in one look, without looping on a skill-less hero.
     private const int MaxActionsPerLook = 40;
     private const int LevelTwo = 2;
+    // A wave worth a firestorm: this many enemies fighting on the field, or its super boss.
+    private const int BigWaveEnemies = 7;
+    private const float LowPartyHealth = 0.5f;
 
     private BattleDirector? _director;
     private float _nextThinkAt;
@@ -35,6 +39,7 @@ public sealed class Autoplay : Component
         if (_director is not { levelCompleted: false } director) return;
         SpendSkillPoints(director);
         ResurrectFallen(director, now);
+        CastSpells(director);
         ShopAtBlacksmith(director);
     }
 
@@ -54,6 +59,28 @@ public sealed class Autoplay : Component
         if (director.battleLost || now <= director.nextResurrectCanAt) return;
         var dead = director.GetAliveHeroes(false);
         if (dead.Count > 0) director.Resurrect(dead[0]);
+    }
+
+    /// <summary>The spells' own stock and cool-downs decide as they do for the player's buttons.</summary>
+    private static void CastSpells(BattleDirector director)
+    {
+        if (director.battleLost) return;
+        var now = WallClock.Now;
+        if (PlayerStats.FirestormsCount > 0 && now >= PlayerStats.canNextFirestorm && IsBigWave(director)) director.Firestorm();
+        if (PlayerStats.healPotionsCount > 0 && now >= PlayerStats.canNextHealPotion && director.GetMidHeroesHealthPercent() < LowPartyHealth)
+            director.HealPotion();
+    }
+
+    private static bool IsBigWave(BattleDirector director)
+    {
+        var fighting = 0;
+        foreach (var enemy in director.spawnedEnemies)
+        {
+            if (!enemy.MovingFinished || !enemy.IsAlive()) continue;
+            if (enemy.isSuperBoss) return true;
+            fighting++;
+        }
+        return fighting >= BigWaveEnemies;
     }
 
     /// <summary>Buys the cheapest hire or upgrade the blacksmith offers, again and again while the gold allows.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tavrenhold.Battle;
 using Tavrenhold.Platform;
+using Tavrenhold.Skills.Spells;
 
 namespace Tavrenhold.Content;
 
@@ -20,8 +21,9 @@ public static class Scenes
         BattleStage.Build(world);
         director.heroes = FighterRoster.CreateHeroes(world);
         FightPointLayout.Build(world);
-        director.firestormSkill = world.CreateObject("FirestormSkill").AddComponent<InertSpell>();
-        director.healKitSkill = world.CreateObject("HealKitSkill").AddComponent<InertSpell>();
+        director.firestormSkill = world.CreateObject("FirestormSkill")
+            .AddComponent(new Firestorm { grenadeGo = SpellContent.Fireball, fallPosCenter = SpellTuning.PlayerFirestormCenter });
+        director.healKitSkill = world.CreateObject("HealKitSkill").AddComponent(new HealPotion { healMissleGo = SpellContent.HealKit });
         director.healKitThrowPos = world.CreateObject("HealKitThrowPos", HealKitThrowPosition).Transform;
     }
 }

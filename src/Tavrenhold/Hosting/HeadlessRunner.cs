@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Tavrenhold.Platform;
 
 namespace Tavrenhold.Hosting;
 
@@ -17,6 +18,8 @@ public static class HeadlessRunner
         var options = session.Options;
         var world = session.World;
         var watch = Stopwatch.StartNew();
+        // Spell cool-downs and the other calendar rules follow the simulated hours, not the few real seconds a run takes.
+        WallClock.Source = new SimulatedWallClock(world.Clock, DateTime.Now);
         session.Start();
         var seconds = options.Seconds ?? (options.Frames is null ? DefaultSeconds : double.MaxValue);
         var frames = options.Frames ?? long.MaxValue;

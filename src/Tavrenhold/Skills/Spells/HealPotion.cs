@@ -1,0 +1,70 @@
+using Tavrenhold.Battle;
+using Tavrenhold.Fighters;
+using Tavrenhold.Platform;
+
+namespace Tavrenhold.Skills.Spells;
+
+/// <summary>
+/// The player's heal kits: one use throws a kit every <see cref="timePerTicks"/> seconds from the throw point
+/// at the neediest heroes, each restoring part of that hero's maximum health.
+/// </summary>
+public sealed class HealPotion : Skill, IPlayerSpell
+{
+    private const float JumpPower = 3.5f;
+    private const float FlightSeconds = 1f;
+
+    public int maxAffectTargets = 3;
+    /// <summary>Template of a kit carrying a <see cref="Bullet"/>.</summary>
+    public string healMissleGo = "";
+    /// <summary>The heroes of the running throw, neediest first.</summary>
+    public List<Unit> nextTargets = [];
+    public bool channeling;
+    public float nextTickAt;
+    public float timePerTicks = 0.3f;
+    public int currentTickNum;
+    public BattleDirector? battleDirector;
+
+    public void Bind(BattleDirector director) => battleDirector = director;
+
+    protected internal override void Start() => maxAffectTargets = Config.healKitsThrowCount;
+
+    /// <summary>Starts a throw series; a new one replaces the targets and counters of a series still running.</summary>
+    public void Cast()
+    {
+        channeling = true;
+        nextTickAt = Time.Now;
+        currentTickNum = 0;
+        nextTargets = battleDirector is null ? [] : [.. battleDirector.GetTeammatesByUnitType(UnitType.Hero, false).OrderByDescending(NeedWeight)];
+    }
+
+    /// <summary>Low health weighs heavily: aggro weight over the cube of the health fraction.</summary>
+    public static double NeedWeight(Unit unit)
+    {
+        var f = unit.GetLeftHealthPercent();
+        return unit.aggroWeight / (f * f * f);
+    }
+
+    protected internal override void Update()
+    {
+        if (!channeling) return;
+        var now = Time.Now;
+        if (!(now > nextTickAt) || currentTickNum >= nextTargets.Count) return;
+        ThrowKit(nextTargets[currentTickNum]);
+        currentTickNum++;
+        nextTickAt = now + timePerTicks;
+        if (currentTickNum >= maxAffectTargets) channeling = false;
+    }
+
+    private void ThrowKit(Unit hero)
+    {
+        var from = battleDirector?.healKitThrowPos is { } throwPos ? throwPos.Position : Transform.Position;
+        var go = World.Instantiate(healMissleGo, from);
+        var kit = go.GetComponent<Bullet>() ?? throw new InvalidOperationException($"The template \"{healMissleGo}\" carries no bullet.");
+        kit.damage = hero.maxHealth * Config.healKitRestoreHpPercent / 100;
+        kit.critChance = 0;
+        kit.damageType = DamageType.Magic;
+        kit.target = hero;
+        kit.isDamaging = false;
+        kit.jumpTween = go.Transform.DoJump(hero.Transform.Position, JumpPower, 1, FlightSeconds);
+    }
+}
