@@ -17,9 +17,9 @@ public static class SpellTuning
     /// <summary>A super boss's fireballs fall around the party, which stands about three units before the field's middle.</summary>
     public static readonly Vector3 SuperBossFirestormCenter = new(-0.5f, 0f, -3f);
 
-    public static readonly EnemySkillTuning MassStun = new(Cooldown: 20f);
-    public static readonly EnemySkillTuning FrostWave = new(Cooldown: 12f);
-    public static readonly EnemySkillTuning DamageBuff = new(Cooldown: 22f);
-    public static readonly EnemySkillTuning SuperBossFirestorm = new(Cooldown: 16f);
-    public static readonly EnemySkillTuning SuperBossPoisonBottle = new(Cooldown: 11f);
+    public static readonly EnemySkillTuning MassStun = new(Cooldown: 45f);
+    public static readonly EnemySkillTuning FrostWave = new(Cooldown: 25f);
+    public static readonly EnemySkillTuning DamageBuff = new(Cooldown: 30f);
+    public static readonly EnemySkillTuning SuperBossFirestorm = new(Cooldown: 60f);
+    public static readonly EnemySkillTuning SuperBossPoisonBottle = new(Cooldown: 30f);
 }
