@@ -1,14 +1,15 @@
 using Tavrenhold.Fighters;
 using Tavrenhold.Platform;
 using Tavrenhold.Progress;
+using Tavrenhold.Ui;
 
 namespace Tavrenhold.Battle;
 
 /// <summary>
 /// Plays the game as a sensible player would, through the operations the screens call: it spends every skill
 /// point on the first skill offered, resurrects a fallen hero whenever the cool-down allows, casts the
-/// firestorm on a big wave and throws heal kits when the party runs low, and buys the cheapest hire or
-/// upgrade at the blacksmith while the gold lasts. It is how the game is played end to end
+/// firestorm on a big wave and throws heal kits when the party runs low, buys the cheapest hire or upgrade at
+/// the blacksmith while the gold lasts, and presses on to the next level when the results show. It is how the game is played end to end
 /// without a screen and how its balance is measured.
 /// </summary>
 public sealed class Autoplay : Component
@@ -23,6 +24,7 @@ public sealed class Autoplay : Component
     private const float LowPartyHealth = 0.5f;
 
     private BattleDirector? _director;
+    private BattleCanvas? _hud;
     private float _nextThinkAt;
     private bool _blacksmithOpened;
 
@@ -34,13 +36,22 @@ public sealed class Autoplay : Component
         if (_director is null || _director.IsDestroyed)
         {
             _director = World.FindObjectOfType<BattleDirector>();
+            _hud = World.FindObjectOfType<BattleCanvas>();
             _blacksmithOpened = false;
         }
+        if (_director is { levelCompleted: true }) PressNextLevel();
         if (_director is not { levelCompleted: false } director) return;
         SpendSkillPoints(director);
         ResurrectFallen(director, now);
         CastSpells(director);
         ShopAtBlacksmith(director);
+    }
+
+    /// <summary>The level's results wait for their button; autoplay presses it as a player would, once it shows.</summary>
+    private void PressNextLevel()
+    {
+        if (World.FindObjectOfType<PopUpManager>()?.Find<PopUpGameResults>() is { buttonsActive: true, btnNext: { Widget.Visible: true } next })
+            World.Ui.Press(next);
     }
 
     /// <summary>Opens the skill choice while the level-up button shows and takes the first offer each time.</summary>
@@ -61,14 +72,19 @@ public sealed class Autoplay : Component
         if (dead.Count > 0) director.Resurrect(dead[0]);
     }
 
-    /// <summary>The spells' own stock and cool-downs decide as they do for the player's buttons.</summary>
-    private static void CastSpells(BattleDirector director)
+    /// <summary>Presses the HUD's spell buttons when a spell is in stock and ready, so no "not ready" or shop window opens.</summary>
+    private void CastSpells(BattleDirector director)
     {
-        if (director.battleLost) return;
+        if (director.battleLost || _hud is null) return;
         var now = WallClock.Now;
-        if (PlayerStats.FirestormsCount > 0 && now >= PlayerStats.canNextFirestorm && IsBigWave(director)) director.Firestorm();
+        if (PlayerStats.FirestormsCount > 0 && now >= PlayerStats.canNextFirestorm && IsBigWave(director)) Press(_hud.firestormSkillBtn);
         if (PlayerStats.healPotionsCount > 0 && now >= PlayerStats.canNextHealPotion && director.GetMidHeroesHealthPercent() < LowPartyHealth)
-            director.HealPotion();
+            Press(_hud.healBottleSkillBtn);
+    }
+
+    private void Press(UiSkillBtn? spell)
+    {
+        if (spell?.GameObject.GetComponent<UiButton>() is { } button) World.Ui.PressIfReachable(button);
     }
 
     private static bool IsBigWave(BattleDirector director)

@@ -11,7 +11,7 @@ public sealed partial class BattleDirector
 
     /// <summary>
     /// Stages the busiest fight the game has, for measuring it: the whole party hired and in place, an enemy
-    /// of this level's kinds at every free fight point, and the level's first super boss.
+    /// of this level's kinds at every free fight point, and the level's first super boss; every hero knows all its skills.
     /// </summary>
     public void StageBusyBattle()
     {
@@ -20,11 +20,14 @@ public sealed partial class BattleDirector
         {
             if (!hero.hired)
             {
-                PlayerStats.SetGold(PlayerStats.GetGold() + hero.GetBlacksmithUpdateCost());
+                PlayerStats.AddGold(hero.GetBlacksmithUpdateCost());
                 hero.Hire();
             }
             hero.maxHealth *= StagedHealthFactor;
             hero.currentHealth = hero.maxHealth;
+            // Every skill in play, as in a party that has spent its points.
+            foreach (var skill in hero.skills)
+                if (skill.currentLevel == 0) skill.LvlUp(false);
         }
         foreach (var point in fightPoints)
         {

@@ -1,12 +1,13 @@
 using Tavrenhold.Fighters;
 using Tavrenhold.Platform;
 using Tavrenhold.Progress;
+using Tavrenhold.Services;
 
 namespace Tavrenhold.Battle;
 
 public sealed partial class BattleDirector
 {
-    private const float WipePopUpSeconds = 1.5f;
+    public const float WipePopUpSeconds = 1.5f;
     private const float MassResurrectSeconds = 8.5f;
     private const int MassResurrectHpPercent = 75;
     private const int TeamBuffHintLevel = 3;
@@ -33,9 +34,10 @@ public sealed partial class BattleDirector
             unit.fightPoint?.UnUse();
             if (unit is Enemy enemy) spawnedEnemies.Remove(enemy);
             var gain = WaveRules.KillGold(Rng.Range(0.7f, 1.3f), thisWaveGoldPerEnemy, PlayerStats.GetTeamBuffActiveLvl());
-            levelTotalGoldCollected += gain;
-            PlayerStats.SetGold(PlayerStats.GetGold() + gain);
+            levelTotalGoldCollected = Helpers.SaturatingAdd(levelTotalGoldCollected, gain);
+            PlayerStats.AddGold(gain);
             DailyRewards.MonsterKilled();
+            SoundManager.instance?.EnemyDeadSound();
             Tally.kills++;
             CheckIfNeedNextWave();
             return;
@@ -74,7 +76,7 @@ public sealed partial class BattleDirector
         currentWaveDeadHeroes = 0;
         currentWave = WaveRules.TeamWipeFallBack(currentWave, LevelStats.GetSuperBossLvls(currentLevelId));
         Tally.wipes++;
-        Invoke(popUpManager.OpenTeamWipedPopUp, WipePopUpSeconds);
+        popUpManager.OpenTeamWipedPopUp();
         Invoke(MassResurrect, MassResurrectSeconds);
         for (var i = spawnedEnemies.Count - 1; i >= 0; i--)
             if (i < spawnedEnemies.Count) spawnedEnemies[i].DeSpawn();

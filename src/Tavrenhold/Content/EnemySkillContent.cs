@@ -39,21 +39,23 @@ public static class EnemySkillContent
     {
         var effects = EffectsOf(enemy);
         effects.swordLighting ??= effects.CreateSlot("sword-glow", 0f);
-        FighterBuilder.AddSkill<ShieldBash>(enemy, "ShieldBash", "Shield Bash", trigger, 14f, SkillType.Damaging, s => s.duration = 1.5f);
+        FighterBuilder.AddSkill<ShieldBash>(enemy, "ShieldBash", "Shield Bash", trigger, SkillTuning.EnemyShieldBash.Casting,
+            s => s.duration = SkillTuning.EnemyShieldBash.Duration);
     }
 
     public static void Cleave(Enemy enemy, string trigger, float size)
     {
         var effects = EffectsOf(enemy);
         effects.cleaveParticle ??= effects.CreateSlot("cleave");
-        FighterBuilder.AddSkill<Cleave>(enemy, "Cleave", "Cleave", trigger, 10f, SkillType.Damaging);
+        FighterBuilder.AddSkill<Cleave>(enemy, "Cleave", "Cleave", trigger, SkillTuning.EnemyCleave);
     }
 
     public static void Stance(Enemy enemy, string trigger, float size)
     {
         var effects = EffectsOf(enemy);
         effects.defenseStanceShieldParticle ??= effects.CreateSlot("stance-shield", 0f);
-        FighterBuilder.AddSkill<DefenseStance>(enemy, "DefenseStance", "Defense Stance", trigger, 30f, SkillType.Defensive, s => s.duration = 6f);
+        FighterBuilder.AddSkill<DefenseStance>(enemy, "DefenseStance", "Defense Stance", trigger, SkillTuning.EnemyDefenseStance.Casting,
+            s => s.duration = SkillTuning.EnemyDefenseStance.Duration);
     }
 
     public static void Stun(Enemy enemy, string trigger, float size)
@@ -61,10 +63,8 @@ public static class EnemySkillContent
         var effects = EffectsOf(enemy);
         effects.swordLighting ??= effects.CreateSlot("sword-glow", 0f);
         ThrowFromHand(enemy, size);
-        var tuning = SpellTuning.MassStun;
-        FighterBuilder.AddSkill<MassStun>(enemy, "MassStun", "Mass Stun", trigger, tuning.Cooldown, SkillType.Damaging, s =>
+        FighterBuilder.AddSkill<MassStun>(enemy, "MassStun", "Mass Stun", trigger, SpellTuning.MassStun, s =>
         {
-            s.priority = tuning.Priority;
             s.grenadeGo = SpellContent.StunCharge;
             s.explosionTemplate = SpellContent.StunShock;
         });
@@ -75,12 +75,7 @@ public static class EnemySkillContent
         var effects = EffectsOf(enemy);
         effects.variableParticle ??= effects.CreateSlot("frost-cast", 0f);
         ThrowFromHand(enemy, size);
-        var tuning = SpellTuning.FrostWave;
-        FighterBuilder.AddSkill<FrostWave>(enemy, "FrostWave", "Frost Wave", trigger, tuning.Cooldown, SkillType.Damaging, s =>
-        {
-            s.priority = tuning.Priority;
-            s.bulletGo = SpellContent.FrostWave;
-        });
+        FighterBuilder.AddSkill<FrostWave>(enemy, "FrostWave", "Frost Wave", trigger, SpellTuning.FrostWave, s => s.bulletGo = SpellContent.FrostWave);
     }
 
     public static void Rage(Enemy enemy, string trigger, float size)
@@ -88,18 +83,15 @@ public static class EnemySkillContent
         var effects = EffectsOf(enemy);
         effects.critBuffParticle ??= effects.CreateSlot("rage-aura", 0f);
         effects.healingTourchParticle ??= effects.CreateSlot("rage-glow", 0f);
-        var tuning = SpellTuning.DamageBuff;
-        FighterBuilder.AddSkill<DamageBuff>(enemy, "DamageBuff", "Rage", trigger, tuning.Cooldown, SkillType.Buff, s => s.priority = tuning.Priority);
+        FighterBuilder.AddSkill<DamageBuff>(enemy, "DamageBuff", "Rage", trigger, SpellTuning.DamageBuff);
     }
 
     public static void SuperBossFirestorm(Enemy enemy, string trigger, float size)
     {
         var effects = EffectsOf(enemy);
         effects.variableParticle ??= effects.CreateSlot("firestorm-cast", 0f);
-        var tuning = SpellTuning.SuperBossFirestorm;
-        FighterBuilder.AddSkill<Firestorm>(enemy, "Firestorm", "Firestorm", trigger, tuning.Cooldown, SkillType.Damaging, s =>
+        FighterBuilder.AddSkill<Firestorm>(enemy, "Firestorm", "Firestorm", trigger, SpellTuning.SuperBossFirestorm, s =>
         {
-            s.priority = tuning.Priority;
             s.canOnlySuperBoss = true;
             s.grenadeGo = SpellContent.Fireball;
             s.superBossFallPosCenter = SpellTuning.SuperBossFirestormCenter;

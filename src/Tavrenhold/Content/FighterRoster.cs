@@ -26,6 +26,8 @@ public static class FighterRoster
         foreach (var (template, place) in HeroContent.Party) template.Register(world.Templates, place);
         ProjectileContent.Register(world.Templates);
         SpellContent.Register(world.Templates);
+        HealerSkillTemplates.Register(world.Templates);
+        PaladinSkillTemplates.Register(world.Templates);
     }
 
     /// <summary>

@@ -1,9 +1,7 @@
 using System.Numerics;
+using Tavrenhold.Skills;
 
 namespace Tavrenhold.Content;
-
-/// <summary>How often an enemy casts one of its skills, and how much it favours it among its ready skills.</summary>
-public sealed record EnemySkillTuning(float Cooldown, int Priority = 10);
 
 /// <summary>
 /// The tuning of the player's spells and of the enemies' skills, in one place: cool-downs, where spells
@@ -17,9 +15,11 @@ public static class SpellTuning
     /// <summary>A super boss's fireballs fall around the party, which stands about three units before the field's middle.</summary>
     public static readonly Vector3 SuperBossFirestormCenter = new(-0.5f, 0f, -3f);
 
-    public static readonly EnemySkillTuning MassStun = new(Cooldown: 45f);
-    public static readonly EnemySkillTuning FrostWave = new(Cooldown: 25f);
-    public static readonly EnemySkillTuning DamageBuff = new(Cooldown: 30f);
-    public static readonly EnemySkillTuning SuperBossFirestorm = new(Cooldown: 60f);
-    public static readonly EnemySkillTuning SuperBossPoisonBottle = new(Cooldown: 30f);
+    public static readonly SkillCasting MassStun = new(45f, SkillType.Damaging);
+    public static readonly SkillCasting FrostWave = new(25f, SkillType.Damaging);
+    // Longer than the raise lasts, so one rage ends before the next.
+    public static readonly SkillCasting DamageBuff = new(30f, SkillType.Buff);
+    // The super boss's rain is its heaviest blow: it falls on the whole party at once.
+    public static readonly SkillCasting SuperBossFirestorm = new(60f, SkillType.Damaging);
+    public static readonly SkillCasting SuperBossPoisonBottle = new(30f, SkillType.Damaging);
 }

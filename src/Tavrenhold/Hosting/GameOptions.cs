@@ -17,6 +17,8 @@ public sealed record GameOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public (int Width, int Height)? WindowSize { get; init; }
+    public string? UiDump { get; init; }
+    public string? InputScript { get; init; }
 
     public const string Usage = """
         Usage: Tavrenhold [options]
@@ -36,6 +38,11 @@ public sealed record GameOptions
           --frames N          stop after N frames
           --screenshot FILE   with --frames (or --bench): save a PNG of the window after the last frame
           --size WxH          open the window at W by H pixels (default 1280x720)
+          --ui-dump FILE      when the run ends, write every visible widget (name, kind, text, rectangle in
+                              window pixels, whether it takes clicks) to FILE as JSON
+          --input FILE        play a script of timed player actions through the mouse and keyboard's path,
+                              one a line: SECONDS ACTION ARGUMENT, for example "12.5 click blacksmithBtn",
+                              "3 click 640,360", "20 key Space", "30 type abc123"; # starts a comment
 
         A headless run ends by printing one line:
           summary level=L wave=W kills=K hero_deaths=D gold=G sim_s=S wall_ms=M ...
@@ -88,6 +95,8 @@ public sealed record GameOptions
                     break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out var dir, out error)) return false;
+                    // An empty name must not quietly mean the player's own data folder.
+                    if (string.IsNullOrWhiteSpace(dir)) return Fail("--data-dir needs a folder name, not an empty text.", out error);
                     options = options with { DataDir = dir };
                     break;
                 case "--size":
@@ -95,6 +104,14 @@ public sealed record GameOptions
                     if (!TryWindowSize(size, out var windowSize))
                         return Fail($"--size needs a width and height such as 1280x720, each from 200 to 8192, not \"{size}\".", out error);
                     options = options with { WindowSize = windowSize };
+                    break;
+                case "--ui-dump":
+                    if (!TryValue(args, ref i, out var dump, out error)) return false;
+                    options = options with { UiDump = dump };
+                    break;
+                case "--input":
+                    if (!TryValue(args, ref i, out var script, out error)) return false;
+                    options = options with { InputScript = script };
                     break;
                 case "--screenshot":
                     if (!TryValue(args, ref i, out var file, out error)) return false;

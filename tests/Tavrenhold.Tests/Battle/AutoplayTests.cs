@@ -1,6 +1,7 @@
 using Tavrenhold.Battle;
 using Tavrenhold.Progress;
 using Tavrenhold.Skills.Spells;
+using Tavrenhold.Ui;
 
 namespace Tavrenhold.Tests.Battle;
 
@@ -98,6 +99,8 @@ public sealed class AutoplayTests
 
         Assert.Equal(cast ? 1 : 2, PlayerStats.FirestormsCount);
         Assert.Equal(cast, scene.World.FindObjectsOfType<FirestormBullet>().Count > 0);
+        // Cast through the HUD's button, which shows its cool-down.
+        Assert.Equal(cast, scene.World.FindObjectOfType<BattleCanvas>()!.firestormSkillBtn!.CoolingDown);
     }
 
     [Theory]
@@ -112,5 +115,6 @@ public sealed class AutoplayTests
         Look(scene);
 
         Assert.Equal(thrown ? 1 : 2, PlayerStats.healPotionsCount);
+        Assert.Equal(thrown, scene.World.FindObjectOfType<BattleCanvas>()!.healBottleSkillBtn!.CoolingDown);
     }
 }

@@ -10,6 +10,8 @@ namespace Tavrenhold.Tests.Desktop;
 
 public sealed class FighterShowcaseTests(ITestOutputHelper output)
 {
+    private const int EffectsOnScreen = 48;
+
     private static IReadOnlyList<LookRecipe> Everyone => [.. Looks.Heroes, .. Looks.Enemies];
 
     [DisplayFact]
@@ -70,37 +72,44 @@ public sealed class FighterShowcaseTests(ITestOutputHelper output)
     public void EveryEffectDrawsOnItsFighter()
     {
         using var show = new Showcase();
-        var slots = new List<(GameObject Fighter, ParticleSlot Slot)>();
         // One name for each effect; the content's short names show the same effects as the slot names.
         var names = ParticleLooks.Names.GroupBy(ParticleLooks.For).Select(g => g.First()).ToList();
-        for (var i = 0; i < names.Count; i++)
+        var faint = new List<string>();
+        // As many at a time as the camera shows; the field is cleared between batches.
+        var batches = names.Chunk(EffectsOnScreen).ToList();
+        for (var b = 0; b < batches.Count; b++)
         {
-            var fighter = show.Place(Looks.For(i % 2 == 0 ? Looks.HeroWarrior : "Goblin"), Showcase.GridPosition(i));
-            var slot = fighter.CreateChild("Effects").AddComponent(new ParticleSlot { Effect = names[i], Duration = 0f });
-            slots.Add((fighter, slot));
-        }
-        show.Frames(3);
-        var quiet = show.Frame();
-        slots.ForEach(s => s.Slot.Play());
-        show.Frames(11);
-        var busy = show.Frame("every-effect", () => slots.ForEach(s => show.Label(s.Fighter, s.Slot.Effect)));
-        try
-        {
-            Assert.Equal(names.Count, show.Effects.SlotsDrawn);
-            var faint = new List<string>();
-            foreach (var (fighter, slot) in slots)
+            var batch = batches[b];
+            var slots = new List<(GameObject Fighter, ParticleSlot Slot)>();
+            for (var i = 0; i < batch.Length; i++)
             {
-                Assert.True(show.Fighters.Anchors.TryFind(fighter, out var anchor));
-                var changed = Showcase.CountChanged(busy, quiet, show.ScreenOf(anchor.Body), 44);
-                if (changed < 40) faint.Add($"{slot.Effect} ({changed} pixels)");
+                var fighter = show.Place(Looks.For(i % 2 == 0 ? Looks.HeroWarrior : "Goblin"), Showcase.GridPosition(i));
+                var slot = fighter.CreateChild("Effects").AddComponent(new ParticleSlot { Effect = batch[i], Duration = 0f });
+                slots.Add((fighter, slot));
             }
-            Assert.Empty(faint);
+            show.Frames(60);
+            var quiet = show.Frame();
+            slots.ForEach(s => s.Slot.Play());
+            show.Frames(11);
+            var busy = show.Frame(b == 0 ? "every-effect" : $"every-effect-{b + 1}", () => slots.ForEach(s => show.Label(s.Fighter, s.Slot.Effect)));
+            try
+            {
+                Assert.Equal(batch.Length, show.Effects.SlotsDrawn);
+                foreach (var (fighter, slot) in slots)
+                {
+                    Assert.True(show.Fighters.Anchors.TryFind(fighter, out var anchor));
+                    var changed = Showcase.CountChanged(busy, quiet, show.ScreenOf(anchor.Body), 44);
+                    if (changed < 40) faint.Add($"{slot.Effect} ({changed} pixels)");
+                }
+            }
+            finally
+            {
+                Raylib.UnloadImage(quiet);
+                Raylib.UnloadImage(busy);
+            }
+            slots.ForEach(s => s.Fighter.Destroy());
         }
-        finally
-        {
-            Raylib.UnloadImage(quiet);
-            Raylib.UnloadImage(busy);
-        }
+        Assert.Empty(faint);
     }
 
     [DisplayFact]

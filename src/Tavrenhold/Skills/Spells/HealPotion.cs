@@ -1,6 +1,7 @@
 using Tavrenhold.Battle;
 using Tavrenhold.Fighters;
 using Tavrenhold.Platform;
+using Tavrenhold.Skills.Healer;
 
 namespace Tavrenhold.Skills.Spells;
 
@@ -24,6 +25,8 @@ public sealed class HealPotion : Skill, IPlayerSpell
     public int currentTickNum;
     public BattleDirector? battleDirector;
 
+    private readonly List<(float Weight, int Index, Unit Unit)> _ranking = [];
+
     public void Bind(BattleDirector director) => battleDirector = director;
 
     protected internal override void Start() => maxAffectTargets = Config.healKitsThrowCount;
@@ -34,14 +37,9 @@ public sealed class HealPotion : Skill, IPlayerSpell
         channeling = true;
         nextTickAt = Time.Now;
         currentTickNum = 0;
-        nextTargets = battleDirector is null ? [] : [.. battleDirector.GetTeammatesByUnitType(UnitType.Hero, false).OrderByDescending(NeedWeight)];
-    }
-
-    /// <summary>Low health weighs heavily: aggro weight over the cube of the health fraction.</summary>
-    public static double NeedWeight(Unit unit)
-    {
-        var f = unit.GetLeftHealthPercent();
-        return unit.aggroWeight / (f * f * f);
+        nextTargets.Clear();
+        battleDirector?.GetTeammatesByUnitType(UnitType.Hero, false, nextTargets);
+        HealNeed.SortByNeed(nextTargets, _ranking);
     }
 
     protected internal override void Update()
