@@ -28,6 +28,8 @@ public static class HeadlessRunner
             return 2;
         }
         var watch = Stopwatch.StartNew();
+        // Spell cool-downs and the other calendar rules follow the simulated hours, not the few real seconds a run takes.
+        WallClock.Source = new SimulatedWallClock(world.Clock, DateTime.Now);
         session.Start();
         var seconds = options.Seconds ?? (options.Frames is null ? DefaultSeconds : double.MaxValue);
         var frames = options.Frames ?? long.MaxValue;

@@ -34,6 +34,17 @@ public enum ParticleStyle
 
     /// <summary>A tuft of swaying blades as tall as its object's scale.</summary>
     Grass,
+    /// <summary>A blast of fire and smoke that leaves a scorch on the ground.</summary>
+    Explosion,
+
+    /// <summary>An electric shock that rings out along the ground.</summary>
+    Shock,
+
+    /// <summary>Icy mist and glints left along the ground by a moving wave.</summary>
+    Frost,
+
+    /// <summary>Fire gathered over the head and sent up into the sky, calling a rain down.</summary>
+    Summon,
 }
 
 /// <summary>Where on its fighter an effect sits.</summary>

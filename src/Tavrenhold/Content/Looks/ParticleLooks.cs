@@ -77,6 +77,7 @@ public static class ParticleLooks
         ByName.Add("heal-bolt", new ParticleLook(ParticleStyle.Orb, HealGreen, White, EffectAnchor.Feet, 0.8f));
         ByName.Add("frost-bolt", new ParticleLook(ParticleStyle.Orb, Arcane, White, EffectAnchor.Feet, 0.8f));
         AddSkillEffects();
+        AddSpellLooks();
     }
 
     /// <summary>
@@ -104,6 +105,22 @@ public static class ParticleLooks
         ByName.Add("smoke-cloud", new ParticleLook(ParticleStyle.Smoke, Rgba.Rgb(110, 100, 135), Rgba.Rgb(55, 50, 75), EffectAnchor.Body, 1.8f));
     }
 
+    /// <summary>The player's spells and the enemies' skills: their casts, what they throw and the blasts they leave.</summary>
+    private static void AddSpellLooks()
+    {
+        var fire = Rgba.Rgb(255, 140, 30);
+        var frost = Rgba.Rgb(140, 215, 255);
+        var rage = Rgba.Rgb(255, 45, 25);
+        ByName.Add("fireball-explosion", new ParticleLook(ParticleStyle.Explosion, fire, Rgba.Rgb(255, 235, 150), EffectAnchor.Feet, 1.6f));
+        ByName.Add("firestorm-cast", new ParticleLook(ParticleStyle.Summon, fire, Rgba.Rgb(255, 225, 130), EffectAnchor.Head));
+        ByName.Add("stun-charge", new ParticleLook(ParticleStyle.Sparks, Rgba.Rgb(170, 225, 255), White, EffectAnchor.Body, 0.45f));
+        ByName.Add("stun-shock", new ParticleLook(ParticleStyle.Shock, Rgba.Rgb(150, 210, 255), White, EffectAnchor.Feet, 1.5f));
+        ByName.Add("frost-cast", new ParticleLook(ParticleStyle.Glow, frost, White, EffectAnchor.Hand, 0.9f));
+        ByName.Add("frost-wave", new ParticleLook(ParticleStyle.Frost, frost, White, EffectAnchor.Feet));
+        ByName.Add("rage-aura", new ParticleLook(ParticleStyle.Aura, rage, Rgba.Rgb(255, 150, 40), EffectAnchor.Feet));
+        ByName.Add("rage-glow", new ParticleLook(ParticleStyle.Embers, rage, Rgba.Rgb(255, 110, 30), EffectAnchor.Feet));
+    }
+
     /// <summary>Every name with a look of its own.</summary>
     public static IEnumerable<string> Names => ByName.Keys;
 
@@ -122,6 +139,7 @@ public static class ParticleLooks
         foreach (var style in Enum.GetValues<ParticleStyle>())
         {
             var anchor = style is ParticleStyle.Aura or ParticleStyle.LevelUp or ParticleStyle.Beam or ParticleStyle.Embers or ParticleStyle.Flames
+                or ParticleStyle.Explosion or ParticleStyle.Shock or ParticleStyle.Frost
                 ? EffectAnchor.Feet
                 : style is ParticleStyle.StunStars or ParticleStyle.Sleep ? EffectAnchor.Head : EffectAnchor.Body;
             styles[style.ToString()] = new ParticleLook(style, Gold, White, anchor);
