@@ -25,7 +25,7 @@ public sealed class FighterRenderer : IDisposable
     private readonly FighterPose _pose = new();
     private readonly Matrix4x4[] _bones = new Matrix4x4[Bones.Count];
     private readonly ParticlePool _particles;
-    private readonly Mesh _shadow;
+    private readonly ShadowBatch _shadows = new();
     private readonly Shader _plainShader;
     private Material _material;
     private long _frame;
@@ -41,7 +41,6 @@ public sealed class FighterRenderer : IDisposable
                 ModelFor(tier);
         foreach (var enemy in Looks.Enemies) ModelFor(enemy);
         ModelFor(Looks.Unknown);
-        _shadow = ShadowDisc();
     }
 
     public FighterAnchors Anchors { get; } = new();
@@ -117,7 +116,7 @@ public sealed class FighterRenderer : IDisposable
             var bone = (Bone)b;
             if (!model.Has(bone)) continue;
             if (bone == Bone.Weapon && glowingWeapon) _shader.SetGlow(WeaponGlow(look.Current, time));
-            Raylib.DrawMesh(model.MeshOf(bone), _material, Matrix4x4.Transpose(_bones[b]));
+            MeshDraws.Draw(model.MeshOf(bone), _material, _bones[b]);
             if (bone == Bone.Weapon && glowingWeapon) _shader.SetGlow(glow);
         }
 
@@ -192,10 +191,9 @@ public sealed class FighterRenderer : IDisposable
             // The dead sink into the ground, and their shadow shrinks away with them.
             var sunk = Math.Clamp(1f + p.Y / (0.5f * model.Rig.Height * scale.Y), 0f, 1f);
             if (sunk <= 0f) continue;
-            var size = model.Rig.Footprint * MathF.Max(scale.X, scale.Z) * sunk;
-            var m = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(new Vector3(p.X, 0.02f, p.Z));
-            Raylib.DrawMesh(_shadow, _material, Matrix4x4.Transpose(m));
+            _shadows.Add(p.X, p.Z, model.Rig.Footprint * MathF.Max(scale.X, scale.Z) * sunk);
         }
+        _shadows.Draw(_material);
         Rlgl.EnableDepthMask();
     }
 
@@ -215,33 +213,11 @@ public sealed class FighterRenderer : IDisposable
         return new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, 0.55f + 0.2f * MathF.Sin(time * 5f));
     }
 
-    private static Mesh ShadowDisc()
-    {
-        var builder = new MeshBuilder();
-        const int segments = 16;
-        for (var ring = 0; ring < 3; ring++)
-        {
-            var inner = ring / 3f;
-            var outer = (ring + 1) / 3f;
-            var color = new Color(0, 0, 0, 70 - ring * 20);
-            for (var i = 0; i < segments; i++)
-            {
-                var a0 = MathF.Tau * i / segments;
-                var a1 = MathF.Tau * (i + 1) / segments;
-                var p0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
-                var p1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
-                builder.Triangle(p0 * inner, p1 * outer, p0 * outer, new Vector3(0, -1, 0), color);
-                if (ring > 0) builder.Triangle(p0 * inner, p1 * inner, p1 * outer, new Vector3(0, -1, 0), color);
-            }
-        }
-        return builder.Upload();
-    }
-
     public void Dispose()
     {
         foreach (var model in _models.Values) model.Dispose();
         _models.Clear();
-        Raylib.UnloadMesh(_shadow);
+        _shadows.Dispose();
         // The material must not unload the lighting shader a second time.
         _material.Shader = _plainShader;
         Raylib.UnloadMaterial(_material);

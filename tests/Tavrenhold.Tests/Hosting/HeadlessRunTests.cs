@@ -35,6 +35,23 @@ public sealed partial class HeadlessRunTests : IDisposable
         Assert.Contains("Fetch encountered an error.", log);
     }
 
+    [Theory]
+    [InlineData(1, 20)]
+    [InlineData(4, 80)]
+    public void ACrowdedBenchStagesThatManyTimesTheFighters(int crowd, int fighters)
+    {
+        ProgressScope.ResetAll();
+        var options = new GameOptions { Headless = true, Bench = true, Crowd = crowd, DataDir = Path.Combine(_root, $"crowd{crowd}") };
+        using var session = new GameSession(options);
+        var bench = new FrameBench();
+
+        bench.Prepare(session);
+        session.World.Step(HeadlessRunner.FrameStep);
+
+        Assert.Equal(fighters, bench.Fighters);
+        Assert.Equal(0, session.World.UnhandledErrors);
+    }
+
     private string Run(int seed, string dir)
     {
         ProgressScope.ResetAll();

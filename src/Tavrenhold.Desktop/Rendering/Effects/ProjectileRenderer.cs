@@ -54,7 +54,7 @@ public sealed class ProjectileRenderer : IDisposable
             if (look.Kind is ProjectileKind.Bottle or ProjectileKind.Grenade)
                 rotation = Quaternion.CreateFromYawPitchRoll(0f, time * 9f, time * 4f) * rotation;
             var m = Matrix4x4.CreateScale(look.Size) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(go.Transform.Position);
-            Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(m));
+            MeshDraws.Draw(mesh, material, m);
         }
     }
 
