@@ -14,8 +14,17 @@ public sealed class DesktopHost(GameSession session)
     public const int ReferenceHeight = 720;
     public const string Title = "Tavrenhold";
 
+    /// <summary>Set by a termination signal: the loop ends after this frame and the game saves as on closing.</summary>
+    public static volatile bool StopRequested;
+
     public int Run()
     {
+        var loop = new FrameLoop(session.World);
+        if (!loop.TryPlayScript(session.Options.InputScript, out var scriptError))
+        {
+            GameLog.Error(scriptError);
+            return 2;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: with software GL (virtual displays) it alone costs half the frame.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -55,31 +64,39 @@ public sealed class DesktopHost(GameSession session)
         var options = session.Options;
         var work = new Stopwatch();
         long frame = 0;
+        var last = false;
+        loop.ReadDevices = () =>
+        {
+            focused = TrackFocus(world, focused);
+            uiInput.Update(loop.Input);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        };
+        loop.Sound = () => soundPlayer.Update(world);
+        loop.Draw = () =>
+        {
+            // Known once the frame has stepped, so that the last frame's picture can be saved.
+            last = frame >= (options.Frames ?? long.MaxValue) || world.Clock.NowPrecise >= (options.Seconds ?? double.MaxValue);
+            Raylib.BeginDrawing();
+            scene.Draw(world);
+            if (Battle.Config.debugMode) overlay.Draw(world.Clock.FrameCount, Raylib.GetFPS());
+            overlay.RecordWork(work.Elapsed.TotalMilliseconds);
+            if (last && options.Screenshot is { } shot) SaveScreenshot(shot);
+            Raylib.EndDrawing();
+        };
         try
         {
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !StopRequested)
             {
                 work.Restart();
-                focused = TrackFocus(world, focused);
-                uiInput.Update(world);
-                if (!world.Ui.WantsKeyboard) ReadKeys(world.Input);
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-                world.Step(Raylib.GetFrameTime());
-                soundPlayer.Update(world);
                 frame++;
-                var last = frame >= (options.Frames ?? long.MaxValue) || world.Clock.NowPrecise >= (options.Seconds ?? double.MaxValue);
-                Raylib.BeginDrawing();
-                scene.Draw(world);
-                if (Battle.Config.debugMode) overlay.Draw(world.Clock.FrameCount, Raylib.GetFPS());
-                overlay.RecordWork(work.Elapsed.TotalMilliseconds);
-                if (last && options.Screenshot is { } shot) SaveScreenshot(shot);
-                Raylib.EndDrawing();
+                loop.Frame(Raylib.GetFrameTime());
                 if (last) break;
             }
         }
         finally
         {
             session.Quit();
+            loop.DumpUi(options.UiDump);
             // GPU resources go before the window that owns their context.
             sounds.Dispose();
             scene.Dispose();
@@ -133,21 +150,6 @@ public sealed class DesktopHost(GameSession session)
         var focused = Raylib.IsWindowFocused();
         if (focused != wasFocused) world.NotifyPause(!focused);
         return focused;
-    }
-
-    private static void ReadKeys(InputState input)
-    {
-        Track(input, KeyboardKey.Space, GameKey.Space);
-        Track(input, KeyboardKey.Escape, GameKey.Escape);
-        Track(input, KeyboardKey.Enter, GameKey.Enter);
-        Track(input, KeyboardKey.Backspace, GameKey.Backspace);
-        Track(input, KeyboardKey.F11, GameKey.F11);
-    }
-
-    private static void Track(InputState input, KeyboardKey key, GameKey gameKey)
-    {
-        if (Raylib.IsKeyPressed(key)) input.Press(gameKey);
-        else if (!Raylib.IsKeyDown(key)) input.Release(gameKey);
     }
 
     private static void SaveScreenshot(string path)

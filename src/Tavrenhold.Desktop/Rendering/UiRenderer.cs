@@ -10,7 +10,7 @@ public delegate void IconPainter(Rectangle bounds, Color tint);
 
 /// <summary>
 /// Draws every canvas of a world over whatever is on the window, scaled to the window: images as
-/// rounded rectangles or named icons, text, sliders, text fields, and scroll lists clipped to their
+/// rounded rectangles, icons drawn from their recipes, or named icons, text, sliders, text fields, and scroll lists clipped to their
 /// viewports. Nothing is allocated per frame once each text has been laid out.
 /// </summary>
 public sealed class UiRenderer
@@ -106,6 +106,11 @@ public sealed class UiRenderer
     {
         var color = ToColor(Tint(image.Color, state), alpha);
         if (color.A == 0 || image.FillAmount <= 0f) return;
+        if (image.Icon is { } icon)
+        {
+            IconDrawing.Draw(icon, bounds, color);
+            return;
+        }
         if (image.Sprite is { } sprite && _icons.TryGetValue(sprite, out var painter))
         {
             painter(bounds, color);

@@ -1,13 +1,15 @@
 using Tavrenhold.Fighters;
 using Tavrenhold.Platform;
 using Tavrenhold.Progress;
+using Tavrenhold.Ui;
 
 namespace Tavrenhold.Battle;
 
 /// <summary>
 /// Plays the game as a sensible player would, through the operations the screens call: it spends every skill
 /// point on the first skill offered, resurrects a fallen hero whenever the cool-down allows, and buys the
-/// cheapest hire or upgrade at the blacksmith while the gold lasts. It is how the game is played end to end
+/// cheapest hire or upgrade at the blacksmith while the gold lasts, and presses on to the next level when the
+/// results show. It is how the game is played end to end
 /// without a screen and how its balance is measured.
 /// </summary>
 public sealed class Autoplay : Component
@@ -32,10 +34,18 @@ public sealed class Autoplay : Component
             _director = World.FindObjectOfType<BattleDirector>();
             _blacksmithOpened = false;
         }
+        if (_director is { levelCompleted: true }) PressNextLevel();
         if (_director is not { levelCompleted: false } director) return;
         SpendSkillPoints(director);
         ResurrectFallen(director, now);
         ShopAtBlacksmith(director);
+    }
+
+    /// <summary>The level's results wait for their button; autoplay presses it as a player would, once it shows.</summary>
+    private void PressNextLevel()
+    {
+        if (World.FindObjectOfType<PopUpManager>()?.Find<PopUpGameResults>() is { buttonsActive: true, btnNext: { Widget.Visible: true } next })
+            World.Ui.Press(next);
     }
 
     /// <summary>Opens the skill choice while the level-up button shows and takes the first offer each time.</summary>

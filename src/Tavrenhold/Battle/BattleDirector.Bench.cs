@@ -11,8 +11,8 @@ public sealed partial class BattleDirector
 
     /// <summary>
     /// Stages the busiest fight the game has, for measuring it: the whole party hired and in place, an enemy
-    /// of this level's kinds at every free fight point, and the level's first super boss. A crowd above 1
-    /// adds fight points behind the others until there are that many times the fighters.
+    /// of this level's kinds at every free fight point, and the level's first super boss; every hero knows all its
+    /// skills. A crowd above 1 adds fight points among the others until there are that many times the fighters.
     /// </summary>
     public void StageBusyBattle(int crowd = 1)
     {
@@ -28,6 +28,9 @@ public sealed partial class BattleDirector
             }
             hero.maxHealth *= StagedHealthFactor;
             hero.currentHealth = hero.maxHealth;
+            // Every skill in play, as in a party that has spent its points.
+            foreach (var skill in hero.skills)
+                if (skill.currentLevel == 0) skill.LvlUp(false);
         }
         foreach (var point in fightPoints)
         {

@@ -6,7 +6,7 @@ namespace Tavrenhold.Battle;
 
 public sealed partial class BattleDirector
 {
-    private const float WipePopUpSeconds = 1.5f;
+    public const float WipePopUpSeconds = 1.5f;
     private const float MassResurrectSeconds = 8.5f;
     private const int MassResurrectHpPercent = 75;
     private const int TeamBuffHintLevel = 3;
@@ -74,7 +74,7 @@ public sealed partial class BattleDirector
         currentWaveDeadHeroes = 0;
         currentWave = WaveRules.TeamWipeFallBack(currentWave, LevelStats.GetSuperBossLvls(currentLevelId));
         Tally.wipes++;
-        Invoke(popUpManager.OpenTeamWipedPopUp, WipePopUpSeconds);
+        popUpManager.OpenTeamWipedPopUp();
         Invoke(MassResurrect, MassResurrectSeconds);
         for (var i = spawnedEnemies.Count - 1; i >= 0; i--)
             if (i < spawnedEnemies.Count) spawnedEnemies[i].DeSpawn();

@@ -6,6 +6,7 @@ public interface IBattlePopUps
     /// <summary>A short message floating over the battle.</summary>
     void SimpleMessage(string text);
 
+    /// <summary>The party has just been wiped out; the window comes up after its own short pause.</summary>
     void OpenTeamWipedPopUp();
 
     /// <summary>The level's results; closing them must load the next level (<see cref="BattleDirector.LoadNextLevel"/>).</summary>

@@ -29,10 +29,6 @@ public static class BattleStage
         var camera = world.CreateObject("Main Camera", CameraLookAt + CameraOffset);
         camera.Transform.LookAt(CameraLookAt);
         camera.AddComponent(new Camera { OrthographicSize = CameraOrthographicSize });
-        var canvas = UiCanvas.Create(world, "BattleCanvas", 0);
-        canvas.GameObject.AddComponent(new CanvasHelper { canvas = canvas });
-        var banner = canvas.GameObject.CreateChild("WaveTextAnimated").AddComponent<TextAnimated>();
-        canvas.GameObject.AddComponent(new WaveBanner { waveTextAnimated = banner });
         world.CreateObject(nameof(DamageNumberPool)).AddComponent<DamageNumberPool>();
     }
 }

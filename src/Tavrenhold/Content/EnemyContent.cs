@@ -86,21 +86,23 @@ public static class EnemyContent
     {
         var effects = enemy.GameObject.GetComponentInChildren<Effects>()!;
         effects.swordLighting = effects.CreateSlot("sword-glow", 0f);
-        FighterBuilder.AddSkill<ShieldBash>(enemy, "ShieldBash", "Shield Bash", "skill1", 14f, SkillType.Damaging, s => s.duration = 1.5f);
+        FighterBuilder.AddSkill<ShieldBash>(enemy, "ShieldBash", "Shield Bash", "skill1", SkillTuning.EnemyShieldBash.Casting,
+            s => s.duration = SkillTuning.EnemyShieldBash.Duration);
     }
 
     private static void Cleave(Enemy enemy)
     {
         var effects = enemy.GameObject.GetComponentInChildren<Effects>()!;
         effects.cleaveParticle = effects.CreateSlot("cleave");
-        FighterBuilder.AddSkill<Cleave>(enemy, "Cleave", "Cleave", "skill1", 10f, SkillType.Damaging);
+        FighterBuilder.AddSkill<Cleave>(enemy, "Cleave", "Cleave", "skill1", SkillTuning.EnemyCleave);
     }
 
     private static void Stance(Enemy enemy)
     {
         var effects = enemy.GameObject.GetComponentInChildren<Effects>()!;
         effects.defenseStanceShieldParticle = effects.CreateSlot("stance-shield", 0f);
-        FighterBuilder.AddSkill<DefenseStance>(enemy, "DefenseStance", "Defense Stance", "skill1", 30f, SkillType.Defensive, s => s.duration = 6f);
+        FighterBuilder.AddSkill<DefenseStance>(enemy, "DefenseStance", "Defense Stance", "skill1", SkillTuning.EnemyDefenseStance.Casting,
+            s => s.duration = SkillTuning.EnemyDefenseStance.Duration);
     }
 
     private static UnitTemplate Lich(string kind, string name, FighterStats stats, ClipTimings clips) =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tavrenhold.Battle;
 using Tavrenhold.Platform;
+using Tavrenhold.Ui;
 
 namespace Tavrenhold.Content;
 
@@ -23,5 +24,6 @@ public static class Scenes
         director.firestormSkill = world.CreateObject("FirestormSkill").AddComponent<InertSpell>();
         director.healKitSkill = world.CreateObject("HealKitSkill").AddComponent<InertSpell>();
         director.healKitThrowPos = world.CreateObject("HealKitThrowPos", HealKitThrowPosition).Transform;
+        BattleHudScene.Build(world, director);
     }
 }

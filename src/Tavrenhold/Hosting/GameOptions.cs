@@ -20,6 +20,8 @@ public sealed record GameOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public (int Width, int Height)? WindowSize { get; init; }
+    public string? UiDump { get; init; }
+    public string? InputScript { get; init; }
 
     public const int MaxCrowd = 16;
 
@@ -42,6 +44,11 @@ public sealed record GameOptions
           --frames N          stop after N frames
           --screenshot FILE   with --frames (or --bench): save a PNG of the window after the last frame
           --size WxH          open the window at W by H pixels (default 1280x720)
+          --ui-dump FILE      when the run ends, write every visible widget (name, kind, text, rectangle in
+                              window pixels, whether it takes clicks) to FILE as JSON
+          --input FILE        play a script of timed player actions through the mouse and keyboard's path,
+                              one a line: SECONDS ACTION ARGUMENT, for example "12.5 click blacksmithBtn",
+                              "3 click 640,360", "20 key Space", "30 type abc123"; # starts a comment
 
         A headless run ends by printing one line:
           summary level=L wave=W kills=K hero_deaths=D gold=G sim_s=S wall_ms=M ...
@@ -107,6 +114,14 @@ public sealed record GameOptions
                     if (!TryWindowSize(size, out var windowSize))
                         return Fail($"--size needs a width and height such as 1280x720, each from 200 to 8192, not \"{size}\".", out error);
                     options = options with { WindowSize = windowSize };
+                    break;
+                case "--ui-dump":
+                    if (!TryValue(args, ref i, out var dump, out error)) return false;
+                    options = options with { UiDump = dump };
+                    break;
+                case "--input":
+                    if (!TryValue(args, ref i, out var script, out error)) return false;
+                    options = options with { InputScript = script };
                     break;
                 case "--screenshot":
                     if (!TryValue(args, ref i, out var file, out error)) return false;

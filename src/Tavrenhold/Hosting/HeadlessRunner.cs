@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Tavrenhold.Platform;
 
 namespace Tavrenhold.Hosting;
 
@@ -16,16 +17,23 @@ public static class HeadlessRunner
         if (session.Options.Bench) return Bench(session, output);
         var options = session.Options;
         var world = session.World;
+        var loop = new FrameLoop(world);
+        if (!loop.TryPlayScript(options.InputScript, out var error))
+        {
+            GameLog.Error(error);
+            return 2;
+        }
         var watch = Stopwatch.StartNew();
         session.Start();
         var seconds = options.Seconds ?? (options.Frames is null ? DefaultSeconds : double.MaxValue);
         var frames = options.Frames ?? long.MaxValue;
         for (long frame = 0; frame < frames && world.Clock.NowPrecise < seconds - 1e-9; frame++)
         {
-            world.Step(FrameStep);
+            loop.Frame(FrameStep);
             if (options.Speed is { } speed) Pace(watch, world.Clock.NowPrecise / speed);
         }
         session.Quit();
+        loop.DumpUi(options.UiDump);
         output.WriteLine(Summary(session, watch.ElapsedMilliseconds));
         return world.UnhandledErrors == 0 ? 0 : 1;
     }

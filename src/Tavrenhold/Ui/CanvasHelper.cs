@@ -11,6 +11,11 @@ namespace Tavrenhold.Ui;
 /// </summary>
 public sealed class CanvasHelper : Component
 {
+    public const int MaxMessages = 4;
+    public const float MessageSpacing = 46f;
+    public const float MessageFontSize = 30f;
+    public const float RewardIconSize = 40f;
+
     public const float TabletAspect = 1.6f;
     public const float WideAspect = 1.99f;
     public const float ReferenceAspect = 1280f / 720f;
@@ -25,6 +30,68 @@ public sealed class CanvasHelper : Component
     private Vector3 _baseFloorScale;
 
     public UiCanvas? canvas { get; set; }
+
+    /// <summary>The HUD, for its coin and crystal sounds and the counters rewards fly to.</summary>
+    public BattleCanvas? battleCanvas { get; set; }
+
+    /// <summary>The layer above the windows where messages float and rewards fly (scene).</summary>
+    public Widget? messageLayer { get; set; }
+
+    private readonly List<SimpleMessagePopup> _messages = [];
+    // Flying icons are looks only; their own stream keeps them from changing what the battle draws next.
+    private readonly GameRandom _cosmetic = new(7);
+
+    /// <summary>Messages still on screen, oldest first.</summary>
+    public IReadOnlyList<SimpleMessagePopup> Messages => _messages;
+
+    /// <summary>
+    /// A floating one-line message. A message already rising with the same text is not repeated, older
+    /// messages move up to make room, and only the newest few stay.
+    /// </summary>
+    public void SimpleMessage(string message)
+    {
+        _messages.RemoveAll(static m => m.IsDestroyed || !m.GameObject.IsAlive);
+        foreach (var live in _messages)
+            if (live.text == message && live.Age < 0.6f) return;
+        if (_messages.Count >= MaxMessages)
+        {
+            _messages[0].GameObject.Destroy();
+            _messages.RemoveAt(0);
+        }
+        foreach (var live in _messages) live.lift += MessageSpacing;
+        var layer = messageLayer ?? canvas?.Widget ?? Widget.On(GameObject);
+        var widget = layer.AddChild("SimpleMessage").SetSize(900f, MessageSpacing);
+        var text = UiKit.Label(widget, "Text", message, MessageFontSize, 900f, MessageSpacing);
+        text.Color = UiKit.TextColor;
+        text.OutlineWidth = 3f;
+        _messages.Add(widget.GameObject.AddComponent(new SimpleMessagePopup { textToChange = text, text = message }));
+    }
+
+    /// <summary>An advertisement was asked for and none was ready; the player is shown nothing.</summary>
+    public void AdsNotReadyMessage() { }
+
+    /// <summary>A burst of 8 to 11 reward icons springing from <paramref name="goPlace"/> and flying to their counter.</summary>
+    public void GetCrystalsCoinsDropAnimation(DopAnimationType type, Widget goPlace) =>
+        GetCrystalsCoinsDropAnimation(type, goPlace.Rect.Center);
+
+    /// <summary>The same burst from a point of the canvas.</summary>
+    public void GetCrystalsCoinsDropAnimation(DopAnimationType type, Vector2 canvasPoint)
+    {
+        if (!Enum.IsDefined(type)) return;
+        var icon = HudIcons.ForReward(type);
+        var target = battleCanvas?.CounterFor(type);
+        var layer = messageLayer ?? canvas?.Widget ?? Widget.On(GameObject);
+        var n = _cosmetic.Range(8, 12);
+        for (var i = 0; i < n; i++)
+        {
+            var image = UiKit.Icon(layer, "RewardIcon", icon, RewardIconSize);
+            image.Widget.CanvasPosition = canvasPoint;
+            var spread = new Vector2(_cosmetic.Range(-120f, 120f), _cosmetic.Range(-60f, 110f));
+            image.GameObject.AddComponent(new RewardIconFlight { from = canvasPoint, burstTo = canvasPoint + spread, target = target, delay = i * 0.04f });
+            if (type == DopAnimationType.Coins) battleCanvas?.CoinsSound();
+            else battleCanvas?.CrystalsSound();
+        }
+    }
 
     private enum ScreenShape
     {

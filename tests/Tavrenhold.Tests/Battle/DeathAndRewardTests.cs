@@ -1,6 +1,8 @@
 using Tavrenhold.Battle;
 using Tavrenhold.Fighters;
 using Tavrenhold.Progress;
+using Tavrenhold.Tests.Ui;
+using Tavrenhold.Ui;
 
 namespace Tavrenhold.Tests.Battle;
 
@@ -166,7 +168,9 @@ public sealed class DeathAndRewardTests
         Assert.Equal(["&&&& Review Flow Prepare &&&&&", "PlayStoreNotFound"], scene.Log.Messages.Where(m => m.Contains("Review", StringComparison.Ordinal) || m == "PlayStoreNotFound"));
         Assert.Equal(1, director.Tally.levelsCompleted);
 
-        scene.Host.Run(PlaceholderPopUps.ResultsSeconds + 0.1f);
+        scene.Host.Run(PopUpGameResults.NextButtonAfter + 0.1f);
+        Assert.True(scene.World.Click("btnNext"));
+        scene.Host.Run(PopUpClass.CloseSeconds + 0.1f);
 
         var next = scene.Director;
         Assert.NotSame(director, next);

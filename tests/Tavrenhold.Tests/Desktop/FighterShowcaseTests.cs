@@ -55,7 +55,7 @@ public sealed class FighterShowcaseTests(ITestOutputHelper output)
             foreach (var hero in heroes)
             {
                 Assert.True(show.Fighters.Anchors.TryFind(hero, out var anchor));
-                var changed = CountChanged(geared, plain, show.ScreenOf(anchor.Body), 30);
+                var changed = Showcase.CountChanged(geared, plain, show.ScreenOf(anchor.Body), 30);
                 Assert.True(changed > 150, $"{hero.Name}: {changed} pixels changed from tier 1 to tier 5");
             }
         }
@@ -91,7 +91,7 @@ public sealed class FighterShowcaseTests(ITestOutputHelper output)
             foreach (var (fighter, slot) in slots)
             {
                 Assert.True(show.Fighters.Anchors.TryFind(fighter, out var anchor));
-                var changed = CountChanged(busy, quiet, show.ScreenOf(anchor.Body), 44);
+                var changed = Showcase.CountChanged(busy, quiet, show.ScreenOf(anchor.Body), 44);
                 if (changed < 40) faint.Add($"{slot.Effect} ({changed} pixels)");
             }
             Assert.Empty(faint);
@@ -185,18 +185,6 @@ public sealed class FighterShowcaseTests(ITestOutputHelper output)
             var light = Vector3.Dot(p, m) / Vector3.Dot(m, m);
             if (light is < 0.3f or > 1.45f) continue;
             if (Vector3.Distance(p, m * light) <= 0.12f * m.Length() + 10f) count++;
-        }
-        return count;
-    }
-
-    private static int CountChanged(Image a, Image b, Vector2 at, int radius)
-    {
-        var count = 0;
-        for (var y = (int)at.Y - radius; y <= (int)at.Y + radius; y++)
-        for (var x = (int)at.X - radius; x <= (int)at.X + radius; x++)
-        {
-            if (x < 0 || y < 0 || x >= a.Width || y >= a.Height) continue;
-            if (Vector3.Distance(Rgb(Raylib.GetImageColor(a, x, y)), Rgb(Raylib.GetImageColor(b, x, y))) > 24f) count++;
         }
         return count;
     }

@@ -90,6 +90,21 @@ public sealed class Showcase : IDisposable
     /// <summary>A grid across the field the battle camera shows: eight fighters to a row, rows from the front back.</summary>
     public static Vector3 GridPosition(int index) => new(-6f + index / 8 * 2.6f, 0f, -9.5f + index % 8 * 2.7f);
 
+    /// <summary>Pixels within <paramref name="radius"/> of a point whose colour differs clearly between two frames.</summary>
+    public static int CountChanged(Image a, Image b, Vector2 at, int radius)
+    {
+        var count = 0;
+        for (var y = (int)at.Y - radius; y <= (int)at.Y + radius; y++)
+        for (var x = (int)at.X - radius; x <= (int)at.X + radius; x++)
+        {
+            if (x < 0 || y < 0 || x >= a.Width || y >= a.Height) continue;
+            if (Vector3.Distance(Rgb(Raylib.GetImageColor(a, x, y)), Rgb(Raylib.GetImageColor(b, x, y))) > 24f) count++;
+        }
+        return count;
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
     public void Label(GameObject go, string text)
     {
         var at = ScreenOf(go.Transform.Position);

@@ -28,13 +28,13 @@ public static class ParticleLooks
         ["multiShotParticle"] = new(ParticleStyle.Sparks, Rgba.Rgb(170, 255, 120), White, EffectAnchor.Hand),
         ["hunterGrenadeParticle"] = new(ParticleStyle.Smoke, Rgba.Rgb(140, 130, 120), Rgba.Rgb(255, 150, 50), EffectAnchor.Body, 1.3f),
         ["critBuffParticle"] = new(ParticleStyle.Aura, Rgba.Rgb(255, 70, 50), Rgba.Rgb(255, 200, 80), EffectAnchor.Feet),
-        ["healingTourchParticle"] = new(ParticleStyle.Glow, Rgba.Rgb(255, 190, 80), HealGreen, EffectAnchor.Hand, 0.9f),
+        ["healingTourchParticle"] = new(ParticleStyle.Glow, Rgba.Rgb(255, 190, 80), HealGreen, EffectAnchor.Hand, 1.3f),
         ["healEffectParticle"] = new(ParticleStyle.HealCrosses, HealGreen, White, EffectAnchor.Body),
-        ["curseEffectParticle"] = new(ParticleStyle.Swirl, Curse, Rgba.Rgb(60, 20, 90), EffectAnchor.Body),
+        ["curseEffectParticle"] = new(ParticleStyle.Swirl, Curse, Rgba.Rgb(60, 20, 90), EffectAnchor.Body, 1.2f),
         ["characterCurseEffectParticle"] = new(ParticleStyle.Glow, Curse, Rgba.Rgb(90, 30, 140), EffectAnchor.Hand, 0.9f),
         ["manaShieldParticle"] = new(ParticleStyle.Shield, Arcane, Rgba.Rgb(200, 120, 255), EffectAnchor.Body),
         ["manaShieldCastParticle"] = new(ParticleStyle.Glow, Arcane, White, EffectAnchor.Hand),
-        ["blessedEffectParticle"] = new(ParticleStyle.RisingStars, Gold, White, EffectAnchor.Body),
+        ["blessedEffectParticle"] = new(ParticleStyle.RisingStars, Gold, White, EffectAnchor.Body, 1.3f),
         ["hardenedWeaponEffectParticle"] = new(ParticleStyle.Sparks, Rgba.Rgb(255, 150, 50), Gold, EffectAnchor.Hand),
         ["divineShieldParticle"] = new(ParticleStyle.Shield, Gold, White, EffectAnchor.Body, 1.05f),
         ["wrathOfHeavenCastParticle"] = new(ParticleStyle.Beam, Gold, White, EffectAnchor.Feet, 1.2f),
@@ -44,7 +44,7 @@ public static class ParticleLooks
         ["rogueStabShotParticle"] = new(ParticleStyle.Burst, Blood, Rgba.Rgb(255, 200, 200), EffectAnchor.Hand),
         ["rogueSmokeHandParticle"] = new(ParticleStyle.Smoke, Rgba.Rgb(120, 110, 140), Rgba.Rgb(70, 60, 90), EffectAnchor.Hand, 0.8f),
         ["auraPoisoned"] = new(ParticleStyle.Bubbles, Poison, Rgba.Rgb(40, 140, 30), EffectAnchor.Body),
-        ["auraCursed"] = new(ParticleStyle.Swirl, Curse, Rgba.Rgb(40, 10, 60), EffectAnchor.Feet),
+        ["auraCursed"] = new(ParticleStyle.Swirl, Rgba.Rgb(205, 80, 255), Rgba.Rgb(120, 30, 170), EffectAnchor.Feet, 1.5f),
         ["sleepParticle"] = new(ParticleStyle.Sleep, Rgba.Rgb(200, 220, 255), White, EffectAnchor.Head),
         ["lvlUpParticle"] = new(ParticleStyle.LevelUp, Gold, White, EffectAnchor.Feet),
         ["skillLvlUpParticle"] = new(ParticleStyle.RisingStars, Arcane, White, EffectAnchor.Body),
@@ -76,6 +76,24 @@ public static class ParticleLooks
         ByName.Add("holy-bolt", new ParticleLook(ParticleStyle.Orb, Gold, White, EffectAnchor.Feet, 0.8f));
         ByName.Add("heal-bolt", new ParticleLook(ParticleStyle.Orb, HealGreen, White, EffectAnchor.Feet, 0.8f));
         ByName.Add("frost-bolt", new ParticleLook(ParticleStyle.Orb, Arcane, White, EffectAnchor.Feet, 0.8f));
+        AddSkillEffects();
+    }
+
+    /// <summary>
+    /// What the skills throw and leave behind, sized to read in a busy wave: heals larger than the healer's
+    /// plain bolt, the lightning strike's ring as wide as the blast it deals.
+    /// </summary>
+    private static void AddSkillEffects()
+    {
+        ByName.Add("heal-missile", new ParticleLook(ParticleStyle.Orb, HealGreen, Rgba.Rgb(255, 255, 200), EffectAnchor.Feet, 1.3f));
+        ByName.Add("holy-heal-missile", new ParticleLook(ParticleStyle.Orb, Gold, HealGreen, EffectAnchor.Feet, 1.3f));
+        ByName.Add("wandering-heal", new ParticleLook(ParticleStyle.Orb, Rgba.Rgb(120, 255, 220), White, EffectAnchor.Feet, 1.1f));
+        ByName.Add("curse-bolt", new ParticleLook(ParticleStyle.Orb, Curse, Rgba.Rgb(255, 200, 255), EffectAnchor.Feet, 1.5f));
+        ByName.Add("curse-impact", new ParticleLook(ParticleStyle.Burst, Curse, Rgba.Rgb(60, 20, 90), EffectAnchor.Feet, 0.9f));
+        ByName.Add("wrath-ball", new ParticleLook(ParticleStyle.Orb, Rgba.Rgb(110, 170, 255), White, EffectAnchor.Feet, 2.4f));
+        ByName.Add("wrath-ball-sparks", new ParticleLook(ParticleStyle.Sparks, Rgba.Rgb(80, 140, 255), White, EffectAnchor.Feet, 1.4f));
+        ByName.Add("wrath-strike", new ParticleLook(ParticleStyle.Beam, Gold, White, EffectAnchor.Feet, 2.1f));
+        ByName.Add("wrath-strike-ring", new ParticleLook(ParticleStyle.Burst, Rgba.Rgb(200, 230, 255), Gold, EffectAnchor.Feet, 1.6f));
     }
 
     /// <summary>Every name with a look of its own.</summary>

@@ -21,6 +21,9 @@ public sealed class UiImage : UiElement, IFadeable
     /// <summary>Which icon to draw; none draws the plain shape.</summary>
     public string? Sprite { get; set; }
 
+    /// <summary>An icon drawn from code; when set it is drawn instead of the shape or the sprite.</summary>
+    public IconRecipe? Icon { get; set; }
+
     public UiColor Color { get; set; } = UiColor.White;
 
     /// <summary>The colour's opacity, for fades.</summary>

@@ -144,6 +144,31 @@ public sealed class UiSystem
         return _lastClicked == button;
     }
 
+    /// <summary>
+    /// Taps the button only when a tap on its middle would reach it; a shortcut key uses this, so that a key
+    /// never presses a button that is hidden, switched off or covered by a window, nor whatever covers it.
+    /// </summary>
+    public bool PressIfReachable(UiButton button)
+    {
+        if (!button.GameObject.IsAlive || !button.IsInteractive || button.Widget.Canvas is not { } canvas) return false;
+        var point = canvas.CanvasToScreen(button.Widget.Rect.Center);
+        return HandlerOf(HitTest(point)) == button && Press(button);
+    }
+
+    /// <summary>The topmost visible widget with this object name, or null; scripts and tests name what they click.</summary>
+    public Widget? FindVisible(string name)
+    {
+        var canvases = Canvases;
+        for (var i = canvases.Count - 1; i >= 0; i--)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled) continue;
+            var found = FindIn(canvas.Transform, canvas, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
     /// <summary>Scrolls the list under the pointer; positive notches scroll toward the top.</summary>
     public bool Wheel(Vector2 screenPoint, float notches)
     {
@@ -214,6 +239,21 @@ public sealed class UiSystem
             if (hit is not null) return hit;
         }
         return widget is { BlocksInput: true } && clip.Contains(point) && rect.Contains(point) ? widget : null;
+    }
+
+    private static Widget? FindIn(Transform transform, UiCanvas root, string name)
+    {
+        var go = transform.GameObject;
+        if (!go.ActiveSelf || !go.IsAlive) return null;
+        var widget = go.GetComponent<Widget>();
+        if (widget?.RootOf is { } canvas && canvas != root) return null;
+        var children = transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            var found = FindIn(children[i], root, name);
+            if (found is not null) return found;
+        }
+        return widget is not null && go.Name == name ? widget : null;
     }
 
     /// <summary>The button or text field that takes a click on the widget: the nearest one at or above it.</summary>

@@ -1,0 +1,57 @@
+using Tavrenhold.Platform;
+
+namespace Tavrenhold.Hosting;
+
+/// <summary>
+/// The frame every host runs, in one order: input (the window's devices, then the input script), the world's
+/// step, sound, drawing. The window, the headless runner and the tests all step the game through it, so a
+/// scripted run behaves headless as it does in the window.
+/// </summary>
+public sealed class FrameLoop
+{
+    public FrameLoop(World world)
+    {
+        World = world;
+        Input = new PlayerInput(world);
+    }
+
+    public World World { get; }
+    public PlayerInput Input { get; }
+    public ScriptPlayer? Script { get; private set; }
+
+    /// <summary>Reads the window's mouse and keyboard into <see cref="Input"/>; none headless.</summary>
+    public Action? ReadDevices { get; set; }
+
+    public Action? Sound { get; set; }
+    public Action? Draw { get; set; }
+
+    public void Play(IReadOnlyList<ScriptAction> actions) => Script = new ScriptPlayer(actions, Input);
+
+    /// <summary>Loads the run's input script, if it has one; a bad script is an error before anything runs.</summary>
+    public bool TryPlayScript(string? path, out string error)
+    {
+        error = "";
+        if (path is null) return true;
+        if (!InputScript.TryLoad(path, out var actions, out error)) return false;
+        Play(actions);
+        return true;
+    }
+
+    /// <summary>The run's UI dump, when one was asked for.</summary>
+    public void DumpUi(string? path)
+    {
+        if (path is null) return;
+        UiDump.Write(World, path);
+        GameLog.Info($"UI dump written to {Path.GetFullPath(path)}");
+    }
+
+    public void Frame(float unscaledDelta)
+    {
+        ReadDevices?.Invoke();
+        Script?.Feed(World.Clock.UnscaledTime);
+        World.Step(unscaledDelta);
+        Input.EndFrame();
+        Sound?.Invoke();
+        Draw?.Invoke();
+    }
+}

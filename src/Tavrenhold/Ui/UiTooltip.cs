@@ -1,0 +1,9 @@
+using Tavrenhold.Platform;
+
+namespace Tavrenhold.Ui;
+
+/// <summary>The line a button shows while the pointer rests on it: what it does and its key.</summary>
+public sealed class UiTooltip : Component
+{
+    public string text = "";
+}
