@@ -65,7 +65,7 @@ public sealed class GameSession : IDisposable
     public void Quit()
     {
         World.NotifyQuit();
-        Prefs.Save();
+        Prefs.Flush();
     }
 
     public void Dispose()

@@ -12,6 +12,9 @@ public static class HeadlessRunner
     /// <summary>Game seconds a run lasts when neither --seconds nor --frames says otherwise.</summary>
     public const double DefaultSeconds = 60;
 
+    /// <summary>Wall time between two writes of the save in a run without a window.</summary>
+    public static readonly TimeSpan SaveWriteInterval = TimeSpan.FromSeconds(3);
+
     public static int Run(GameSession session, TextWriter output)
     {
         if (session.Options.Bench) return Bench(session, output);
@@ -24,15 +27,24 @@ public static class HeadlessRunner
             return 2;
         }
         var watch = Stopwatch.StartNew();
-        session.Start();
-        var seconds = options.Seconds ?? (options.Frames is null ? DefaultSeconds : double.MaxValue);
-        var frames = options.Frames ?? long.MaxValue;
-        for (long frame = 0; frame < frames && world.Clock.NowPrecise < seconds - 1e-9; frame++)
+        // A run without a window writes its saves every few wall seconds and at its end, not at every save point.
+        Prefs.WriteEvery = SaveWriteInterval;
+        try
         {
-            loop.Frame(FrameStep);
-            if (options.Speed is { } speed) Pace(watch, world.Clock.NowPrecise / speed);
+            session.Start();
+            var seconds = options.Seconds ?? (options.Frames is null ? DefaultSeconds : double.MaxValue);
+            var frames = options.Frames ?? long.MaxValue;
+            for (long frame = 0; frame < frames && world.Clock.NowPrecise < seconds - 1e-9; frame++)
+            {
+                loop.Frame(FrameStep);
+                if (options.Speed is { } speed) Pace(watch, world.Clock.NowPrecise / speed);
+            }
+            session.Quit();
         }
-        session.Quit();
+        finally
+        {
+            Prefs.WriteEvery = null;
+        }
         loop.DumpUi(options.UiDump);
         output.WriteLine(Summary(session, watch.ElapsedMilliseconds));
         return world.UnhandledErrors == 0 ? 0 : 1;

@@ -1,5 +1,7 @@
 using System.Text.RegularExpressions;
 using Tavrenhold.Hosting;
+using Tavrenhold.Platform;
+using Tavrenhold.Progress;
 using Tavrenhold.Tests.Progress;
 
 namespace Tavrenhold.Tests.Hosting;
@@ -50,6 +52,21 @@ public sealed partial class HeadlessRunTests : IDisposable
 
         Assert.Equal(fighters, bench.Fighters);
         Assert.Equal(0, session.World.UnhandledErrors);
+    }
+
+    [Fact]
+    public void ARunWritesItsLastSaveAtItsEndAndLeavesTheWindowsWriteAtEverySave()
+    {
+        ProgressScope.ResetAll();
+        var options = new GameOptions { Headless = true, Autoplay = true, Seconds = 900, Seed = 4, DataDir = Path.Combine(_root, "saves") };
+        using var session = new GameSession(options);
+
+        Assert.Equal(0, HeadlessRunner.Run(session, new StringWriter()));
+
+        Assert.Null(Prefs.WriteEvery);
+        var stored = new PreferenceStore(Path.Combine(options.DataDir, GameSession.PreferencesFile));
+        Assert.Equal(Prefs.GetString(SaveGame.PreferenceKey), stored.GetString(SaveGame.PreferenceKey));
+        Assert.NotNull(SaveGame.Deserialize(stored.GetString(SaveGame.PreferenceKey)));
     }
 
     private string Run(int seed, string dir)
