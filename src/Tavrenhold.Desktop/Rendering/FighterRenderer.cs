@@ -26,21 +26,21 @@ public sealed class FighterRenderer : IDisposable
     private readonly Matrix4x4[] _bones = new Matrix4x4[Bones.Count];
     private readonly ParticlePool _particles;
     private readonly ShadowBatch _shadows = new();
+    private readonly SkinnedDraw _skinned = new();
+    private readonly bool _wholeFighters;
     private readonly Shader _plainShader;
     private Material _material;
     private long _frame;
 
-    public FighterRenderer(ParticlePool particles)
+    /// <param name="particles">where blows throw their sparks</param>
+    /// <param name="wholeFighters">each fighter in one draw when the card takes the skinned shader; false draws part by part</param>
+    public FighterRenderer(ParticlePool particles, bool wholeFighters = true)
     {
         _particles = particles;
+        _wholeFighters = wholeFighters && _skinned.IsAvailable;
         _material = Raylib.LoadMaterialDefault();
         _plainShader = _material.Shader;
         if (_shader.IsLit) _material.Shader = _shader.Shader;
-        foreach (var hero in Looks.Heroes)
-            foreach (var tier in hero.Tiers)
-                ModelFor(tier);
-        foreach (var enemy in Looks.Enemies) ModelFor(enemy);
-        ModelFor(Looks.Unknown);
     }
 
     public FighterAnchors Anchors { get; } = new();
@@ -51,10 +51,11 @@ public sealed class FighterRenderer : IDisposable
     /// <summary>The lit shader, for other solid things drawn in the same light (projectiles).</summary>
     public Shader SolidShader => _material.Shader;
 
+    /// <summary>A look's model, built the first time a fighter wears it.</summary>
     public FighterModel ModelFor(LookRecipe recipe)
     {
         if (_models.TryGetValue(recipe, out var model)) return model;
-        model = new FighterModel(recipe);
+        model = new FighterModel(recipe, _wholeFighters);
         _models.Add(recipe, model);
         return model;
     }
@@ -65,6 +66,7 @@ public sealed class FighterRenderer : IDisposable
         Drawn = 0;
         var view = Vector3.Normalize(camera.Target - camera.Position);
         _shader.SetView(view);
+        _skinned.Shader.SetView(view);
         var toCamera = -view;
         var time = world.Clock.Now;
         var dt = world.Clock.DeltaTime;
@@ -83,7 +85,7 @@ public sealed class FighterRenderer : IDisposable
         Rlgl.SetCullFace(1);
         _shader.SetGlow(Vector4.Zero);
         _shader.SetFlash(0f);
-        Tint(0f);
+        Tint(ref _material, 0f);
         Raylib.EndMode3D();
         Anchors.Sweep(_frame);
     }
@@ -106,19 +108,10 @@ public sealed class FighterRenderer : IDisposable
 
         var glow = look.IsSuperBoss ? Pulse(SuperBossGlow, time, 3.2f) : look.IsBoss ? Pulse(BossGlow, time, 2.4f) : Vector4.Zero;
         if (_pose.ReviveGlow > 0f) glow = ReviveGlow with { W = ReviveGlow.W * _pose.ReviveGlow };
-        _shader.SetGlow(glow);
-        _shader.SetFlash(_pose.Flash);
-        Tint(_pose.Dim);
         Rlgl.SetCullFace(mirror ? 0 : 1);
         var glowingWeapon = look.Current.Has(LookExtras.GlowingWeapon);
-        for (var b = 0; b < Bones.Count; b++)
-        {
-            var bone = (Bone)b;
-            if (!model.Has(bone)) continue;
-            if (bone == Bone.Weapon && glowingWeapon) _shader.SetGlow(WeaponGlow(look.Current, time));
-            MeshDraws.Draw(model.MeshOf(bone), _material, _bones[b]);
-            if (bone == Bone.Weapon && glowingWeapon) _shader.SetGlow(glow);
-        }
+        if (model.IsSkinned) DrawWhole(model, look, glow, glowingWeapon, time);
+        else DrawByParts(model, look, glow, glowingWeapon, time);
 
         var scale = t.LossyScale.Y;
         var hand = Vector3.Transform(rig.WeaponTip, _bones[(int)rig.TipBone]);
@@ -137,6 +130,31 @@ public sealed class FighterRenderer : IDisposable
             IsSuperBoss = look.IsSuperBoss,
         }, _frame);
         if (animator is not null) ThrowSparks(animator, sample, rig, hand, dt);
+    }
+
+    private void DrawWhole(FighterModel model, Look look, Vector4 glow, bool glowingWeapon, float time)
+    {
+        var shader = _skinned.Shader;
+        shader.SetGlow(glow);
+        shader.SetBoneGlow(glowingWeapon ? (int)Bone.Weapon : -1, glowingWeapon ? WeaponGlow(look.Current, time) : Vector4.Zero);
+        shader.SetFlash(_pose.Flash);
+        Tint(ref _skinned.Material, _pose.Dim);
+        _skinned.Draw(model, _bones);
+    }
+
+    private void DrawByParts(FighterModel model, Look look, Vector4 glow, bool glowingWeapon, float time)
+    {
+        _shader.SetGlow(glow);
+        _shader.SetFlash(_pose.Flash);
+        Tint(ref _material, _pose.Dim);
+        for (var b = 0; b < Bones.Count; b++)
+        {
+            var bone = (Bone)b;
+            if (!model.Has(bone)) continue;
+            if (bone == Bone.Weapon && glowingWeapon) _shader.SetGlow(WeaponGlow(look.Current, time));
+            MeshDraws.Draw(model.MeshOf(bone), _material, _bones[b]);
+            if (bone == Bone.Weapon && glowingWeapon) _shader.SetGlow(glow);
+        }
     }
 
     /// <summary>Sparks burst from the weapon on the frame a blow lands, and streak behind a melee swing.</summary>
@@ -197,12 +215,12 @@ public sealed class FighterRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>Fades the material's colour toward a grey dusk; 0 leaves it white.</summary>
-    private unsafe void Tint(float dim)
+    /// <summary>Fades a material's colour toward a grey dusk; 0 leaves it white.</summary>
+    private static unsafe void Tint(ref Material material, float dim)
     {
         var v = (byte)(255f * (1f - dim));
         var grey = (byte)(255f * (1f - dim * 0.6f));
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(v, v, grey, (byte)255);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(v, v, grey, (byte)255);
     }
 
     private static Vector4 Pulse(Vector4 glow, float time, float speed) => glow with { W = glow.W * (0.75f + 0.25f * MathF.Sin(time * speed)) };
@@ -218,6 +236,7 @@ public sealed class FighterRenderer : IDisposable
         foreach (var model in _models.Values) model.Dispose();
         _models.Clear();
         _shadows.Dispose();
+        _skinned.Dispose();
         // The material must not unload the lighting shader a second time.
         _material.Shader = _plainShader;
         Raylib.UnloadMaterial(_material);
