@@ -16,12 +16,15 @@ public sealed partial class BattleDirector
     private const double StagedHealthShare = 0.5;
 
     /// <summary>
-    /// Stages the busiest fight the game has, for measuring it: the whole party hired and in place with every
-    /// skill learned, an enemy of this level's kinds at every free fight point, and the level's first super boss.
+    /// Stages the busiest fight the game has, for measuring it: the whole party hired and in place, an enemy
+    /// of this level's kinds at every free fight point, and the level's first super boss; every hero knows all its
+    /// skills. A crowd above 1 adds fight points among the others until there are that many times the fighters.
     /// </summary>
-    public void StageBusyBattle()
+    public void StageBusyBattle(int crowd = 1)
     {
         nowSpawningQueue = false;
+        var usual = heroes.Count + fightPoints.Count;
+        if (crowd > 1) fightPoints.AddRange(Content.FightPointLayout.BuildCrowd(World, (crowd - 1) * usual));
         foreach (var hero in heroes)
         {
             if (!hero.hired)

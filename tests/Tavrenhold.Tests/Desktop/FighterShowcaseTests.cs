@@ -4,6 +4,7 @@ using Raylib_cs;
 using Tavrenhold.Content;
 using Tavrenhold.Content.Looks;
 using Tavrenhold.Desktop.Audio;
+using Tavrenhold.Desktop.Rendering;
 using Tavrenhold.Platform;
 using Xunit.Abstractions;
 
@@ -40,6 +41,45 @@ public sealed class FighterShowcaseTests(ITestOutputHelper output)
             Raylib.UnloadImage(empty);
             Raylib.UnloadImage(shot);
         }
+    }
+
+    [DisplayFact]
+    public void EveryKindLooksTheSameDrawnWholeOrPartByPart()
+    {
+        using var show = new Showcase();
+        using var byParts = new FighterRenderer(show.Effects.Particles, wholeFighters: false);
+        var fighters = Everyone.OrderBy(r => r.Height).Select((r, i) => show.Place(r, Showcase.GridPosition(i))).ToList();
+        fighters[0].GetComponent<Look>()!.IsSuperBoss = true;
+        show.Frames(5);
+        var whole = Shot(show, show.Fighters);
+        var parts = Shot(show, byParts);
+        try
+        {
+            var differing = new List<string>();
+            foreach (var go in fighters)
+            {
+                Assert.True(show.Fighters.Anchors.TryFind(go, out var anchor));
+                var changed = Showcase.CountChanged(whole, parts, show.ScreenOf(anchor.Body), 24);
+                if (changed > 8) differing.Add($"{go.Name} ({changed} pixels)");
+            }
+            Assert.Empty(differing);
+        }
+        finally
+        {
+            Raylib.UnloadImage(whole);
+            Raylib.UnloadImage(parts);
+        }
+    }
+
+    private static Image Shot(Showcase show, FighterRenderer fighters)
+    {
+        Raylib.BeginDrawing();
+        show.Battlefield.Draw(show.World, Showcase.Width, Showcase.Height);
+        fighters.Draw(show.World, show.Battlefield.Camera);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        return image;
     }
 
     [DisplayFact]
