@@ -14,9 +14,6 @@ public sealed class DesktopHost(GameSession session)
     public const int ReferenceHeight = 720;
     public const string Title = "Tavrenhold";
 
-    /// <summary>Set by a termination signal: the loop ends after this frame and the game saves as on closing.</summary>
-    public static volatile bool StopRequested;
-
     public int Run()
     {
         var loop = new FrameLoop(session.World);
@@ -24,6 +21,11 @@ public sealed class DesktopHost(GameSession session)
         {
             GameLog.Error(scriptError);
             return 2;
+        }
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            GameLog.Error(noDisplay);
+            return DisplayCheck.NoDisplayExitCode;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: with software GL (virtual displays) it alone costs half the frame.
@@ -85,7 +87,7 @@ public sealed class DesktopHost(GameSession session)
         };
         try
         {
-            while (!Raylib.WindowShouldClose() && !StopRequested)
+            while (!Raylib.WindowShouldClose() && !StopRequest.Requested)
             {
                 work.Restart();
                 frame++;

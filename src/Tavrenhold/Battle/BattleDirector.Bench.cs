@@ -20,7 +20,7 @@ public sealed partial class BattleDirector
         {
             if (!hero.hired)
             {
-                PlayerStats.SetGold(PlayerStats.GetGold() + hero.GetBlacksmithUpdateCost());
+                PlayerStats.AddGold(hero.GetBlacksmithUpdateCost());
                 hero.Hire();
             }
             hero.maxHealth *= StagedHealthFactor;

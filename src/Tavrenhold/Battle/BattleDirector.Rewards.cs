@@ -81,10 +81,10 @@ public sealed partial class BattleDirector
         switch (item.type)
         {
             case LuckyWheelItem.SmallCoin or LuckyWheelItem.MidCoin:
-                PlayerStats.SetGold(PlayerStats.GetGold() + item.count);
+                PlayerStats.AddGold(item.count);
                 break;
             case LuckyWheelItem.CrystalSmall or LuckyWheelItem.CrystalMid:
-                PlayerStats.SetCrystals(PlayerStats.GetCrystals() + Count(item));
+                PlayerStats.AddCrystals(Count(item));
                 break;
             case LuckyWheelItem.Firestorm:
                 PlayerStats.FirestormsCount += Count(item);

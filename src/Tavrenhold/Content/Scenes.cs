@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tavrenhold.Battle;
 using Tavrenhold.Platform;
+using Tavrenhold.Content.Looks;
+using Tavrenhold.Services;
 using Tavrenhold.Ui;
 
 namespace Tavrenhold.Content;
@@ -25,5 +27,15 @@ public static class Scenes
         director.healKitSkill = world.CreateObject("HealKitSkill").AddComponent<InertSpell>();
         director.healKitThrowPos = world.CreateObject("HealKitThrowPos", HealKitThrowPosition).Transform;
         BattleHudScene.Build(world, director);
+        BuildSounds(world);
+    }
+
+    /// <summary>The shared button click and the enemy death, the second softer under the fighter's own cry.</summary>
+    private static void BuildSounds(World world)
+    {
+        var go = world.CreateObject(nameof(SoundManager));
+        var click = go.CreateChild("UiButtonSound").AddComponent(new AudioSource { Clip = SoundClips.Click });
+        var death = go.CreateChild("EnemyDeadSound").AddComponent(new AudioSource { Clip = SoundClips.Death, Volume = 0.45f, Pitch = 0.9f });
+        go.AddComponent(new SoundManager { audioSources = [click, death] });
     }
 }

@@ -2,12 +2,14 @@ using System.Diagnostics;
 using System.Globalization;
 using Tavrenhold.Battle;
 using Tavrenhold.Progress;
+using Tavrenhold.Ui;
 
 namespace Tavrenhold.Hosting;
 
 /// <summary>
 /// Measures frames of a staged busy battle: the frame's own work (what the host times) and managed
-/// allocations. The same battle is staged for the window and for a headless run.
+/// allocations. The same battle is staged for the window and for a headless run, with the HUD and the level
+/// results window on screen.
 /// </summary>
 public sealed class FrameBench
 {
@@ -34,6 +36,8 @@ public sealed class FrameBench
         for (var i = 0; i < 3; i++) world.Step(1f / 60f);
         var director = world.FindObjectOfType<BattleDirector>() ?? throw new InvalidOperationException("The battle scene has no director to stage.");
         director.StageBusyBattle();
+        // A window stays open over the HUD, as a player often has one: its drawing is part of the frame.
+        world.FindObjectOfType<PopUpManager>()?.OpenPopupGameResults();
         Fighters = director.heroes.Count + director.spawnedEnemies.Count;
     }
 

@@ -95,6 +95,8 @@ public sealed record GameOptions
                     break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out var dir, out error)) return false;
+                    // An empty name must not quietly mean the player's own data folder.
+                    if (string.IsNullOrWhiteSpace(dir)) return Fail("--data-dir needs a folder name, not an empty text.", out error);
                     options = options with { DataDir = dir };
                     break;
                 case "--size":

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Tavrenhold.Platform;
+using Tavrenhold.Progress;
 
 namespace Tavrenhold.Hosting;
 
@@ -11,6 +12,9 @@ public static class HeadlessRunner
 
     /// <summary>Game seconds a run lasts when neither --seconds nor --frames says otherwise.</summary>
     public const double DefaultSeconds = 60;
+
+    /// <summary>The exit code of a run that played well but whose saves did not all reach the disk.</summary>
+    public const int SavesFailedExitCode = 3;
 
     public static int Run(GameSession session, TextWriter output)
     {
@@ -27,7 +31,7 @@ public static class HeadlessRunner
         session.Start();
         var seconds = options.Seconds ?? (options.Frames is null ? DefaultSeconds : double.MaxValue);
         var frames = options.Frames ?? long.MaxValue;
-        for (long frame = 0; frame < frames && world.Clock.NowPrecise < seconds - 1e-9; frame++)
+        for (long frame = 0; frame < frames && world.Clock.NowPrecise < seconds - 1e-9 && !StopRequest.Requested; frame++)
         {
             loop.Frame(FrameStep);
             if (options.Speed is { } speed) Pace(watch, world.Clock.NowPrecise / speed);
@@ -35,8 +39,12 @@ public static class HeadlessRunner
         session.Quit();
         loop.DumpUi(options.UiDump);
         output.WriteLine(Summary(session, watch.ElapsedMilliseconds));
-        return world.UnhandledErrors == 0 ? 0 : 1;
+        return ExitCode(world.UnhandledErrors);
     }
+
+    /// <summary>1 for errors, else <see cref="SavesFailedExitCode"/> when progress was lost to the disk, else 0.</summary>
+    public static int ExitCode(int unhandledErrors) =>
+        unhandledErrors > 0 ? 1 : SaveGame.FailedSaves > 0 ? SavesFailedExitCode : 0;
 
     private static int Bench(GameSession session, TextWriter output)
     {
@@ -58,7 +66,7 @@ public static class HeadlessRunner
     {
         var s = RunSummary.Collect(session.World);
         return string.Create(CultureInfo.InvariantCulture,
-            $"summary level={s.Level} wave={s.Wave} kills={s.Kills} hero_deaths={s.HeroDeaths} gold={s.Gold} sim_s={session.World.Clock.NowPrecise:0.###} wall_ms={wallMs} seed={session.Seed} errors={session.World.UnhandledErrors} wipes={s.Wipes} levels_completed={s.LevelsCompleted}");
+            $"summary level={s.Level} wave={s.Wave} kills={s.Kills} hero_deaths={s.HeroDeaths} gold={s.Gold} sim_s={session.World.Clock.NowPrecise:0.###} wall_ms={wallMs} seed={session.Seed} errors={session.World.UnhandledErrors} save_failures={SaveGame.FailedSaves} wipes={s.Wipes} levels_completed={s.LevelsCompleted}");
     }
 
     private static void Pace(Stopwatch watch, double dueSeconds)

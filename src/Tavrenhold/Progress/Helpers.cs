@@ -33,6 +33,16 @@ public static class Helpers
         return string.Create(CultureInfo.InvariantCulture, $"{d}{postfix}");
     }
 
+    /// <summary>The sum of two gold amounts, or the largest amount when it would not fit.</summary>
+    public static ulong SaturatingAdd(ulong a, ulong b) => a > ulong.MaxValue - b ? ulong.MaxValue : a + b;
+
+    /// <summary>An amount computed in floating point, truncated; the largest 64-bit amount when it is beyond it.</summary>
+    public static ulong ToUInt64Saturating(float amount) =>
+        amount >= FirstBeyondUInt64 ? ulong.MaxValue : amount > 0 ? (ulong)amount : 0;
+
+    // 2^64 as a float: anything at or above it no longer fits a gold amount.
+    internal const float FirstBeyondUInt64 = 18446744073709551616f;
+
     /// <summary>An index drawn with probability proportional to its weight; an infinite weight wins at once.</summary>
     public static int GetRandomIdByWeight(IReadOnlyList<float> list)
     {

@@ -45,7 +45,7 @@ public sealed class DamageNumberText : Component
     public void Setup(string text, bool isCrit, bool isHeal, bool playerHitted)
     {
         dissappearTimer = dissappearTimerDelault;
-        moveHorisontalSpeed = Rng.Range(-0.5f, 0.5f);
+        moveHorisontalSpeed = CosmeticRng.Range(-0.5f, 0.5f);
         var color = normalColor;
         if (isCrit)
         {

@@ -28,10 +28,8 @@ public sealed class Curse : Skill
     public override bool CastCondition()
     {
         nextTarget = null;
-        _candidates.Clear();
-        foreach (var opponent in character.battleDirector.GetOpponentsByUnitType(character.unitType, true))
-            if ((opponent.GetLeftHealthPercent() >= HealthyAtOrAbove || opponent.isBoss) && !opponent.HasBuff(CurseBuffName))
-                _candidates.Add(opponent);
+        character.battleDirector.GetOpponentsByUnitType(character.unitType, true, _candidates);
+        _candidates.RemoveAll(static opponent => !(opponent.GetLeftHealthPercent() >= HealthyAtOrAbove || opponent.isBoss) || opponent.HasBuff(CurseBuffName));
         if (_candidates.Count == 0) return false;
         nextTarget = _candidates[Rng.Range(0, _candidates.Count)];
         _candidates.Clear();

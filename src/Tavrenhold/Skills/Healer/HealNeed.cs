@@ -20,12 +20,11 @@ internal static class HealNeed
     /// <summary>The caster's living teammates (itself included) that are wounded, in list order, with their weights.</summary>
     public static bool FindWounded(Unit caster, List<Unit> wounded, List<float> weights)
     {
-        wounded.Clear();
+        caster.battleDirector.GetTeammatesByUnitType(caster.unitType, true, wounded);
         weights.Clear();
-        foreach (var unit in caster.battleDirector.GetTeammates(caster, true))
+        wounded.RemoveAll(static unit => !IsWounded(unit));
+        foreach (var unit in wounded)
         {
-            if (!IsWounded(unit)) continue;
-            wounded.Add(unit);
             weights.Add(Weight(unit));
         }
         return wounded.Count > 0;

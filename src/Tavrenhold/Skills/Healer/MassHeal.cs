@@ -23,12 +23,14 @@ public sealed class MassHeal : Skill
     public int currentTickNum;
 
     private readonly List<(float Weight, int Index, Unit Unit)> _ranking = [];
+    private readonly List<Unit> _teammates = [];
 
     public override bool CastCondition()
     {
-        foreach (var unit in character.battleDirector.GetTeammates(character, true))
-            if (HealNeed.IsWounded(unit)) return true;
-        return false;
+        character.battleDirector.GetTeammatesByUnitType(character.unitType, true, _teammates);
+        var anyWounded = _teammates.Exists(HealNeed.IsWounded);
+        _teammates.Clear();
+        return anyWounded;
     }
 
     public override void UsePreAnimation(Unit caster, Unit target) => character.Effects.healingTourchParticle?.Play();
@@ -44,8 +46,7 @@ public sealed class MassHeal : Skill
         channeling = true;
         nextTickAt = Time.Now;
         currentTickNum = 0;
-        nextTargets.Clear();
-        nextTargets.AddRange(character.battleDirector.GetTeammates(character, true));
+        character.battleDirector.GetTeammatesByUnitType(character.unitType, true, nextTargets);
         HealNeed.SortByNeed(nextTargets, _ranking);
     }
 
