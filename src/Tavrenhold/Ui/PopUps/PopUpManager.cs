@@ -90,6 +90,7 @@ public sealed class PopUpManager : Component, IBattlePopUps
 
     protected internal override void Update()
     {
+        if (_open.Count == 0) return;
         _open.RemoveAll(static w => w.IsDestroyed || !w.GameObject.IsAlive);
         if (World.Input.WasPressed(GameKey.Escape) && !World.Ui.WantsKeyboard && TopWindow() is { } top) top.EscapePressed();
     }
