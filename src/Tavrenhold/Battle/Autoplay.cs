@@ -60,6 +60,8 @@ public sealed class Autoplay : Component
         for (var i = 0; i < MaxActionsPerLook && director.GetAvailableHerosSkillPointsCount() > 0; i++)
         {
             if (director.GetUnitWithFreeSkillPoint() is not { } hero) return;
+            // A hero without skills is offered nothing; asking would only build empty lists.
+            if (hero.skills.Count == 0) continue;
             var offered = hero.GetLvlUpChooseSkills(Config.popUpSkillUpCountSkills);
             if (offered.Count > 0) offered[0].LvlUp(true);
         }

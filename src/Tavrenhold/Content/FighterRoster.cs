@@ -28,6 +28,8 @@ public static class FighterRoster
         SpellContent.Register(world.Templates);
         HealerSkillTemplates.Register(world.Templates);
         PaladinSkillTemplates.Register(world.Templates);
+        RogueSkillContent.Register(world.Templates);
+        RangerSkillContent.Register(world.Templates);
     }
 
     /// <summary>

@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Tavrenhold.Content;
 using Tavrenhold.Content.Looks;
 using Tavrenhold.Desktop.Audio;
+using Tavrenhold.Desktop.Rendering;
 using Tavrenhold.Platform;
 using Xunit.Abstractions;
 
@@ -10,8 +12,6 @@ namespace Tavrenhold.Tests.Desktop;
 
 public sealed class FighterShowcaseTests(ITestOutputHelper output)
 {
-    private const int EffectsOnScreen = 48;
-
     private static IReadOnlyList<LookRecipe> Everyone => [.. Looks.Heroes, .. Looks.Enemies];
 
     [DisplayFact]
@@ -41,6 +41,45 @@ public sealed class FighterShowcaseTests(ITestOutputHelper output)
             Raylib.UnloadImage(empty);
             Raylib.UnloadImage(shot);
         }
+    }
+
+    [DisplayFact]
+    public void EveryKindLooksTheSameDrawnWholeOrPartByPart()
+    {
+        using var show = new Showcase();
+        using var byParts = new FighterRenderer(show.Effects.Particles, wholeFighters: false);
+        var fighters = Everyone.OrderBy(r => r.Height).Select((r, i) => show.Place(r, Showcase.GridPosition(i))).ToList();
+        fighters[0].GetComponent<Look>()!.IsSuperBoss = true;
+        show.Frames(5);
+        var whole = Shot(show, show.Fighters);
+        var parts = Shot(show, byParts);
+        try
+        {
+            var differing = new List<string>();
+            foreach (var go in fighters)
+            {
+                Assert.True(show.Fighters.Anchors.TryFind(go, out var anchor));
+                var changed = Showcase.CountChanged(whole, parts, show.ScreenOf(anchor.Body), 24);
+                if (changed > 8) differing.Add($"{go.Name} ({changed} pixels)");
+            }
+            Assert.Empty(differing);
+        }
+        finally
+        {
+            Raylib.UnloadImage(whole);
+            Raylib.UnloadImage(parts);
+        }
+    }
+
+    private static Image Shot(Showcase show, FighterRenderer fighters)
+    {
+        Raylib.BeginDrawing();
+        show.Battlefield.Draw(show.World, Showcase.Width, Showcase.Height);
+        fighters.Draw(show.World, show.Battlefield.Camera);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        return image;
     }
 
     [DisplayFact]
@@ -75,26 +114,26 @@ public sealed class FighterShowcaseTests(ITestOutputHelper output)
         // One name for each effect; the content's short names show the same effects as the slot names.
         var names = ParticleLooks.Names.GroupBy(ParticleLooks.For).Select(g => g.First()).ToList();
         var faint = new List<string>();
-        // As many at a time as the camera shows; the field is cleared between batches.
-        var batches = names.Chunk(EffectsOnScreen).ToList();
-        for (var b = 0; b < batches.Count; b++)
+        // The camera shows five rows of eight fighters; more effects than that are shown page by page.
+        const int page = 40;
+        for (var first = 0; first < names.Count; first += page)
         {
-            var batch = batches[b];
+            var count = Math.Min(page, names.Count - first);
             var slots = new List<(GameObject Fighter, ParticleSlot Slot)>();
-            for (var i = 0; i < batch.Length; i++)
+            for (var i = 0; i < count; i++)
             {
                 var fighter = show.Place(Looks.For(i % 2 == 0 ? Looks.HeroWarrior : "Goblin"), Showcase.GridPosition(i));
-                var slot = fighter.CreateChild("Effects").AddComponent(new ParticleSlot { Effect = batch[i], Duration = 0f });
+                var slot = fighter.CreateChild("Effects").AddComponent(new ParticleSlot { Effect = names[first + i], Duration = 0f });
                 slots.Add((fighter, slot));
             }
-            show.Frames(60);
+            show.Frames(3);
             var quiet = show.Frame();
             slots.ForEach(s => s.Slot.Play());
             show.Frames(11);
-            var busy = show.Frame(b == 0 ? "every-effect" : $"every-effect-{b + 1}", () => slots.ForEach(s => show.Label(s.Fighter, s.Slot.Effect)));
+            var busy = show.Frame("every-effect-" + (first / page + 1), () => slots.ForEach(s => show.Label(s.Fighter, s.Slot.Effect)));
             try
             {
-                Assert.Equal(batch.Length, show.Effects.SlotsDrawn);
+                Assert.Equal(count, show.Effects.SlotsDrawn);
                 foreach (var (fighter, slot) in slots)
                 {
                     Assert.True(show.Fighters.Anchors.TryFind(fighter, out var anchor));
@@ -108,8 +147,49 @@ public sealed class FighterShowcaseTests(ITestOutputHelper output)
                 Raylib.UnloadImage(busy);
             }
             slots.ForEach(s => s.Fighter.Destroy());
+            // Long enough for the particles of this page to die away before the next page's quiet frame.
+            show.Frames(150);
         }
         Assert.Empty(faint);
+    }
+
+    [DisplayFact]
+    public void WhatTheSkillsThrowAndGrowShowsOnTheField()
+    {
+        using var show = new Showcase();
+        FighterRoster.RegisterTemplates(show.World);
+        var ranger = show.Place(Looks.For(Looks.HeroRanger), new Vector3(-4f, 0f, -6f));
+        var grass = ranger.CreateChild(RangerSkillContent.Grass, new Vector3(0.8f, 0f, -0.6f));
+        var blades = grass.AddComponent(new ParticleSlot { Effect = "camouflage-grass", Duration = 0f });
+        show.Frames(3);
+        var quiet = show.Frame();
+        (string Name, Vector3 At)[] thrown =
+        [
+            (RogueSkillContent.SmokeCloud, new Vector3(3f, 0f, -6f)),
+            (RogueSkillContent.Bottle, new Vector3(-3f, 1.2f, 0f)),
+            (RangerSkillContent.Grenade, new Vector3(3f, 1.2f, 0f)),
+            (RogueSkillContent.Dart, new Vector3(0f, 1.2f, 4f)),
+        ];
+        var things = thrown.Select(t => show.World.Instantiate(t.Name, t.At)).ToList();
+        grass.Transform.LocalScale = new Vector3(1.5f);
+        blades.Play();
+        show.Frames(8);
+        var busy = show.Frame("skill-things");
+        try
+        {
+            var faint = new List<string>();
+            foreach (var thing in things.Append(grass))
+            {
+                var changed = Showcase.CountChanged(busy, quiet, show.ScreenOf(thing.Transform.Position + new Vector3(0f, 0.3f, 0f)), 20);
+                if (changed < 30) faint.Add($"{thing.Name} ({changed} pixels)");
+            }
+            Assert.Empty(faint);
+        }
+        finally
+        {
+            Raylib.UnloadImage(quiet);
+            Raylib.UnloadImage(busy);
+        }
     }
 
     [DisplayFact]

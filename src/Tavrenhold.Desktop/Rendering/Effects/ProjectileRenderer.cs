@@ -58,7 +58,7 @@ public sealed class ProjectileRenderer : IDisposable
             else if (look.Kind is ProjectileKind.HealKit)
                 rotation = Quaternion.CreateFromYawPitchRoll(time * 5f, 0f, MathF.Sin(time * 7f) * 0.4f);
             var m = Matrix4x4.CreateScale(look.Size) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(go.Transform.Position);
-            Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(m));
+            MeshDraws.Draw(mesh, material, m);
         }
     }
 

@@ -108,6 +108,12 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
                 Soft(at, 0.45f * s, c1 with { A = 120 });
                 Drips(Due(14f, age, dt), at, s, c1, c2);
                 break;
+            case ParticleStyle.Pool:
+                Pool(a.Feet, age, dt, s, c1, c2);
+                break;
+            case ParticleStyle.Grass:
+                Grass(a.Feet, age, a.Height / 2f * look.Size, c1, c2);
+                break;
             case ParticleStyle.Explosion:
                 Explosion(at, age, s, c1, c2, first, duration);
                 break;
@@ -349,6 +355,32 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
             var angle = age * 3f + MathF.Tau * i / 12f * 2f;
             var p = a.Feet + new Vector3(MathF.Cos(angle) * 0.55f * s, k * a.Height * 1.05f, MathF.Sin(angle) * 0.55f * s);
             billboards.Quad(p, 0.34f * s, 0.34f * s, 0f, color with { A = (byte)(255 * MathF.Sin(k * MathF.PI)) });
+        }
+    }
+
+    /// <summary>A puddle as wide as a poison pool's damage radius (1.2 at size 1), with a bright rim and bubbles all over.</summary>
+    private void Pool(Vector3 feet, float age, float dt, float s, Color c1, Color c2)
+    {
+        var radius = 1.2f * s * Math.Min(age / 0.25f, 1f);
+        Billboards.Use(sprites[Sprite.Soft]);
+        Billboards.Ground(feet + new Vector3(0, 0.03f, 0), 2.7f * radius, 0f, c2 with { A = 210 });
+        Billboards.Ground(feet + new Vector3(0, 0.035f, 0), 2.1f * radius, age * 0.3f, c1 with { A = 150 });
+        GroundRing(feet, 2.1f * radius, -age * 0.8f, c1 with { A = (byte)(170 + 50 * MathF.Sin(age * 4f)) });
+        Ring(Due(12f * s, age, dt), feet, 0.9f * radius, new Vector3(0, 0.6f, 0), 0.7f, 0.2f, c1, Sprite.Bubble);
+    }
+
+    /// <summary>Nine blades fanned out from a dark clump, swaying; <paramref name="height"/> is the tallest blade.</summary>
+    private void Grass(Vector3 root, float age, float height, Color c1, Color c2)
+    {
+        Billboards.Use(sprites[Sprite.Soft]);
+        Billboards.Ground(root + new Vector3(0, 0.03f, 0), 1.4f * height, 0f, Colors.Mix(c1, Color.Black, 0.55f) with { A = 200 });
+        Billboards.Use(sprites[Sprite.Flame]);
+        for (var i = 0; i < 9; i++)
+        {
+            var lean = (i - 4) * 0.2f + 0.1f * MathF.Sin(age * 2.3f + i * 1.7f);
+            var tall = height * (0.6f + 0.4f * MathF.Abs(MathF.Cos(i * 1.3f)));
+            var tip = root + new Vector3(MathF.Sin(lean) * tall * 0.7f, MathF.Cos(lean) * tall, MathF.Sin(i * 2.1f) * 0.2f * tall);
+            billboards.Streak((root + tip) / 2f, tip - root, tall, 0.3f * height, Colors.Mix(c1, c2, (i % 3) / 2f));
         }
     }
 

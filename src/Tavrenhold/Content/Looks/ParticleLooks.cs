@@ -43,7 +43,7 @@ public static class ParticleLooks
         ["rogueStabSwordsParticle"] = new(ParticleStyle.Sparks, Blood, White, EffectAnchor.Hand, 0.8f),
         ["rogueStabShotParticle"] = new(ParticleStyle.Burst, Blood, Rgba.Rgb(255, 200, 200), EffectAnchor.Hand),
         ["rogueSmokeHandParticle"] = new(ParticleStyle.Smoke, Rgba.Rgb(120, 110, 140), Rgba.Rgb(70, 60, 90), EffectAnchor.Hand, 0.8f),
-        ["auraPoisoned"] = new(ParticleStyle.Bubbles, Poison, Rgba.Rgb(40, 140, 30), EffectAnchor.Body),
+        ["auraPoisoned"] = new(ParticleStyle.Bubbles, Poison, Rgba.Rgb(40, 140, 30), EffectAnchor.Body, 1.4f),
         ["auraCursed"] = new(ParticleStyle.Swirl, Rgba.Rgb(205, 80, 255), Rgba.Rgb(120, 30, 170), EffectAnchor.Feet, 1.5f),
         ["sleepParticle"] = new(ParticleStyle.Sleep, Rgba.Rgb(200, 220, 255), White, EffectAnchor.Head),
         ["lvlUpParticle"] = new(ParticleStyle.LevelUp, Gold, White, EffectAnchor.Feet),
@@ -95,6 +95,14 @@ public static class ParticleLooks
         ByName.Add("wrath-ball-sparks", new ParticleLook(ParticleStyle.Sparks, Rgba.Rgb(80, 140, 255), White, EffectAnchor.Feet, 1.4f));
         ByName.Add("wrath-strike", new ParticleLook(ParticleStyle.Beam, Gold, White, EffectAnchor.Feet, 2.1f));
         ByName.Add("wrath-strike-ring", new ParticleLook(ParticleStyle.Burst, Rgba.Rgb(200, 230, 255), Gold, EffectAnchor.Feet, 1.6f));
+        // The rogue's and the ranger's; pools, clouds and grass sit on objects of their own, sized by their scale.
+        ByName.Add("poison-pool", new ParticleLook(ParticleStyle.Pool, Poison, Rgba.Rgb(30, 90, 20), EffectAnchor.Feet));
+        ByName.Add("poison-fumes", new ParticleLook(ParticleStyle.Smoke, Rgba.Rgb(150, 220, 90), Rgba.Rgb(60, 120, 40), EffectAnchor.Feet, 0.7f));
+        ByName.Add("poison-splash", new ParticleLook(ParticleStyle.Burst, Poison, Rgba.Rgb(220, 255, 160), EffectAnchor.Body, 1.4f));
+        ByName.Add("sleep-dart-puff", new ParticleLook(ParticleStyle.Burst, Rgba.Rgb(200, 220, 255), White, EffectAnchor.Body, 0.7f));
+        ByName.Add("grenade-blast", new ParticleLook(ParticleStyle.Burst, Rgba.Rgb(255, 150, 50), Rgba.Rgb(255, 240, 170), EffectAnchor.Body, 1.8f));
+        ByName.Add("camouflage-grass", new ParticleLook(ParticleStyle.Grass, Rgba.Rgb(120, 190, 40), Rgba.Rgb(215, 240, 110), EffectAnchor.Own, 1.3f));
+        ByName.Add("smoke-cloud", new ParticleLook(ParticleStyle.Smoke, Rgba.Rgb(110, 100, 135), Rgba.Rgb(55, 50, 75), EffectAnchor.Body, 1.8f));
     }
 
     /// <summary>The player's spells and the enemies' skills: their casts, what they throw and the blasts they leave.</summary>

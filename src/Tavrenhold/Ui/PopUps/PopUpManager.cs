@@ -33,16 +33,16 @@ public sealed class PopUpManager : Component, IBattlePopUps
     public PopUpTemplate resurrectHeroPopUpTemplate = PopUpTemplate.Of<PopUpResurrectHero>("Resurrection");
 
     /// <summary>The lucky wheel.</summary>
-    public PopUpTemplate popUpFortune = PopUpTemplate.NotBuiltYet("Lucky wheel");
+    public PopUpTemplate popUpFortune = PopUpTemplate.Of<PopUpFortune>("Lucky wheel");
 
     /// <summary>Casts a firestorm, or gets one.</summary>
     public PopUpTemplate popUpFirestorm = PopUpTemplate.NotBuiltYet("Firestorm");
 
     /// <summary>Raises the team buff.</summary>
-    public PopUpTemplate popUpTeamBuff = PopUpTemplate.NotBuiltYet("Team buff");
+    public PopUpTemplate popUpTeamBuff = PopUpTemplate.Of<PopUpTeamBuff>("Team buff");
 
     /// <summary>The reward of a caught flying chest.</summary>
-    public PopUpTemplate popUpFlyingChest = PopUpTemplate.NotBuiltYet("Flying chest");
+    public PopUpTemplate popUpFlyingChest = PopUpTemplate.Of<PopUpFlyingChest>("Flying chest");
 
     /// <summary>The countdown after the whole party has fallen.</summary>
     public PopUpTemplate popUpWasted = PopUpTemplate.Of<PopUpWasted>("Team wiped out");
@@ -57,7 +57,7 @@ public sealed class PopUpManager : Component, IBattlePopUps
     public PopUpTemplate popUpDailyRewards = PopUpTemplate.NotBuiltYet("Daily rewards");
 
     /// <summary>The one-time gift code.</summary>
-    public PopUpTemplate popUpGiftCode = PopUpTemplate.NotBuiltYet("Gift code");
+    public PopUpTemplate popUpGiftCode = PopUpTemplate.Of<PupEpEnterCode>("Gift code");
 
     /// <summary>Sound, window and game settings.</summary>
     public PopUpTemplate popUpSettings = PopUpTemplate.NotBuiltYet("Settings");
