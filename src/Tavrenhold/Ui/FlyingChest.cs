@@ -80,10 +80,10 @@ public sealed class FlyingChest : Component
             : (FlyChestType)Rng.Range(0, 6);
         if (chestImg is not null)
         {
-            chestImg.Icon = chests[Rng.Range(0, chests.Length)];
+            chestImg.Icon = chests[CosmeticRng.Range(0, chests.Length)];
             chestImg.Color = ChestTints[(int)type % ChestTints.Length];
         }
-        var b = Rng.Range(0, wingsLeft.Length);
+        var b = CosmeticRng.Range(0, wingsLeft.Length);
         if (leftWingImg is not null) leftWingImg.Icon = wingsLeft[b];
         if (rightWingImg is not null) rightWingImg.Icon = wingsRight[b];
         var canvasWidth = Widget.ParentWidget?.Size.X ?? UiCanvas.ReferenceResolution.X;
@@ -187,7 +187,7 @@ public sealed class FlyingChest : Component
         GameObject.Destroy(DissolveSeconds);
     }
 
-    private static void AddGold(ulong amount) => PlayerStats.SetGold(PlayerStats.GetGold() + amount);
+    private static void AddGold(ulong amount) => PlayerStats.AddGold(amount);
 
-    private static void AddCrystals(ulong amount) => PlayerStats.SetCrystals(PlayerStats.GetCrystals() + (int)Math.Min(amount, int.MaxValue));
+    private static void AddCrystals(ulong amount) => PlayerStats.AddCrystals((int)Math.Min(amount, int.MaxValue));
 }
