@@ -8,7 +8,8 @@ namespace Tavrenhold.Battle;
 /// <summary>
 /// Plays the game as a sensible player would, through the operations the screens call: it spends every skill
 /// point on the first skill offered, resurrects a fallen hero whenever the cool-down allows, and buys the
-/// cheapest hire or upgrade at the blacksmith while the gold lasts, and presses on to the next level when the
+/// cheapest hire or upgrade at the blacksmith while the gold lasts, claims what the game gives away (chests,
+/// the free spin, daily rewards) through their buttons, and presses on to the next level when the
 /// results show. It is how the game is played end to end
 /// without a screen and how its balance is measured.
 /// </summary>
@@ -23,6 +24,7 @@ public sealed class Autoplay : Component
     private BattleDirector? _director;
     private float _nextThinkAt;
     private bool _blacksmithOpened;
+    private RewardClaimer? _rewards;
 
     protected internal override void Update()
     {
@@ -38,6 +40,7 @@ public sealed class Autoplay : Component
         if (_director is not { levelCompleted: false } director) return;
         SpendSkillPoints(director);
         ResurrectFallen(director, now);
+        (_rewards ??= new RewardClaimer(World)).Look();
         ShopAtBlacksmith(director);
     }
 
