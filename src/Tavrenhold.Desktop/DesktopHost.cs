@@ -115,14 +115,17 @@ public sealed class DesktopHost(GameSession session)
         var bench = new FrameBench();
         bench.Prepare(session);
         Raylib.SetTargetFPS(0);
+        long draws = 0;
         while (!bench.Done && !Raylib.WindowShouldClose())
         {
             bench.BeginFrame();
+            MeshDraws.Take();
             world.Step(Raylib.GetFrameTime());
             Raylib.BeginDrawing();
             scene.Draw(world);
             Rlgl.DrawRenderBatchActive();
             bench.EndFrame();
+            if (bench.Measuring) draws += MeshDraws.Count;
             if (bench.Done && session.Options.Screenshot is { } shot) SaveScreenshot(shot);
             Raylib.EndDrawing();
         }
@@ -136,7 +139,7 @@ public sealed class DesktopHost(GameSession session)
             Raylib.EndDrawing();
         }
         var cappedFps = CappedBenchFrames / capped.Elapsed.TotalSeconds;
-        Console.WriteLine(bench.Report($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}"));
+        Console.WriteLine(bench.Report($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}", (int)Math.Round(draws / (double)FrameBench.MeasuredFrames)));
         Console.WriteLine(FormattableString.Invariant($"bench capped_fps={cappedFps:0.0} capped_frames={CappedBenchFrames}"));
         Console.WriteLine(FrameBench.SaveReport());
         return world.UnhandledErrors == 0 ? 0 : 1;

@@ -16,6 +16,9 @@ public static class HeadlessRunner
     /// <summary>The exit code of a run that played well but whose saves did not all reach the disk.</summary>
     public const int SavesFailedExitCode = 3;
 
+    /// <summary>Wall time between two writes of the save in a run without a window.</summary>
+    public static readonly TimeSpan SaveWriteInterval = TimeSpan.FromSeconds(3);
+
     public static int Run(GameSession session, TextWriter output)
     {
         if (session.Options.Bench) return Bench(session, output);
@@ -28,13 +31,25 @@ public static class HeadlessRunner
             return 2;
         }
         var watch = Stopwatch.StartNew();
-        session.Start();
-        var seconds = options.Seconds ?? (options.Frames is null ? DefaultSeconds : double.MaxValue);
-        var frames = options.Frames ?? long.MaxValue;
-        for (long frame = 0; frame < frames && world.Clock.NowPrecise < seconds - 1e-9 && !StopRequest.Requested; frame++)
+        // Spell cool-downs and the other calendar rules follow the simulated hours, not the few real seconds a run takes.
+        WallClock.Source = new SimulatedWallClock(world.Clock, DateTime.Now);
+        // A run without a window writes its saves every few wall seconds, not at every save point; its last
+        // save, when it quits, is written at once, so that a failure there still counts.
+        Prefs.WriteEvery = SaveWriteInterval;
+        try
         {
-            loop.Frame(FrameStep);
-            if (options.Speed is { } speed) Pace(watch, world.Clock.NowPrecise / speed);
+            session.Start();
+            var seconds = options.Seconds ?? (options.Frames is null ? DefaultSeconds : double.MaxValue);
+            var frames = options.Frames ?? long.MaxValue;
+            for (long frame = 0; frame < frames && world.Clock.NowPrecise < seconds - 1e-9 && !StopRequest.Requested; frame++)
+            {
+                loop.Frame(FrameStep);
+                if (options.Speed is { } speed) Pace(watch, world.Clock.NowPrecise / speed);
+            }
+        }
+        finally
+        {
+            Prefs.WriteEvery = null;
         }
         session.Quit();
         loop.DumpUi(options.UiDump);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -310,5 +311,20 @@ public static class Prefs
     public static float GetFloat(string key, float fallback = 0f) => Store.GetFloat(key, fallback);
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
-    public static bool Save() => Store.Save();
+
+    /// <summary>
+    /// How often saves reach the disk. Null, as in the window, writes at every save; a headless run keeps
+    /// them in memory between writes, at most one per this much wall time, and writes the last at its end.
+    /// </summary>
+    public static TimeSpan? WriteEvery { get; set; }
+
+    private static long _lastWriteAt;
+
+    /// <summary>Writes the preferences, or, while <see cref="WriteEvery"/> holds them back, keeps them for the next write.</summary>
+    public static bool Save()
+    {
+        if (WriteEvery is { } every && _lastWriteAt != 0 && Stopwatch.GetElapsedTime(_lastWriteAt) < every) return true;
+        _lastWriteAt = Stopwatch.GetTimestamp();
+        return Store.Save();
+    }
 }

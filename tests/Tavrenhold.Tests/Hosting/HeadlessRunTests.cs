@@ -38,6 +38,38 @@ public sealed partial class HeadlessRunTests : IDisposable
         Assert.Contains("Fetch encountered an error.", log);
     }
 
+    [Theory]
+    [InlineData(1, 20)]
+    [InlineData(4, 80)]
+    public void ACrowdedBenchStagesThatManyTimesTheFighters(int crowd, int fighters)
+    {
+        ProgressScope.ResetAll();
+        var options = new GameOptions { Headless = true, Bench = true, Crowd = crowd, DataDir = Path.Combine(_root, $"crowd{crowd}") };
+        using var session = new GameSession(options);
+        var bench = new FrameBench();
+
+        bench.Prepare(session);
+        session.World.Step(HeadlessRunner.FrameStep);
+
+        Assert.Equal(fighters, bench.Fighters);
+        Assert.Equal(0, session.World.UnhandledErrors);
+    }
+
+    [Fact]
+    public void ARunWritesItsLastSaveAtItsEndAndLeavesTheWindowsWriteAtEverySave()
+    {
+        ProgressScope.ResetAll();
+        var options = new GameOptions { Headless = true, Autoplay = true, Seconds = 900, Seed = 4, DataDir = Path.Combine(_root, "saves") };
+        using var session = new GameSession(options);
+
+        Assert.Equal(0, HeadlessRunner.Run(session, new StringWriter()));
+
+        Assert.Null(Prefs.WriteEvery);
+        var stored = new PreferenceStore(Path.Combine(options.DataDir, GameSession.PreferencesFile));
+        Assert.Equal(Prefs.GetString(SaveGame.PreferenceKey), stored.GetString(SaveGame.PreferenceKey));
+        Assert.NotNull(SaveGame.Deserialize(stored.GetString(SaveGame.PreferenceKey)));
+    }
+
     [Fact]
     public void WhatIsDrawnForLooksNeverChangesTheRunNorItsSave()
     {

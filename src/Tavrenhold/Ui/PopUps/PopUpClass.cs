@@ -65,6 +65,7 @@ public abstract class PopUpClass : Component
             .AppendInterval(preOpenDelay)
             .Append(Transform.DoScale(OvershootScale, OpenGrowSeconds))
             .Append(Transform.DoScale(1f, OpenSettleSeconds))
+            .SetUnscaled()
             .OnComplete(() =>
             {
                 if (_closing) return;
@@ -93,7 +94,7 @@ public abstract class PopUpClass : Component
         if (_closing) return;
         _closing = true;
         _opening?.Kill();
-        Transform.DoScale(ClosedScale, CloseSeconds).OnComplete(() => Finish(destroyBlack));
+        Transform.DoScale(ClosedScale, CloseSeconds).SetUnscaled().OnComplete(() => Finish(destroyBlack));
     }
 
     public virtual void OnPopUpClosed() { }
