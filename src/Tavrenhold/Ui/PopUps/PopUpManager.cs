@@ -54,7 +54,7 @@ public sealed class PopUpManager : Component, IBattlePopUps
     public PopUpTemplate popUpGetSpells = PopUpTemplate.NotBuiltYet("Spells");
 
     /// <summary>Daily quests and free chests.</summary>
-    public PopUpTemplate popUpDailyRewards = PopUpTemplate.NotBuiltYet("Daily rewards");
+    public PopUpTemplate popUpDailyRewards = PopUpTemplate.Of<PopUpDailyRewards>("Daily rewards");
 
     /// <summary>The one-time gift code.</summary>
     public PopUpTemplate popUpGiftCode = PopUpTemplate.Of<PupEpEnterCode>("Gift code");
