@@ -4,6 +4,7 @@ using Tavrenhold.Desktop.Audio;
 using Tavrenhold.Desktop.Rendering;
 using Tavrenhold.Hosting;
 using Tavrenhold.Platform;
+using Tavrenhold.Settings;
 
 namespace Tavrenhold.Desktop;
 
@@ -63,6 +64,7 @@ public sealed class DesktopHost(GameSession session)
         }
         session.Start();
         var focused = Raylib.IsWindowFocused();
+        var fullscreen = false;
         var options = session.Options;
         var work = new Stopwatch();
         long frame = 0;
@@ -71,7 +73,8 @@ public sealed class DesktopHost(GameSession session)
         {
             focused = TrackFocus(world, focused);
             uiInput.Update(loop.Input);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) GameSettings.Fullscreen = !GameSettings.Fullscreen;
+            fullscreen = FollowFullscreen(fullscreen);
         };
         loop.Sound = () => soundPlayer.Update(world);
         loop.Draw = () =>
@@ -115,14 +118,17 @@ public sealed class DesktopHost(GameSession session)
         var bench = new FrameBench();
         bench.Prepare(session);
         Raylib.SetTargetFPS(0);
+        long draws = 0;
         while (!bench.Done && !Raylib.WindowShouldClose())
         {
             bench.BeginFrame();
+            MeshDraws.Take();
             world.Step(Raylib.GetFrameTime());
             Raylib.BeginDrawing();
             scene.Draw(world);
             Rlgl.DrawRenderBatchActive();
             bench.EndFrame();
+            if (bench.Measuring) draws += MeshDraws.Count;
             if (bench.Done && session.Options.Screenshot is { } shot) SaveScreenshot(shot);
             Raylib.EndDrawing();
         }
@@ -136,13 +142,21 @@ public sealed class DesktopHost(GameSession session)
             Raylib.EndDrawing();
         }
         var cappedFps = CappedBenchFrames / capped.Elapsed.TotalSeconds;
-        Console.WriteLine(bench.Report($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}"));
+        Console.WriteLine(bench.Report($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}", (int)Math.Round(draws / (double)FrameBench.MeasuredFrames)));
         Console.WriteLine(FormattableString.Invariant($"bench capped_fps={cappedFps:0.0} capped_frames={CappedBenchFrames}"));
         Console.WriteLine(FrameBench.SaveReport());
         return world.UnhandledErrors == 0 ? 0 : 1;
     }
 
     private const int CappedBenchFrames = 300;
+
+    /// <summary>The window fills the screen when the setting says so, from the settings window or F11.</summary>
+    private static bool FollowFullscreen(bool shown)
+    {
+        if (GameSettings.Fullscreen == shown) return shown;
+        Raylib.ToggleBorderlessWindowed();
+        return !shown;
+    }
 
     private static bool TrackFocus(World world, bool wasFocused)
     {

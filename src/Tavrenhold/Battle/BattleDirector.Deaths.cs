@@ -34,8 +34,8 @@ public sealed partial class BattleDirector
             unit.fightPoint?.UnUse();
             if (unit is Enemy enemy) spawnedEnemies.Remove(enemy);
             var gain = WaveRules.KillGold(Rng.Range(0.7f, 1.3f), thisWaveGoldPerEnemy, PlayerStats.GetTeamBuffActiveLvl());
-            levelTotalGoldCollected += gain;
-            PlayerStats.SetGold(PlayerStats.GetGold() + gain);
+            levelTotalGoldCollected = Helpers.SaturatingAdd(levelTotalGoldCollected, gain);
+            PlayerStats.AddGold(gain);
             DailyRewards.MonsterKilled();
             SoundManager.instance?.EnemyDeadSound();
             Tally.kills++;

@@ -2,6 +2,7 @@ using Tavrenhold.Battle;
 using Tavrenhold.Content;
 using Tavrenhold.Platform;
 using Tavrenhold.Services;
+using Tavrenhold.Settings;
 
 namespace Tavrenhold.Hosting;
 
@@ -39,6 +40,36 @@ public sealed class GameSession : IDisposable
     public int Seed { get; }
     public World World { get; }
 
+    /// <summary>
+    /// Why the data folder the options name cannot hold the game's files, in words for the player; null when
+    /// it can. The folder is created when it does not exist yet.
+    /// </summary>
+    public static string? CheckDataDir(GameOptions options)
+    {
+        string dir;
+        try
+        {
+            dir = ResolveDataDir(options);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"The data folder \"{options.DataDir}\" is not a usable folder name: {e.Message}";
+        }
+        if (File.Exists(dir)) return $"The data folder {dir} is a file; --data-dir needs a folder.";
+        var probe = Path.Combine(dir, $".write-check-{Environment.ProcessId}");
+        try
+        {
+            Directory.CreateDirectory(dir);
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"The data folder {dir} cannot be written: {(e is UnauthorizedAccessException ? "permission denied" : e.Message)}";
+        }
+    }
+
     /// <summary>The default data folder: the user's local application data, under "tavrenhold".</summary>
     public static string DefaultDataDir =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "tavrenhold");
@@ -53,6 +84,8 @@ public sealed class GameSession : IDisposable
         {
             RemoteConfig = new RemoteConfigService(Path.Combine(DataDir, RemoteConfigService.FileName)),
         });
+        // A run without a window plays at the pace of its options, whatever the player set in the window.
+        GamePace.In(World).keepsSettings = !Options.Headless;
         if (Options.Autoplay)
         {
             var autoplay = World.CreateObject(nameof(Autoplay));

@@ -106,7 +106,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    public void Dispose() => _writer?.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            _writer?.Dispose();
+        }
+        catch (IOException)
+        {
+            // What a full disk kept in the buffer is lost with the log; the game has already ended well.
+        }
+    }
 }
 
 /// <summary>Keeps every line, for tests that check what the game said.</summary>

@@ -23,8 +23,8 @@ public sealed partial class BattleCanvas
     public TextAnimated? waveTextAnimated;
     public AudioSource? clickSound, blacksmithUpdateSound, coinsSound, crystalsSound;
 
-    /// <summary>Makes a flying chest over the HUD (scene); none until the chest is built.</summary>
-    public Action<BattleCanvas>? flyingChestTemplate;
+    /// <summary>Makes a flying chest over the HUD (scene).</summary>
+    public Action<BattleCanvas>? flyingChestTemplate = FlyingChest.Spawn;
 
     private (GameKey Key, UiButton? Button)[] _shortcuts = [];
 
