@@ -4,6 +4,7 @@ using Tavrenhold.Content;
 using Tavrenhold.Fighters;
 using Tavrenhold.Progress;
 using Tavrenhold.Skills.EnemySkills;
+using Tavrenhold.Skills.Rogue;
 using Tavrenhold.Skills.Spells;
 using Tavrenhold.Tests.Battle;
 using Tavrenhold.Tests.Fighters;
@@ -70,6 +71,13 @@ public sealed class SpellShowcaseTests
         FramesUntil(show, () => scene.World.Objects.Any(go => go.Name == SpellContent.FireballExplosion), 300);
         show.Frames(6);
         var landing = show.Frame("super-boss-fire-landing");
+        var bottle = boss.skills.OfType<PoisonBottle>().Single();
+        bottle.UseAnimationComplete(boss, scene.Director.heroes.First(h => h.hired));
+        show.Frames(12);
+        Raylib.UnloadImage(show.Frame("super-boss-bottle-flying"));
+        FramesUntil(show, () => bottle.exploded, 200);
+        show.Frames(40);
+        Raylib.UnloadImage(show.Frame("super-boss-bottle-pool"));
 
         try
         {
