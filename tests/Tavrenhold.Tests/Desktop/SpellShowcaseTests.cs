@@ -115,7 +115,9 @@ public sealed class SpellShowcaseTests
         soldier.skills.OfType<MassStun>().Single().UseAnimationComplete(soldier, heroes[0]);
         cyclops.skills.OfType<DamageBuff>().Single().UseAnimationComplete(cyclops, heroes[3]);
         kits.Cast();
-        show.Frames(30);
+        show.Frames(10);
+        Raylib.UnloadImage(show.Frame("skills-charge-thrown"));
+        show.Frames(19);
         var wave = field.Host.World.FindObjectsOfType<IceFloorBullet>().Single().Transform.Position;
         var kit = field.Host.World.FindObjectsOfType<Bullet>().First(b => !b.isDamaging).Transform.Position;
         var flying = show.Frame("skills-in-flight");
