@@ -4,6 +4,7 @@ using Tavrenhold.Desktop.Audio;
 using Tavrenhold.Desktop.Rendering;
 using Tavrenhold.Hosting;
 using Tavrenhold.Platform;
+using Tavrenhold.Settings;
 
 namespace Tavrenhold.Desktop;
 
@@ -63,6 +64,7 @@ public sealed class DesktopHost(GameSession session)
         }
         session.Start();
         var focused = Raylib.IsWindowFocused();
+        var fullscreen = false;
         var options = session.Options;
         var work = new Stopwatch();
         long frame = 0;
@@ -71,7 +73,8 @@ public sealed class DesktopHost(GameSession session)
         {
             focused = TrackFocus(world, focused);
             uiInput.Update(loop.Input);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) GameSettings.Fullscreen = !GameSettings.Fullscreen;
+            fullscreen = FollowFullscreen(fullscreen);
         };
         loop.Sound = () => soundPlayer.Update(world);
         loop.Draw = () =>
@@ -146,6 +149,14 @@ public sealed class DesktopHost(GameSession session)
     }
 
     private const int CappedBenchFrames = 300;
+
+    /// <summary>The window fills the screen when the setting says so, from the settings window or F11.</summary>
+    private static bool FollowFullscreen(bool shown)
+    {
+        if (GameSettings.Fullscreen == shown) return shown;
+        Raylib.ToggleBorderlessWindowed();
+        return !shown;
+    }
 
     private static bool TrackFocus(World world, bool wasFocused)
     {

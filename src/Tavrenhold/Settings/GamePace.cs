@@ -39,10 +39,6 @@ public sealed class GamePace : Component
         return go.AddComponent<GamePace>();
     }
 
-    protected internal override void Awake() => GameSettings.Changed += Apply;
-
-    protected internal override void OnDestroy() => GameSettings.Changed -= Apply;
-
     protected internal override void Start()
     {
         if (keepsSettings)
@@ -102,9 +98,5 @@ public sealed class GamePace : Component
         Changed?.Invoke();
     }
 
-    private void Apply()
-    {
-        if (!IsAttached) return;
-        Time.TimeScale = Halted ? 0f : _speed;
-    }
+    private void Apply() => Time.TimeScale = Halted ? 0f : _speed;
 }

@@ -26,6 +26,7 @@ public static class BattleHudScene
         helper.battleCanvas = hud;
         hud.BuildWidgets(hudLayer);
         PaceControls.Build(hudLayer, GamePace.In(world));
+        ScreenSettings.In(world);
         TooltipPresenter.Build(messageLayer);
         director.battleCanvas = hud;
         director.popUpManager = manager;

@@ -54,13 +54,13 @@ public sealed class PopUpManager : Component, IBattlePopUps
     public PopUpTemplate popUpGetSpells = PopUpTemplate.NotBuiltYet("Spells");
 
     /// <summary>Daily quests and free chests.</summary>
-    public PopUpTemplate popUpDailyRewards = PopUpTemplate.NotBuiltYet("Daily rewards");
+    public PopUpTemplate popUpDailyRewards = PopUpTemplate.Of<PopUpDailyRewards>("Daily rewards");
 
     /// <summary>The one-time gift code.</summary>
     public PopUpTemplate popUpGiftCode = PopUpTemplate.Of<PupEpEnterCode>("Gift code");
 
     /// <summary>Sound, window and game settings.</summary>
-    public PopUpTemplate popUpSettings = PopUpTemplate.NotBuiltYet("Settings");
+    public PopUpTemplate popUpSettings = PopUpTemplate.Of<PopUpSettings>("Settings");
 
     public bool chooseSkillPopUpOpened;
     public bool blacksmithPopUpOpened;
@@ -90,8 +90,12 @@ public sealed class PopUpManager : Component, IBattlePopUps
 
     protected internal override void Update()
     {
+        if (_open.Count == 0) return;
         _open.RemoveAll(static w => w.IsDestroyed || !w.GameObject.IsAlive);
-        if (World.Input.WasPressed(GameKey.Escape) && !World.Ui.WantsKeyboard && TopWindow() is { } top) top.EscapePressed();
+        if (!World.Input.WasPressed(GameKey.Escape) || World.Ui.WantsKeyboard) return;
+        // Esc closes the top window; with none on screen it opens the settings, as desktop games do.
+        if (TopWindow() is { } top) top.EscapePressed();
+        else if (_open.Count == 0) OpenSettingsPopUp();
     }
 
     /// <summary>The topmost window that is fully open, or null.</summary>
