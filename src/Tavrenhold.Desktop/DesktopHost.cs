@@ -66,6 +66,7 @@ public sealed class DesktopHost(GameSession session)
         var options = session.Options;
         var work = new Stopwatch();
         long frame = 0;
+        var dumped = true;
         var last = false;
         loop.ReadDevices = () =>
         {
@@ -98,14 +99,14 @@ public sealed class DesktopHost(GameSession session)
         finally
         {
             session.Quit();
-            loop.DumpUi(options.UiDump);
+            dumped = loop.DumpUi(options.UiDump);
             // GPU resources go before the window that owns their context.
             sounds.Dispose();
             scene.Dispose();
             Raylib.CloseWindow();
         }
         GameLog.Info($"Frame work median {overlay.MedianWorkMs:0.00} ms over {frame} frames");
-        return world.UnhandledErrors == 0 ? 0 : 1;
+        return world.UnhandledErrors == 0 && dumped ? 0 : 1;
     }
 
     /// <summary>The staged busy battle, first uncapped to time the frame's own work, then capped at 60 to check it holds.</summary>
