@@ -45,6 +45,7 @@ public sealed class DesktopHost(GameSession session)
         Raylib.SetTargetFPS(60);
         var world = session.World;
         world.Screenshots = new WindowScreenshots();
+        world.Clipboard = new SystemClipboard();
         var scene = new SceneRenderer();
         var sounds = new SoundBank();
         var soundPlayer = new SoundPlayer(sounds);

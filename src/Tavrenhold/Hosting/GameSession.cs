@@ -1,6 +1,7 @@
 using Tavrenhold.Battle;
 using Tavrenhold.Content;
 using Tavrenhold.Platform;
+using Tavrenhold.Progress;
 using Tavrenhold.Services;
 using Tavrenhold.Settings;
 
@@ -86,6 +87,7 @@ public sealed class GameSession : IDisposable
         });
         // A run without a window plays at the pace of its options, whatever the player set in the window.
         GamePace.In(World).keepsSettings = !Options.Headless;
+        SaveBackups.Keep(World, DataDir);
         if (Options.Autoplay)
         {
             var autoplay = World.CreateObject(nameof(Autoplay));
