@@ -63,6 +63,9 @@ public sealed class InputState
     public bool IsHeld(GameKey key) => _held.Contains(key);
     public bool WasPressed(GameKey key) => _pressed.Contains(key);
 
+    /// <summary>Whether any key went down this frame; lets a reader skip its key table on most frames.</summary>
+    public bool AnyPressed => _pressed.Count > 0;
+
     public void Press(GameKey key)
     {
         _held.Add(key);

@@ -55,11 +55,11 @@ public sealed class FlyingChest : Component
         body.Color = UiColor.FromHex(0x000000, 0f);
         var button = widget.GameObject.AddComponent<UiButton>();
         var chest = new FlyingChest { BattleCanvas = hud };
-        chest.leftWingImg = UiKit.Icon(widget, nameof(leftWingImg), RewardIcons.WingLeft, 70f);
+        chest.leftWingImg = UiKit.Icon(widget, nameof(leftWingImg), RewardIcons.WingLeft, 84f);
         chest.leftWingImg.Widget.AnchorAt(new Vector2(0f, 0.6f)).SetPivot(new Vector2(1f, 0.4f)).SetPosition(18f, 0f);
-        chest.rightWingImg = UiKit.Icon(widget, nameof(rightWingImg), RewardIcons.WingRight, 70f);
+        chest.rightWingImg = UiKit.Icon(widget, nameof(rightWingImg), RewardIcons.WingRight, 84f);
         chest.rightWingImg.Widget.AnchorAt(new Vector2(1f, 0.6f)).SetPivot(new Vector2(0f, 0.4f)).SetPosition(-18f, 0f);
-        chest.chestImg = UiKit.Icon(widget, nameof(chestImg), RewardIcons.Chest, 96f);
+        chest.chestImg = UiKit.Icon(widget, nameof(chestImg), RewardIcons.Chest, 104f);
         chest.chestImg.Widget.SetPosition(0f, -4f);
         widget.GameObject.AddComponent(chest);
         button.Clicked += chest.ClickAction;
@@ -80,10 +80,10 @@ public sealed class FlyingChest : Component
             : (FlyChestType)Rng.Range(0, 6);
         if (chestImg is not null)
         {
-            chestImg.Icon = chests[Rng.Range(0, chests.Length)];
+            chestImg.Icon = chests[CosmeticRng.Range(0, chests.Length)];
             chestImg.Color = ChestTints[(int)type % ChestTints.Length];
         }
-        var b = Rng.Range(0, wingsLeft.Length);
+        var b = CosmeticRng.Range(0, wingsLeft.Length);
         if (leftWingImg is not null) leftWingImg.Icon = wingsLeft[b];
         if (rightWingImg is not null) rightWingImg.Icon = wingsRight[b];
         var canvasWidth = Widget.ParentWidget?.Size.X ?? UiCanvas.ReferenceResolution.X;
@@ -99,6 +99,7 @@ public sealed class FlyingChest : Component
             _ => waveGold / 10,
         };
         calculatedRewardCount = count;
+        GameLog.Info("flying chest sent: " + type);
     }
 
     protected internal override void Update()
@@ -187,7 +188,7 @@ public sealed class FlyingChest : Component
         GameObject.Destroy(DissolveSeconds);
     }
 
-    private static void AddGold(ulong amount) => PlayerStats.SetGold(PlayerStats.GetGold() + amount);
+    private static void AddGold(ulong amount) => PlayerStats.AddGold(amount);
 
-    private static void AddCrystals(ulong amount) => PlayerStats.SetCrystals(PlayerStats.GetCrystals() + (int)Math.Min(amount, int.MaxValue));
+    private static void AddCrystals(ulong amount) => PlayerStats.AddCrystals((int)Math.Min(amount, int.MaxValue));
 }

@@ -54,7 +54,7 @@ public sealed class PopUpManager : Component, IBattlePopUps
     public PopUpTemplate popUpGetSpells = PopUpTemplate.NotBuiltYet("Spells");
 
     /// <summary>Daily quests and free chests.</summary>
-    public PopUpTemplate popUpDailyRewards = PopUpTemplate.NotBuiltYet("Daily rewards");
+    public PopUpTemplate popUpDailyRewards = PopUpTemplate.Of<PopUpDailyRewards>("Daily rewards");
 
     /// <summary>The one-time gift code.</summary>
     public PopUpTemplate popUpGiftCode = PopUpTemplate.Of<PupEpEnterCode>("Gift code");
@@ -94,7 +94,7 @@ public sealed class PopUpManager : Component, IBattlePopUps
 
     protected internal override void Update()
     {
-        _open.RemoveAll(static w => w.IsDestroyed || !w.GameObject.IsAlive);
+        if (_open.Count > 0) _open.RemoveAll(static w => w.IsDestroyed || !w.GameObject.IsAlive);
         if (!World.Input.WasPressed(GameKey.Escape) || World.Ui.WantsKeyboard) return;
         // Esc closes the top window; with none on screen it opens the settings, as desktop games do.
         if (TopWindow() is { } top) top.EscapePressed();
