@@ -90,8 +90,7 @@ public sealed class PopUpManager : Component, IBattlePopUps
 
     protected internal override void Update()
     {
-        if (_open.Count == 0) return;
-        _open.RemoveAll(static w => w.IsDestroyed || !w.GameObject.IsAlive);
+        if (_open.Count > 0) _open.RemoveAll(static w => w.IsDestroyed || !w.GameObject.IsAlive);
         if (!World.Input.WasPressed(GameKey.Escape) || World.Ui.WantsKeyboard) return;
         // Esc closes the top window; with none on screen it opens the settings, as desktop games do.
         if (TopWindow() is { } top) top.EscapePressed();
