@@ -4,4 +4,4 @@
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 TAVRENHOLD_FUZZ_CASES=${1:-100000} dotnet test "$root/tests/Tavrenhold.Tests" \
-  --filter "FullyQualifiedName~SaveFuzzTests" --logger "console;verbosity=detailed" | grep -E "fuzz cases=|Passed!|Failed!|Error Message|Assert"
+  --filter "FullyQualifiedName~SaveFuzzTests" --logger "console;verbosity=detailed" | grep -E -A12 "fuzz cases=|Passed!|Failed!|Error Message"

@@ -7,9 +7,10 @@ namespace Tavrenhold.Battle;
 
 /// <summary>
 /// Plays the game as a sensible player would, through the operations the screens call: it spends every skill
-/// point on the first skill offered, resurrects a fallen hero whenever the cool-down allows, and buys the
-/// cheapest hire or upgrade at the blacksmith while the gold lasts, and presses on to the next level when the
-/// results show. It is how the game is played end to end
+/// point on the first skill offered, resurrects a fallen hero whenever the cool-down allows, casts the
+/// firestorm on a big wave and throws heal kits when the party runs low, buys the cheapest hire or upgrade at
+/// the blacksmith while the gold lasts, claims what the game gives away (chests, the free spin, daily rewards)
+/// through their buttons, and presses on to the next level when the results show. It is how the game is played end to end
 /// without a screen and how its balance is measured.
 /// </summary>
 public sealed class Autoplay : Component
@@ -19,10 +20,15 @@ public sealed class Autoplay : Component
     // Enough for a burst of level-ups or a pile of kill gold in one look, without looping on a skill-less hero.
     private const int MaxActionsPerLook = 40;
     private const int LevelTwo = 2;
+    // A wave worth a firestorm: this many enemies fighting on the field, or its super boss.
+    private const int BigWaveEnemies = 7;
+    private const float LowPartyHealth = 0.5f;
 
     private BattleDirector? _director;
+    private BattleCanvas? _hud;
     private float _nextThinkAt;
     private bool _blacksmithOpened;
+    private RewardClaimer? _rewards;
 
     protected internal override void Update()
     {
@@ -32,12 +38,15 @@ public sealed class Autoplay : Component
         if (_director is null || _director.IsDestroyed)
         {
             _director = World.FindObjectOfType<BattleDirector>();
+            _hud = World.FindObjectOfType<BattleCanvas>();
             _blacksmithOpened = false;
         }
         if (_director is { levelCompleted: true }) PressNextLevel();
         if (_director is not { levelCompleted: false } director) return;
         SpendSkillPoints(director);
         ResurrectFallen(director, now);
+        CastSpells(director);
+        (_rewards ??= new RewardClaimer(World)).Look();
         ShopAtBlacksmith(director);
     }
 
@@ -66,6 +75,33 @@ public sealed class Autoplay : Component
         if (director.battleLost || now <= director.nextResurrectCanAt) return;
         var dead = director.GetAliveHeroes(false);
         if (dead.Count > 0) director.Resurrect(dead[0]);
+    }
+
+    /// <summary>Presses the HUD's spell buttons when a spell is in stock and ready, so no "not ready" or shop window opens.</summary>
+    private void CastSpells(BattleDirector director)
+    {
+        if (director.battleLost || _hud is null) return;
+        var now = WallClock.Now;
+        if (PlayerStats.FirestormsCount > 0 && now >= PlayerStats.canNextFirestorm && IsBigWave(director)) Press(_hud.firestormSkillBtn);
+        if (PlayerStats.healPotionsCount > 0 && now >= PlayerStats.canNextHealPotion && director.GetMidHeroesHealthPercent() < LowPartyHealth)
+            Press(_hud.healBottleSkillBtn);
+    }
+
+    private void Press(UiSkillBtn? spell)
+    {
+        if (spell?.GameObject.GetComponent<UiButton>() is { } button) World.Ui.PressIfReachable(button);
+    }
+
+    private static bool IsBigWave(BattleDirector director)
+    {
+        var fighting = 0;
+        foreach (var enemy in director.spawnedEnemies)
+        {
+            if (!enemy.MovingFinished || !enemy.IsAlive()) continue;
+            if (enemy.isSuperBoss) return true;
+            fighting++;
+        }
+        return fighting >= BigWaveEnemies;
     }
 
     /// <summary>Buys the cheapest hire or upgrade the blacksmith offers, again and again while the gold allows.</summary>

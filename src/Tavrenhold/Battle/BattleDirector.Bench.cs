@@ -9,6 +9,12 @@ public sealed partial class BattleDirector
     /// <summary>How much sturdier everyone is in the staged battle, so that it stays busy while it is measured.</summary>
     private const double StagedHealthFactor = 50;
 
+    /// <summary>Every hero skill is learned this far in the staged battle, so that all of them are in play.</summary>
+    private const int StagedSkillLevel = 3;
+
+    /// <summary>The heroes start the staged battle this hurt, so that the skills kept for the hurt come into play too.</summary>
+    private const double StagedHealthShare = 0.5;
+
     /// <summary>
     /// Stages the busiest fight the game has, for measuring it: the whole party hired and in place, an enemy
     /// of this level's kinds at every free fight point, and the level's first super boss; every hero knows all its
@@ -27,10 +33,9 @@ public sealed partial class BattleDirector
                 hero.Hire();
             }
             hero.maxHealth *= StagedHealthFactor;
-            hero.currentHealth = hero.maxHealth;
-            // Every skill in play, as in a party that has spent its points.
+            hero.currentHealth = hero.maxHealth * StagedHealthShare;
             foreach (var skill in hero.skills)
-                if (skill.currentLevel == 0) skill.LvlUp(false);
+                while (skill.currentLevel < StagedSkillLevel) skill.LvlUp(false);
         }
         foreach (var point in fightPoints)
         {

@@ -134,9 +134,16 @@ public sealed partial class BattleDirector
     public List<Unit> GetUnitsInRadius(Vector3 startPoint, float radius, bool getEnemies, bool getHeroes)
     {
         var found = new List<Unit>();
-        if (getEnemies) AddInRadius(spawnedEnemies, startPoint, radius, found);
-        if (getHeroes) AddInRadius(heroes, startPoint, radius, found);
+        GetUnitsInRadius(startPoint, radius, getEnemies, getHeroes, found);
         return found;
+    }
+
+    /// <summary>The same area query written into <paramref name="into"/>, for callers that ask every few frames.</summary>
+    public void GetUnitsInRadius(Vector3 startPoint, float radius, bool getEnemies, bool getHeroes, List<Unit> into)
+    {
+        into.Clear();
+        if (getEnemies) AddInRadius(spawnedEnemies, startPoint, radius, into);
+        if (getHeroes) AddInRadius(heroes, startPoint, radius, into);
     }
 
     private static void AddInRadius<T>(List<T> units, Vector3 startPoint, float radius, List<Unit> found) where T : Unit

@@ -64,6 +64,7 @@ internal static class FighterBuilder
         effects.stunParticle = effects.CreateSlot("stun", 0f);
         effects.stunHeadParticle = effects.CreateSlot("stun-stars", 1.5f);
         effects.sleepParticle = effects.CreateSlot("sleep", 0f);
+        effects.auraPoisoned = effects.CreateSlot("auraPoisoned", 0f);
         effects.lvlUpParticle = effects.CreateSlot("level-up", 0f);
         effects.skillLvlUpParticle = effects.CreateSlot("skill-up");
         effects.statUpParticle = effects.CreateSlot("stat-up");

@@ -106,11 +106,16 @@ public static class HeroContent
         var hero = BuildHero<HeroRanger>(world, Ranger, position, BowClips, spawnOrder: 1, startBlacksmithLvl: 0);
         hero.arrowGo = ProjectileContent.RangerArrow;
         hero.arrowStartPoint = hero.GameObject.CreateChild("ArrowStart", new Vector3(0f, 1.4f, 0.5f)).Transform;
+        RangerSkillContent.AddSkills(hero);
         return hero;
     }
 
-    public static HeroRogue BuildRogue(World world, Vector3 position) =>
-        BuildHero<HeroRogue>(world, Rogue, position, MeleeClips, spawnOrder: 4, startBlacksmithLvl: 3);
+    public static HeroRogue BuildRogue(World world, Vector3 position)
+    {
+        var hero = BuildHero<HeroRogue>(world, Rogue, position, MeleeClips, spawnOrder: 4, startBlacksmithLvl: 3);
+        RogueSkillContent.AddSkills(hero);
+        return hero;
+    }
 
     public static HeroHealer BuildHealer(World world, Vector3 position)
     {

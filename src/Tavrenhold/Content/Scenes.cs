@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tavrenhold.Battle;
-using Tavrenhold.Platform;
 using Tavrenhold.Content.Looks;
+using Tavrenhold.Platform;
 using Tavrenhold.Services;
+using Tavrenhold.Skills.Spells;
 using Tavrenhold.Ui;
 
 namespace Tavrenhold.Content;
@@ -23,8 +24,9 @@ public static class Scenes
         BattleStage.Build(world);
         director.heroes = FighterRoster.CreateHeroes(world);
         FightPointLayout.Build(world);
-        director.firestormSkill = world.CreateObject("FirestormSkill").AddComponent<InertSpell>();
-        director.healKitSkill = world.CreateObject("HealKitSkill").AddComponent<InertSpell>();
+        director.firestormSkill = world.CreateObject("FirestormSkill")
+            .AddComponent(new Firestorm { grenadeGo = SpellContent.Fireball, fallPosCenter = SpellTuning.PlayerFirestormCenter });
+        director.healKitSkill = world.CreateObject("HealKitSkill").AddComponent(new HealPotion { healMissleGo = SpellContent.HealKit });
         director.healKitThrowPos = world.CreateObject("HealKitThrowPos", HealKitThrowPosition).Transform;
         BattleHudScene.Build(world, director);
         BuildSounds(world);

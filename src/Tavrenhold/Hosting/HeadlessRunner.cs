@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Tavrenhold.Platform;
+using Tavrenhold.Statistics;
 using Tavrenhold.Progress;
 
 namespace Tavrenhold.Hosting;
@@ -31,6 +32,8 @@ public static class HeadlessRunner
             return 2;
         }
         var watch = Stopwatch.StartNew();
+        // Spell cool-downs and the other calendar rules follow the simulated hours, not the few real seconds a run takes.
+        WallClock.Source = new SimulatedWallClock(world.Clock, DateTime.Now);
         // A run without a window writes its saves every few wall seconds, not at every save point; its last
         // save, when it quits, is written at once, so that a failure there still counts.
         Prefs.WriteEvery = SaveWriteInterval;
@@ -50,9 +53,10 @@ public static class HeadlessRunner
             Prefs.WriteEvery = null;
         }
         session.Quit();
-        loop.DumpUi(options.UiDump);
+        var dumped = loop.DumpUi(options.UiDump);
+        if (options.Report is { } report) StatisticsReport.Write(world, report);
         output.WriteLine(Summary(session, watch.ElapsedMilliseconds));
-        return ExitCode(world.UnhandledErrors);
+        return dumped ? ExitCode(world.UnhandledErrors) : 1;
     }
 
     /// <summary>1 for errors, else <see cref="SavesFailedExitCode"/> when progress was lost to the disk, else 0.</summary>

@@ -1,5 +1,7 @@
 using Tavrenhold.Battle;
 using Tavrenhold.Platform;
+using Tavrenhold.Settings;
+using Tavrenhold.Statistics;
 
 namespace Tavrenhold.Ui;
 
@@ -24,6 +26,9 @@ public static class BattleHudScene
         hud.popUpManager = manager;
         helper.battleCanvas = hud;
         hud.BuildWidgets(hudLayer);
+        PaceControls.Build(hudLayer, GamePace.In(world));
+        ScreenSettings.In(world);
+        StatisticsCollector.In(world);
         TooltipPresenter.Build(messageLayer);
         director.battleCanvas = hud;
         director.popUpManager = manager;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Tavrenhold.Content;
 using Tavrenhold.Content.Looks;
 using Tavrenhold.Desktop.Audio;
 using Tavrenhold.Desktop.Rendering;
@@ -110,29 +111,77 @@ public sealed class FighterShowcaseTests(ITestOutputHelper output)
     public void EveryEffectDrawsOnItsFighter()
     {
         using var show = new Showcase();
-        var slots = new List<(GameObject Fighter, ParticleSlot Slot)>();
         // One name for each effect; the content's short names show the same effects as the slot names.
         var names = ParticleLooks.Names.GroupBy(ParticleLooks.For).Select(g => g.First()).ToList();
-        for (var i = 0; i < names.Count; i++)
+        var faint = new List<string>();
+        // The camera shows five rows of eight fighters; more effects than that are shown page by page.
+        const int page = 40;
+        for (var first = 0; first < names.Count; first += page)
         {
-            var fighter = show.Place(Looks.For(i % 2 == 0 ? Looks.HeroWarrior : "Goblin"), Showcase.GridPosition(i));
-            var slot = fighter.CreateChild("Effects").AddComponent(new ParticleSlot { Effect = names[i], Duration = 0f });
-            slots.Add((fighter, slot));
+            var count = Math.Min(page, names.Count - first);
+            var slots = new List<(GameObject Fighter, ParticleSlot Slot)>();
+            for (var i = 0; i < count; i++)
+            {
+                var fighter = show.Place(Looks.For(i % 2 == 0 ? Looks.HeroWarrior : "Goblin"), Showcase.GridPosition(i));
+                var slot = fighter.CreateChild("Effects").AddComponent(new ParticleSlot { Effect = names[first + i], Duration = 0f });
+                slots.Add((fighter, slot));
+            }
+            show.Frames(3);
+            var quiet = show.Frame();
+            slots.ForEach(s => s.Slot.Play());
+            show.Frames(11);
+            var busy = show.Frame("every-effect-" + (first / page + 1), () => slots.ForEach(s => show.Label(s.Fighter, s.Slot.Effect)));
+            try
+            {
+                Assert.Equal(count, show.Effects.SlotsDrawn);
+                foreach (var (fighter, slot) in slots)
+                {
+                    Assert.True(show.Fighters.Anchors.TryFind(fighter, out var anchor));
+                    var changed = Showcase.CountChanged(busy, quiet, show.ScreenOf(anchor.Body), 44);
+                    if (changed < 40) faint.Add($"{slot.Effect} ({changed} pixels)");
+                }
+            }
+            finally
+            {
+                Raylib.UnloadImage(quiet);
+                Raylib.UnloadImage(busy);
+            }
+            slots.ForEach(s => s.Fighter.Destroy());
+            // Long enough for the particles of this page to die away before the next page's quiet frame.
+            show.Frames(150);
         }
+        Assert.Empty(faint);
+    }
+
+    [DisplayFact]
+    public void WhatTheSkillsThrowAndGrowShowsOnTheField()
+    {
+        using var show = new Showcase();
+        FighterRoster.RegisterTemplates(show.World);
+        var ranger = show.Place(Looks.For(Looks.HeroRanger), new Vector3(-4f, 0f, -6f));
+        var grass = ranger.CreateChild(RangerSkillContent.Grass, new Vector3(0.8f, 0f, -0.6f));
+        var blades = grass.AddComponent(new ParticleSlot { Effect = "camouflage-grass", Duration = 0f });
         show.Frames(3);
         var quiet = show.Frame();
-        slots.ForEach(s => s.Slot.Play());
-        show.Frames(11);
-        var busy = show.Frame("every-effect", () => slots.ForEach(s => show.Label(s.Fighter, s.Slot.Effect)));
+        (string Name, Vector3 At)[] thrown =
+        [
+            (RogueSkillContent.SmokeCloud, new Vector3(3f, 0f, -6f)),
+            (RogueSkillContent.Bottle, new Vector3(-3f, 1.2f, 0f)),
+            (RangerSkillContent.Grenade, new Vector3(3f, 1.2f, 0f)),
+            (RogueSkillContent.Dart, new Vector3(0f, 1.2f, 4f)),
+        ];
+        var things = thrown.Select(t => show.World.Instantiate(t.Name, t.At)).ToList();
+        grass.Transform.LocalScale = new Vector3(1.5f);
+        blades.Play();
+        show.Frames(8);
+        var busy = show.Frame("skill-things");
         try
         {
-            Assert.Equal(names.Count, show.Effects.SlotsDrawn);
             var faint = new List<string>();
-            foreach (var (fighter, slot) in slots)
+            foreach (var thing in things.Append(grass))
             {
-                Assert.True(show.Fighters.Anchors.TryFind(fighter, out var anchor));
-                var changed = Showcase.CountChanged(busy, quiet, show.ScreenOf(anchor.Body), 44);
-                if (changed < 40) faint.Add($"{slot.Effect} ({changed} pixels)");
+                var changed = Showcase.CountChanged(busy, quiet, show.ScreenOf(thing.Transform.Position + new Vector3(0f, 0.3f, 0f)), 20);
+                if (changed < 30) faint.Add($"{thing.Name} ({changed} pixels)");
             }
             Assert.Empty(faint);
         }

@@ -20,8 +20,10 @@ public sealed class Showcase : IDisposable
     private readonly string? _keep = Environment.GetEnvironmentVariable("TAVRENHOLD_SHOWCASE_DIR");
     private readonly string _dir;
 
-    public Showcase()
+    /// <summary>Shows <paramref name="world"/> when given (a scene brings its own stage), else an empty stage of its own.</summary>
+    public Showcase(World? world = null)
     {
+        World = world ?? new World { RethrowErrors = true };
         _dir = string.IsNullOrEmpty(_keep) ? Directory.CreateTempSubdirectory("tavrenhold-showcase-").FullName : Directory.CreateDirectory(_keep).FullName;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
@@ -35,10 +37,10 @@ public sealed class Showcase : IDisposable
         Battlefield = new BattlefieldRenderer();
         Effects = new EffectsRenderer();
         Fighters = new FighterRenderer(Effects.Particles);
-        BattleStage.Build(World);
+        if (world is null) BattleStage.Build(World);
     }
 
-    public World World { get; } = new() { RethrowErrors = true };
+    public World World { get; }
     public BattlefieldRenderer Battlefield { get; }
     public FighterRenderer Fighters { get; }
     public EffectsRenderer Effects { get; }

@@ -110,7 +110,7 @@ internal sealed class SaveFuzzer(int seed)
         var name = lists[_random.Next(lists.Length)];
         if (root[name] is not JsonArray list || list.Count == 0) return;
         var target = list;
-        if (name == "savedHeroes" && _random.Next(2) == 0 && list[0]?["skillsLevels"] is JsonArray skills && skills.Count > 0) target = skills;
+        if (name == "savedHeroes" && _random.Next(2) == 0 && list[0] is JsonObject hero && hero["skillsLevels"] is JsonArray skills && skills.Count > 0) target = skills;
         // A hero is a record of its own, an enemy a few fields: a hundred thousand of those is the drill's case.
         var times = _random.Next(4) > 0 ? 500 : target == root["savedHeroes"] ? 2_000 : 100_000;
         var template = target[0];

@@ -33,16 +33,16 @@ public sealed class PopUpManager : Component, IBattlePopUps
     public PopUpTemplate resurrectHeroPopUpTemplate = PopUpTemplate.Of<PopUpResurrectHero>("Resurrection");
 
     /// <summary>The lucky wheel.</summary>
-    public PopUpTemplate popUpFortune = PopUpTemplate.NotBuiltYet("Lucky wheel");
+    public PopUpTemplate popUpFortune = PopUpTemplate.Of<PopUpFortune>("Lucky wheel");
 
     /// <summary>Casts a firestorm, or gets one.</summary>
     public PopUpTemplate popUpFirestorm = PopUpTemplate.NotBuiltYet("Firestorm");
 
     /// <summary>Raises the team buff.</summary>
-    public PopUpTemplate popUpTeamBuff = PopUpTemplate.NotBuiltYet("Team buff");
+    public PopUpTemplate popUpTeamBuff = PopUpTemplate.Of<PopUpTeamBuff>("Team buff");
 
     /// <summary>The reward of a caught flying chest.</summary>
-    public PopUpTemplate popUpFlyingChest = PopUpTemplate.NotBuiltYet("Flying chest");
+    public PopUpTemplate popUpFlyingChest = PopUpTemplate.Of<PopUpFlyingChest>("Flying chest");
 
     /// <summary>The countdown after the whole party has fallen.</summary>
     public PopUpTemplate popUpWasted = PopUpTemplate.Of<PopUpWasted>("Team wiped out");
@@ -54,13 +54,16 @@ public sealed class PopUpManager : Component, IBattlePopUps
     public PopUpTemplate popUpGetSpells = PopUpTemplate.NotBuiltYet("Spells");
 
     /// <summary>Daily quests and free chests.</summary>
-    public PopUpTemplate popUpDailyRewards = PopUpTemplate.NotBuiltYet("Daily rewards");
+    public PopUpTemplate popUpDailyRewards = PopUpTemplate.Of<PopUpDailyRewards>("Daily rewards");
 
     /// <summary>The one-time gift code.</summary>
-    public PopUpTemplate popUpGiftCode = PopUpTemplate.NotBuiltYet("Gift code");
+    public PopUpTemplate popUpGiftCode = PopUpTemplate.Of<PupEpEnterCode>("Gift code");
 
     /// <summary>Sound, window and game settings.</summary>
-    public PopUpTemplate popUpSettings = PopUpTemplate.NotBuiltYet("Settings");
+    public PopUpTemplate popUpSettings = PopUpTemplate.Of<PopUpSettings>("Settings");
+
+    /// <summary>The game's numbers per hero and per level.</summary>
+    public PopUpTemplate popUpStatistics = PopUpTemplate.Of<PopUpStatistics>("Statistics");
 
     public bool chooseSkillPopUpOpened;
     public bool blacksmithPopUpOpened;
@@ -75,6 +78,7 @@ public sealed class PopUpManager : Component, IBattlePopUps
     public bool dailyRewardsPopUpOpened;
     public bool giftCodeOpened;
     public bool settingsPopUpOpened;
+    public bool statisticsPopUpOpened;
 
     /// <summary>The windows now on screen, oldest first; the last one is on top.</summary>
     public IReadOnlyList<PopUpClass> OpenWindows => _open;
@@ -90,8 +94,11 @@ public sealed class PopUpManager : Component, IBattlePopUps
 
     protected internal override void Update()
     {
-        _open.RemoveAll(static w => w.IsDestroyed || !w.GameObject.IsAlive);
-        if (World.Input.WasPressed(GameKey.Escape) && !World.Ui.WantsKeyboard && TopWindow() is { } top) top.EscapePressed();
+        if (_open.Count > 0) _open.RemoveAll(static w => w.IsDestroyed || !w.GameObject.IsAlive);
+        if (!World.Input.WasPressed(GameKey.Escape) || World.Ui.WantsKeyboard) return;
+        // Esc closes the top window; with none on screen it opens the settings, as desktop games do.
+        if (TopWindow() is { } top) top.EscapePressed();
+        else if (_open.Count == 0) OpenSettingsPopUp();
     }
 
     /// <summary>The topmost window that is fully open, or null.</summary>
@@ -205,6 +212,8 @@ public sealed class PopUpManager : Component, IBattlePopUps
     public void OpenPopUpGiftCode() => OpenFlagged(popUpGiftCode, true, ref giftCodeOpened, click: false);
 
     public void OpenSettingsPopUp() => OpenFlagged(popUpSettings, true, ref settingsPopUpOpened, click: true);
+
+    public void OpenStatisticsPopUp() => OpenFlagged(popUpStatistics, true, ref statisticsPopUpOpened, click: true);
 
     // What the battle director asks for.
     public void SimpleMessage(string text) => canvasHelper?.SimpleMessage(text);
