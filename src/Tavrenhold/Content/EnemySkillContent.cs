@@ -102,12 +102,7 @@ public static class EnemySkillContent
     public static void SuperBossPoisonBottle(Enemy enemy, string trigger, float size)
     {
         ThrowFromHand(enemy, size);
-        var bottle = RogueSkillContent.AddPoisonBottle(enemy, trigger);
-        var casting = SpellTuning.SuperBossPoisonBottle;
-        bottle.canOnlySuperBoss = true;
-        bottle.cooldownTime = casting.Cooldown;
-        bottle.skillType = casting.Type;
-        bottle.priority = casting.Priority;
+        RogueSkillContent.AddPoisonBottle(enemy, trigger, SpellTuning.SuperBossPoisonBottle).canOnlySuperBoss = true;
     }
 
     private static Effects EffectsOf(Enemy enemy) => enemy.GameObject.GetComponentInChildren<Effects>()!;

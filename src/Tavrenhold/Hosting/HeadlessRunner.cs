@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Tavrenhold.Platform;
+using Tavrenhold.Statistics;
 using Tavrenhold.Progress;
 
 namespace Tavrenhold.Hosting;
@@ -52,9 +53,10 @@ public static class HeadlessRunner
             Prefs.WriteEvery = null;
         }
         session.Quit();
-        loop.DumpUi(options.UiDump);
+        var dumped = loop.DumpUi(options.UiDump);
+        if (options.Report is { } report) StatisticsReport.Write(world, report);
         output.WriteLine(Summary(session, watch.ElapsedMilliseconds));
-        return ExitCode(world.UnhandledErrors);
+        return dumped ? ExitCode(world.UnhandledErrors) : 1;
     }
 
     /// <summary>1 for errors, else <see cref="SavesFailedExitCode"/> when progress was lost to the disk, else 0.</summary>

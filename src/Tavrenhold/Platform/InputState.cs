@@ -77,6 +77,15 @@ public sealed class InputState
     internal void EndFrame() => _pressed.Clear();
 }
 
+/// <summary>The system clipboard's text.</summary>
+public interface IClipboard
+{
+    /// <summary>The text on the clipboard; empty when there is none.</summary>
+    string GetText();
+
+    void SetText(string text);
+}
+
 /// <summary>Saves a picture of what the window shows.</summary>
 public interface IScreenshotTaker
 {

@@ -15,12 +15,12 @@ public sealed class PopUpSettings : PopUpClass
     public const float RowHeight = 42f;
     public const float RowWidth = 600f;
 
-    public UiButton? resetBtn;
+    public UiButton? exportBtn, importBtn, resetBtn;
 
     private readonly List<Action> _refresh = [];
-    private float _rowY = -78f;
+    private float _rowY = -76f;
 
-    public override Vector2 WindowSize => new(680f, 600f);
+    public override Vector2 WindowSize => new(680f, 640f);
 
     protected override void Layout()
     {
@@ -34,7 +34,14 @@ public sealed class PopUpSettings : PopUpClass
         Toggle("Reduced flashing", "reducedFlashingToggle", () => GameSettings.ReducedFlashing, v => GameSettings.ReducedFlashing = v);
         Toggle("Colour-blind-safe colours", "colourBlindToggle", () => GameSettings.ColourBlindPalette, v => GameSettings.ColourBlindPalette = v);
         Toggle("Battle goes on in the background", "backgroundToggle", () => GameSettings.RunInBackground, v => GameSettings.RunInBackground = v);
-        resetBtn = Button(Window, nameof(resetBtn), "Reset save", AskReset, 200f, 56f, UiKit.Red).WithTooltip("Start a new game; the old save is kept aside");
+        Toggle("Play the time the game was closed", "timeAwayToggle", () => GameSettings.TimeAway, v => GameSettings.TimeAway = v);
+        exportBtn = Button(Window, nameof(exportBtn), "Export save", ExportClick, 190f, 56f, UiKit.Blue)
+            .WithTooltip("Copy the save to the clipboard and to a dated file in the data folder");
+        exportBtn.Widget.AnchorAt(new Vector2(0f, 0f)).SetPosition(40f, 26f);
+        importBtn = Button(Window, nameof(importBtn), "Import save", ImportClick, 190f, 56f, UiKit.Blue)
+            .WithTooltip("Play a save from the clipboard or an export file; yours is kept aside");
+        importBtn.Widget.AnchorAt(new Vector2(0.5f, 0f)).SetPosition(0f, 26f);
+        resetBtn = Button(Window, nameof(resetBtn), "Reset save", AskReset, 190f, 56f, UiKit.Red).WithTooltip("Start a new game; the old save is kept aside");
         resetBtn.Widget.AnchorAt(new Vector2(1f, 0f)).SetPosition(-40f, 26f);
         CloseButton();
     }
@@ -103,6 +110,19 @@ public sealed class PopUpSettings : PopUpClass
     {
         Hud?.ClickSound();
         set(get() + by);
+    }
+
+    private void ExportClick()
+    {
+        Hud?.ClickSound();
+        SaveTransfer.Export(World, out var message);
+        popUpManager?.SimpleMessage(message);
+    }
+
+    private void ImportClick()
+    {
+        Hud?.ClickSound();
+        if (popUpManager is { } manager) PopUpImportSave.Open(manager);
     }
 
     private void AskReset()
