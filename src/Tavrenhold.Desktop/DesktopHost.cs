@@ -4,6 +4,8 @@ using Tavrenhold.Desktop.Audio;
 using Tavrenhold.Desktop.Rendering;
 using Tavrenhold.Hosting;
 using Tavrenhold.Platform;
+using Tavrenhold.Settings;
+using Tavrenhold.Statistics;
 
 namespace Tavrenhold.Desktop;
 
@@ -44,6 +46,7 @@ public sealed class DesktopHost(GameSession session)
         Raylib.SetTargetFPS(60);
         var world = session.World;
         world.Screenshots = new WindowScreenshots();
+        world.Clipboard = new SystemClipboard();
         var scene = new SceneRenderer();
         var sounds = new SoundBank();
         var soundPlayer = new SoundPlayer(sounds);
@@ -63,8 +66,10 @@ public sealed class DesktopHost(GameSession session)
                 Raylib.CloseWindow();
             }
         }
+        loop.Away = session.PlanTimeAway(loop, DateTime.Now);
         session.Start();
         var focused = Raylib.IsWindowFocused();
+        var fullscreen = false;
         var options = session.Options;
         var work = new Stopwatch();
         long frame = 0;
@@ -74,7 +79,8 @@ public sealed class DesktopHost(GameSession session)
         {
             focused = TrackFocus(world, focused);
             uiInput.Update(loop.Input);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) GameSettings.Fullscreen = !GameSettings.Fullscreen;
+            fullscreen = FollowFullscreen(fullscreen);
         };
         loop.Sound = () => soundPlayer.Update(world);
         loop.Draw = () =>
@@ -82,7 +88,8 @@ public sealed class DesktopHost(GameSession session)
             // Known once the frame has stepped, so that the last frame's picture can be saved.
             last = frame >= (options.Frames ?? long.MaxValue) || world.Clock.NowPrecise >= (options.Seconds ?? double.MaxValue);
             Raylib.BeginDrawing();
-            scene.Draw(world);
+            if (loop.Away is { Done: false }) scene.DrawInterfaceOnly(world);
+            else scene.Draw(world);
             if (Battle.Config.debugMode) overlay.Draw(world.Clock.FrameCount, Raylib.GetFPS());
             overlay.RecordWork(work.Elapsed.TotalMilliseconds);
             if (last && options.Screenshot is { } shot) SaveScreenshot(shot);
@@ -102,6 +109,7 @@ public sealed class DesktopHost(GameSession session)
         {
             session.Quit();
             dumped = loop.DumpUi(options.UiDump);
+            if (options.Report is { } report) StatisticsReport.Write(world, report);
             // GPU resources go before the window that owns their context.
             sounds.Dispose();
             scene.Dispose();
@@ -149,6 +157,14 @@ public sealed class DesktopHost(GameSession session)
     }
 
     private const int CappedBenchFrames = 300;
+
+    /// <summary>The window fills the screen when the setting says so, from the settings window or F11.</summary>
+    private static bool FollowFullscreen(bool shown)
+    {
+        if (GameSettings.Fullscreen == shown) return shown;
+        Raylib.ToggleBorderlessWindowed();
+        return !shown;
+    }
 
     private static bool TrackFocus(World world, bool wasFocused)
     {

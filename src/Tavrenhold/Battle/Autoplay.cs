@@ -9,7 +9,8 @@ namespace Tavrenhold.Battle;
 /// Plays the game as a sensible player would, through the operations the screens call: it spends every skill
 /// point on the first skill offered, resurrects a fallen hero whenever the cool-down allows, casts the
 /// firestorm on a big wave and throws heal kits when the party runs low, buys the cheapest hire or upgrade at
-/// the blacksmith while the gold lasts, and presses on to the next level when the results show. It is how the game is played end to end
+/// the blacksmith while the gold lasts, claims what the game gives away (chests, the free spin, daily rewards)
+/// through their buttons, and presses on to the next level when the results show. It is how the game is played end to end
 /// without a screen and how its balance is measured.
 /// </summary>
 public sealed class Autoplay : Component
@@ -27,6 +28,7 @@ public sealed class Autoplay : Component
     private BattleCanvas? _hud;
     private float _nextThinkAt;
     private bool _blacksmithOpened;
+    private RewardClaimer? _rewards;
 
     protected internal override void Update()
     {
@@ -44,6 +46,7 @@ public sealed class Autoplay : Component
         SpendSkillPoints(director);
         ResurrectFallen(director, now);
         CastSpells(director);
+        (_rewards ??= new RewardClaimer(World)).Look();
         ShopAtBlacksmith(director);
     }
 

@@ -55,11 +55,11 @@ public sealed class FlyingChest : Component
         body.Color = UiColor.FromHex(0x000000, 0f);
         var button = widget.GameObject.AddComponent<UiButton>();
         var chest = new FlyingChest { BattleCanvas = hud };
-        chest.leftWingImg = UiKit.Icon(widget, nameof(leftWingImg), RewardIcons.WingLeft, 70f);
+        chest.leftWingImg = UiKit.Icon(widget, nameof(leftWingImg), RewardIcons.WingLeft, 84f);
         chest.leftWingImg.Widget.AnchorAt(new Vector2(0f, 0.6f)).SetPivot(new Vector2(1f, 0.4f)).SetPosition(18f, 0f);
-        chest.rightWingImg = UiKit.Icon(widget, nameof(rightWingImg), RewardIcons.WingRight, 70f);
+        chest.rightWingImg = UiKit.Icon(widget, nameof(rightWingImg), RewardIcons.WingRight, 84f);
         chest.rightWingImg.Widget.AnchorAt(new Vector2(1f, 0.6f)).SetPivot(new Vector2(0f, 0.4f)).SetPosition(-18f, 0f);
-        chest.chestImg = UiKit.Icon(widget, nameof(chestImg), RewardIcons.Chest, 96f);
+        chest.chestImg = UiKit.Icon(widget, nameof(chestImg), RewardIcons.Chest, 104f);
         chest.chestImg.Widget.SetPosition(0f, -4f);
         widget.GameObject.AddComponent(chest);
         button.Clicked += chest.ClickAction;
@@ -99,6 +99,7 @@ public sealed class FlyingChest : Component
             _ => waveGold / 10,
         };
         calculatedRewardCount = count;
+        GameLog.Info("flying chest sent: " + type);
     }
 
     protected internal override void Update()

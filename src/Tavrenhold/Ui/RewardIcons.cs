@@ -59,18 +59,19 @@ public static class RewardIcons
         Rect(0.43f, 0.33f, 0.14f, 0.18f, HudIcons.Gold, 0.03f),
         Circle(0.5f, 0.41f, 0.03f, HudIcons.Ink));
 
-    public static readonly IconRecipe WingLeft = new("wingLeft",
-        Poly(HudIcons.Ink, 0.98f, 0.55f, 0.5f, 0.1f, 0.02f, 0.2f, 0.3f, 0.6f, 0.7f, 0.8f),
-        Poly(HudIcons.White, 0.92f, 0.55f, 0.5f, 0.16f, 0.1f, 0.24f, 0.34f, 0.56f, 0.7f, 0.74f),
-        Line(0.2f, 0.3f, 0.75f, 0.6f, 0.05f, UiColor.FromHex(0xC9D8E6)));
+    /// <summary>A left wing of three feathers fanning out from its root on the right.</summary>
+    public static readonly IconRecipe WingLeft = Wing("wingLeft", false);
 
-    public static readonly IconRecipe WingRight = new("wingRight",
-        Poly(HudIcons.Ink, 0.02f, 0.55f, 0.3f, 0.8f, 0.7f, 0.6f, 0.98f, 0.2f, 0.5f, 0.1f),
-        Poly(HudIcons.White, 0.08f, 0.55f, 0.3f, 0.74f, 0.66f, 0.56f, 0.9f, 0.24f, 0.5f, 0.16f),
-        Line(0.8f, 0.3f, 0.25f, 0.6f, 0.05f, UiColor.FromHex(0xC9D8E6)));
+    public static readonly IconRecipe WingRight = Wing("wingRight", true);
 
     public static readonly IconRecipe Sparkle = new("sparkle",
         Star(0.5f, 0.5f, 0.5f, 0.12f, UiColor.FromHex(0xFFF3B0), 4));
+
+    public static readonly IconRecipe CheckMark = new("checkMark",
+        Circle(0.5f, 0.5f, 0.46f, HudIcons.Ink),
+        Circle(0.5f, 0.5f, 0.41f, HudIcons.Green),
+        Line(0.3f, 0.52f, 0.45f, 0.67f, 0.1f, HudIcons.White),
+        Line(0.45f, 0.67f, 0.72f, 0.36f, 0.1f, HudIcons.White));
 
     /// <summary>The needle's look nearest to an angle in degrees, clockwise from the top.</summary>
     public static IconRecipe NeedleAt(float degrees)
@@ -78,6 +79,24 @@ public static class RewardIcons
         var step = 360f / NeedleSteps;
         var i = (int)MathF.Round(degrees / step) % NeedleSteps;
         return Needles[i < 0 ? i + NeedleSteps : i];
+    }
+
+    private static IconRecipe Wing(string name, bool mirrored)
+    {
+        float X(float x) => mirrored ? 1f - x : x;
+        (float, float, float, float, float, float)[] feathers =
+        [
+            (0.02f, 0.12f, 0.3f, 0.42f, 0.96f, 0.5f),
+            (0.06f, 0.4f, 0.3f, 0.62f, 0.96f, 0.56f),
+            (0.2f, 0.68f, 0.44f, 0.8f, 0.96f, 0.62f),
+        ];
+        var shapes = new List<IconShape>();
+        foreach (var (ax, ay, bx, by, rx, ry) in feathers)
+            shapes.Add(Triangle(X(ax), ay - 0.04f, X(bx), by + 0.05f, X(rx + 0.03f), ry, HudIcons.Ink));
+        foreach (var (ax, ay, bx, by, rx, ry) in feathers)
+            shapes.Add(Triangle(X(ax + 0.04f), ay, X(bx), by, X(rx), ry, HudIcons.White));
+        shapes.Add(Circle(X(0.9f), 0.56f, 0.09f, UiColor.FromHex(0xC9D8E6)));
+        return new IconRecipe(name, [.. shapes]);
     }
 
     private static IconRecipe BuildWheelFace()

@@ -8,10 +8,10 @@ public sealed class GameOptionsTests
     public void EveryOptionIsRead()
     {
         var ok = GameOptions.TryParse(
-            ["--headless", "--seconds", "600", "--speed", "2.5", "--seed", "-7", "--data-dir", "d", "--debug", "--frames", "9", "--autoplay"],
+            ["--headless", "--seconds", "600", "--speed", "2.5", "--seed", "-7", "--data-dir", "d", "--debug", "--frames", "9", "--autoplay", "--ui-dump", "u.json", "--input", "s.txt"],
             out var o, out var error);
         Assert.True(ok, error);
-        Assert.Equal(new GameOptions { Headless = true, Seconds = 600, Speed = 2.5, Seed = -7, DataDir = "d", Debug = true, Frames = 9, Autoplay = true }, o);
+        Assert.Equal(new GameOptions { Headless = true, Seconds = 600, Speed = 2.5, Seed = -7, DataDir = "d", Debug = true, Frames = 9, Autoplay = true, UiDump = "u.json", InputScript = "s.txt" }, o);
     }
 
     [Theory]
@@ -32,6 +32,8 @@ public sealed class GameOptionsTests
     [InlineData("--crowd 4", "--crowd works with --bench only.")]
     [InlineData("--size 100x100", "--size needs a width and height such as 1280x720, each from 200 to 8192, not \"100x100\".")]
     [InlineData("--size 800by600", "--size needs a width and height such as 1280x720, each from 200 to 8192, not \"800by600\".")]
+    [InlineData("--ui-dump", "--ui-dump needs a value.")]
+    [InlineData("--input --headless", "--input needs a value.")]
     [InlineData("--headless --size 800x600", "--size sets the window; it cannot be used with --headless.")]
     public void MistakesAreExplained(string line, string message)
     {

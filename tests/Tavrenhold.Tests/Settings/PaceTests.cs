@@ -33,6 +33,7 @@ public sealed class PaceTests : IDisposable
         scene.Host.Key(GameKey.Space);
         var time = scene.World.Clock.NowPrecise;
         var save = Prefs.GetString(SaveGame.PreferenceKey);
+        Assert.NotEmpty(save);
         var health = scene.Director.spawnedEnemies.Select(e => e.currentHealth).ToArray();
         Assert.True(scene.World.IsShown("pausedText"));
         Assert.Equal("Paused", scene.World.TextOf("pausedText"));

@@ -35,7 +35,7 @@ public sealed class PopUpFortune : PopUpClass
 
     public Widget? gridContainer;
     public UiButton? goFreeButton, goAdsButton, btnClose;
-    public UiText? tryTextTimer;
+    public UiText? tryTextTimer, prizeText;
     public UiImage? needle;
     public AudioSource? changeSound;
 
@@ -58,6 +58,9 @@ public sealed class PopUpFortune : PopUpClass
         needle = UiKit.Icon(wheel, nameof(needle), RewardIcons.NeedleAt(0f), WheelSize * 0.62f);
         tryTextTimer = UiKit.Label(Window, nameof(tryTextTimer), "", UiKit.SmallSize, 520f, 24f, color: UiKit.MutedTextColor, bold: false);
         tryTextTimer.Widget.AnchorAt(new Vector2(0.5f, 0f)).SetPosition(0f, 98f);
+        prizeText = UiKit.Label(Window, nameof(prizeText), "", 30f, 560f, 40f, color: UiKit.GoldTextColor);
+        prizeText.Widget.AnchorAt(new Vector2(0.5f, 0f)).SetPosition(0f, 40f);
+        prizeText.Widget.SetVisible(false);
         goFreeButton = Button(Window, nameof(goFreeButton), "Spin free", StartFortune, 260f, 66f, UiKit.Green, HudIcons.Wheel)
             .WithTooltip("Spin the wheel: free once a day (Enter)");
         goFreeButton.Widget.AnchorAt(new Vector2(0.5f, 0f)).SetPosition(0f, 26f);
@@ -216,7 +219,24 @@ public sealed class PopUpFortune : PopUpClass
             : DopAnimationType.Firestorms;
         if (CellOf(winner) is { } cell) popUpManager?.canvasHelper?.GetCrystalsCoinsDropAnimation(type, cell.Widget);
         Hud?.UpdateSpellsCount();
+        if (prizeText is not null)
+        {
+            prizeText.Text = "You won " + PrizeName(winner) + "!";
+            prizeText.Widget.SetVisible(true);
+        }
         GameLog.Info("fortune prize " + winner.type + " " + winner.count.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static string PrizeName(LuckyWheelItem prize)
+    {
+        var amount = Helpers.KFormatDigit(prize.count, 0, prize.IsCoins);
+        return prize.type switch
+        {
+            LuckyWheelItem.SmallCoin or LuckyWheelItem.MidCoin => amount + " coins",
+            LuckyWheelItem.CrystalSmall or LuckyWheelItem.CrystalMid => amount + " crystals",
+            LuckyWheelItem.HealKit => amount + " heal kits",
+            _ => prize.count == 1 ? "a firestorm" : amount + " firestorms",
+        };
     }
 
     /// <summary>Esc does nothing while the wheel turns: one spin per opening, and it closes by itself.</summary>

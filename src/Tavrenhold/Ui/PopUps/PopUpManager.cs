@@ -54,13 +54,19 @@ public sealed class PopUpManager : Component, IBattlePopUps
     public PopUpTemplate popUpGetSpells = PopUpTemplate.NotBuiltYet("Spells");
 
     /// <summary>Daily quests and free chests.</summary>
-    public PopUpTemplate popUpDailyRewards = PopUpTemplate.NotBuiltYet("Daily rewards");
+    public PopUpTemplate popUpDailyRewards = PopUpTemplate.Of<PopUpDailyRewards>("Daily rewards");
 
     /// <summary>The one-time gift code.</summary>
     public PopUpTemplate popUpGiftCode = PopUpTemplate.Of<PupEpEnterCode>("Gift code");
 
     /// <summary>Sound, window and game settings.</summary>
-    public PopUpTemplate popUpSettings = PopUpTemplate.NotBuiltYet("Settings");
+    public PopUpTemplate popUpSettings = PopUpTemplate.Of<PopUpSettings>("Settings");
+
+    /// <summary>The game's numbers per hero and per level.</summary>
+    public PopUpTemplate popUpStatistics = PopUpTemplate.Of<PopUpStatistics>("Statistics");
+
+    /// <summary>What the time away brought.</summary>
+    public PopUpTemplate popUpWhileAway = PopUpTemplate.Of<PopUpWhileAway>("While you were away");
 
     public bool chooseSkillPopUpOpened;
     public bool blacksmithPopUpOpened;
@@ -75,6 +81,8 @@ public sealed class PopUpManager : Component, IBattlePopUps
     public bool dailyRewardsPopUpOpened;
     public bool giftCodeOpened;
     public bool settingsPopUpOpened;
+    public bool statisticsPopUpOpened;
+    public bool whileAwayPopUpOpened;
 
     /// <summary>The windows now on screen, oldest first; the last one is on top.</summary>
     public IReadOnlyList<PopUpClass> OpenWindows => _open;
@@ -90,8 +98,11 @@ public sealed class PopUpManager : Component, IBattlePopUps
 
     protected internal override void Update()
     {
-        _open.RemoveAll(static w => w.IsDestroyed || !w.GameObject.IsAlive);
-        if (World.Input.WasPressed(GameKey.Escape) && !World.Ui.WantsKeyboard && TopWindow() is { } top) top.EscapePressed();
+        if (_open.Count > 0) _open.RemoveAll(static w => w.IsDestroyed || !w.GameObject.IsAlive);
+        if (!World.Input.WasPressed(GameKey.Escape) || World.Ui.WantsKeyboard) return;
+        // Esc closes the top window; with none on screen it opens the settings, as desktop games do.
+        if (TopWindow() is { } top) top.EscapePressed();
+        else if (_open.Count == 0) OpenSettingsPopUp();
     }
 
     /// <summary>The topmost window that is fully open, or null.</summary>
@@ -205,6 +216,15 @@ public sealed class PopUpManager : Component, IBattlePopUps
     public void OpenPopUpGiftCode() => OpenFlagged(popUpGiftCode, true, ref giftCodeOpened, click: false);
 
     public void OpenSettingsPopUp() => OpenFlagged(popUpSettings, true, ref settingsPopUpOpened, click: true);
+
+    public void OpenStatisticsPopUp() => OpenFlagged(popUpStatistics, true, ref statisticsPopUpOpened, click: true);
+
+    public void OpenWhileAwayPopUp(Hosting.TimeAway away)
+    {
+        if (whileAwayPopUpOpened || Open(popUpWhileAway, true) is not PopUpWhileAway window) return;
+        window.away = away;
+        whileAwayPopUpOpened = true;
+    }
 
     // What the battle director asks for.
     public void SimpleMessage(string text) => canvasHelper?.SimpleMessage(text);
