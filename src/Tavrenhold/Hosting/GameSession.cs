@@ -59,7 +59,9 @@ public sealed class GameSession : IDisposable
         }
         var init = World.CreateObject("Init");
         init.Persistent = true;
-        init.AddComponent<Init>().StartGame();
+        init.AddComponent<Init>();
+        // The game starts once the sponsor breaks report their start-up, well or not.
+        services.AddComponent(new GameAdsManager { manager = new SponsorBreakCard() });
     }
 
     public void Quit()
