@@ -75,6 +75,7 @@ public sealed partial class BattleDirector
         currentWave = WaveRules.TeamWipeFallBack(currentWave, LevelStats.GetSuperBossLvls(currentLevelId));
         Tally.wipes++;
         popUpManager.OpenTeamWipedPopUp();
+        LogTeamWipe();
         Invoke(MassResurrect, MassResurrectSeconds);
         for (var i = spawnedEnemies.Count - 1; i >= 0; i--)
             if (i < spawnedEnemies.Count) spawnedEnemies[i].DeSpawn();
@@ -104,6 +105,8 @@ public sealed partial class BattleDirector
         {
             if (currentWavesSuperBoss && left == 1) return;
             SpawnWave(true, false);
+            CheckLastTrainingStep();
+            LogWaveProgress();
             return;
         }
         if (left == 0 && currentWave >= levelMaxWaves && !levelCompleted && !nowSpawningQueue) CompleteLevel();
@@ -123,6 +126,7 @@ public sealed partial class BattleDirector
         Tally.levelsCompleted++;
         GameLog.Info($"LEVEL {currentLevelId} COMPLETED");
         popUpManager.OpenLevelResults(this);
+        LogLevelFinished();
     }
 
     /// <summary>The player's resurrection of one hero; the HUD offers it only when the cool-down has passed.</summary>

@@ -16,6 +16,7 @@ public sealed class GameSession : IDisposable
     public const int BenchSeed = 1;
 
     private readonly List<IDisposable> _logAttachments = [];
+    private EventLog? _events;
 
     public GameSession(GameOptions options, TextWriter? console = null)
     {
@@ -47,10 +48,14 @@ public sealed class GameSession : IDisposable
         GameLog.Info($"Tavrenhold starting: data in {DataDir}, seed {Seed}");
         var services = World.CreateObject("Services");
         services.Persistent = true;
+        _events = EventLog.OpenFile(Path.Combine(DataDir, EventLog.FileName));
         services.AddComponent(new AnalyticsController
         {
             RemoteConfig = new RemoteConfigService(Path.Combine(DataDir, RemoteConfigService.FileName)),
+            Events = _events,
         });
+        services.AddComponent(new DesignEventsManager { Events = _events });
+        services.AddComponent(new SocialManager { Events = _events });
         if (Options.Autoplay)
         {
             var autoplay = World.CreateObject(nameof(Autoplay));
@@ -73,6 +78,8 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         foreach (var a in _logAttachments) a.Dispose();
+        _events?.Dispose();
+        _events = null;
         _logAttachments.Clear();
         // A bench plays a fresh game in a scratch folder, so its figures compare and the player's save is never touched.
         if (Options.Bench && Options.DataDir is null && Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);

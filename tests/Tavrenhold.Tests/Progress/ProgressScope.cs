@@ -49,5 +49,8 @@ public sealed class ProgressScope : IDisposable
         NextBattle.loadSave = false;
         SaveGame.ForgetDamagedSave();
         GameAdsManager.Reset();
+        AnalyticsController.Reset();
+        DesignEventsManager.Reset();
+        SocialManager.Reset();
     }
 }

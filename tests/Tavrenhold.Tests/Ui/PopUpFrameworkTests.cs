@@ -25,13 +25,13 @@ public sealed class PopUpFrameworkTests
         using var scene = new BattleScene(2);
         scene.Host.Frame();
 
-        Assert.True(scene.World.Click("blacksmithBtn"));
+        Assert.True(scene.World.Click("buttonTeamBuff"));
 
-        Assert.Equal(["Blacksmith: coming soon"], scene.World.Helper().Messages.Select(m => m.text));
+        Assert.Equal(["Team buff: coming soon"], scene.World.Helper().Messages.Select(m => m.text));
         Assert.Empty(scene.World.PopUps().OpenWindows);
-        Assert.False(scene.World.PopUps().blacksmithPopUpOpened);
+        Assert.False(scene.World.PopUps().teamBuffPopUpOpened);
         scene.Host.Run(2f);
-        Assert.True(scene.World.Click("blacksmithBtn"));
+        Assert.True(scene.World.Click("buttonTeamBuff"));
     }
 
     [Fact]
