@@ -14,9 +14,6 @@ public sealed class DesktopHost(GameSession session)
     public const int ReferenceHeight = 720;
     public const string Title = "Tavrenhold";
 
-    /// <summary>Set by a termination signal: the loop ends after this frame and the game saves as on closing.</summary>
-    public static volatile bool StopRequested;
-
     public int Run()
     {
         var loop = new FrameLoop(session.World);
@@ -24,6 +21,11 @@ public sealed class DesktopHost(GameSession session)
         {
             GameLog.Error(scriptError);
             return 2;
+        }
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            GameLog.Error(noDisplay);
+            return DisplayCheck.NoDisplayExitCode;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: with software GL (virtual displays) it alone costs half the frame.
@@ -85,7 +87,7 @@ public sealed class DesktopHost(GameSession session)
         };
         try
         {
-            while (!Raylib.WindowShouldClose() && !StopRequested)
+            while (!Raylib.WindowShouldClose() && !StopRequest.Requested)
             {
                 work.Restart();
                 frame++;
@@ -113,14 +115,17 @@ public sealed class DesktopHost(GameSession session)
         var bench = new FrameBench();
         bench.Prepare(session);
         Raylib.SetTargetFPS(0);
+        long draws = 0;
         while (!bench.Done && !Raylib.WindowShouldClose())
         {
             bench.BeginFrame();
+            MeshDraws.Take();
             world.Step(Raylib.GetFrameTime());
             Raylib.BeginDrawing();
             scene.Draw(world);
             Rlgl.DrawRenderBatchActive();
             bench.EndFrame();
+            if (bench.Measuring) draws += MeshDraws.Count;
             if (bench.Done && session.Options.Screenshot is { } shot) SaveScreenshot(shot);
             Raylib.EndDrawing();
         }
@@ -134,7 +139,7 @@ public sealed class DesktopHost(GameSession session)
             Raylib.EndDrawing();
         }
         var cappedFps = CappedBenchFrames / capped.Elapsed.TotalSeconds;
-        Console.WriteLine(bench.Report($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}"));
+        Console.WriteLine(bench.Report($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}", (int)Math.Round(draws / (double)FrameBench.MeasuredFrames)));
         Console.WriteLine(FormattableString.Invariant($"bench capped_fps={cappedFps:0.0} capped_frames={CappedBenchFrames}"));
         Console.WriteLine(FrameBench.SaveReport());
         return world.UnhandledErrors == 0 ? 0 : 1;

@@ -10,6 +10,7 @@ public sealed class BattlefieldRenderer
 {
     private readonly Dictionary<string, Texture2D> _floorTextures = new(StringComparer.Ordinal);
     private readonly Model _floor;
+    private readonly Scenery _scenery = new();
     private Camera3D _camera;
 
     public BattlefieldRenderer()
@@ -33,7 +34,7 @@ public sealed class BattlefieldRenderer
         if (floor is not null)
         {
             DrawFloor(floor.Transform, FloorTexture(lookName, look));
-            Scenery.DrawTreeLine(floor.Transform, look);
+            _scenery.DrawTreeLine(floor.Transform, lookName, look);
         }
         Raylib.EndMode3D();
     }
@@ -63,7 +64,7 @@ public sealed class BattlefieldRenderer
             _floor.Materials[0].Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         }
         var scale = floor.LossyScale;
-        Raylib.DrawModelEx(_floor, floor.Position, Vector3.UnitY, 0f, new Vector3(scale.X, 1f, scale.Z), Color.White);
+        MeshDraws.Draw(_floor, floor.Position, new Vector3(scale.X, 1f, scale.Z));
     }
 
     public void Unload()
@@ -74,6 +75,7 @@ public sealed class BattlefieldRenderer
             _floor.Materials[0].Maps[(int)MaterialMapIndex.Albedo].Texture = default;
         }
         Raylib.UnloadModel(_floor);
+        _scenery.Dispose();
         foreach (var texture in _floorTextures.Values) Raylib.UnloadTexture(texture);
     }
 }

@@ -14,6 +14,7 @@ namespace Tavrenhold.Desktop.Rendering;
 public sealed class EffectsRenderer : IDisposable
 {
     private static readonly Sprite[] AllSprites = Enum.GetValues<Sprite>();
+    private const float MinimumDrawnHeight = 0.05f;
 
     private readonly SpriteAtlas _sprites = new();
     private readonly Billboards _billboards = new();
@@ -60,8 +61,12 @@ public sealed class EffectsRenderer : IDisposable
             for (var c = 0; c < components.Count; c++)
             {
                 if (components[c] is not ParticleSlot slot || !slot.Enabled || slot.IsDestroyed || !slot.IsPlaying) continue;
-                if (!anchors.TryFind(go, out var anchor)) anchor = LooseAnchor(go);
-                _slotEffects.Draw(LookOf(slot.Effect), anchor, time - slot.StartedAt, dt, slot.Duration);
+                var look = LookOf(slot.Effect);
+                FighterAnchor anchor;
+                if (look.Anchor == EffectAnchor.Own || !anchors.TryFind(go, out anchor)) anchor = LooseAnchor(go);
+                // Grown from nothing (camouflage grass): nothing to draw yet.
+                if (anchor.Height < MinimumDrawnHeight) continue;
+                _slotEffects.Draw(look, anchor, time - slot.StartedAt, dt, slot.Duration);
                 SlotsDrawn++;
             }
         }
@@ -87,11 +92,15 @@ public sealed class EffectsRenderer : IDisposable
         return look;
     }
 
-    /// <summary>An effect on something that is not a drawn fighter (a projectile's glow) sits on the object itself.</summary>
+    /// <summary>
+    /// An effect on something that is not a drawn fighter (a projectile's glow, a pool, a cloud) sits on the object
+    /// itself and grows with the object's scale.
+    /// </summary>
     private static FighterAnchor LooseAnchor(GameObject go)
     {
         var p = go.Transform.Position;
-        return new FighterAnchor { Feet = p, Body = p, Head = p, Hand = p, Forward = go.Transform.Forward, Height = 2f, Footprint = 0.4f };
+        var scale = go.Transform.LossyScale.X;
+        return new FighterAnchor { Feet = p, Body = p, Head = p, Hand = p, Forward = go.Transform.Forward, Height = 2f * scale, Footprint = 0.4f * scale };
     }
 
     private void DrawParticles(bool additive)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Tavrenhold.Content.Looks;
 using Tavrenhold.Desktop.Rendering.Animation;
@@ -5,27 +6,39 @@ using Tavrenhold.Desktop.Rendering.Meshes;
 
 namespace Tavrenhold.Desktop.Rendering;
 
-/// <summary>A look's meshes on the graphics card, one per bone that has a part, and the rig that poses them.</summary>
+/// <summary>
+/// A look's meshes on the graphics card and the rig that poses them: all its parts in one mesh whose vertices
+/// name their bone, drawn in one call by the skinned shader; or, where that shader is missing, one mesh per bone.
+/// </summary>
 public sealed class FighterModel : IDisposable
 {
     private readonly Mesh[] _meshes = new Mesh[Bones.Count];
     private readonly bool[] _has = new bool[Bones.Count];
+    private readonly Mesh _whole;
 
-    public FighterModel(LookRecipe recipe)
+    public FighterModel(LookRecipe recipe, bool skinned)
     {
         Recipe = recipe;
         var sketch = FighterSketches.For(recipe);
         Rig = new FighterRig(sketch);
-        for (var i = 0; i < Bones.Count; i++)
+        for (var i = 0; i < Bones.Count; i++) _has[i] = sketch.Part((Bone)i) is { VertexCount: > 0 };
+        IsSkinned = skinned;
+        if (skinned)
         {
-            if (sketch.Part((Bone)i) is not { VertexCount: > 0 } part) continue;
-            _meshes[i] = part.Upload();
-            _has[i] = true;
+            _whole = Merge(sketch);
+            return;
         }
+        for (var i = 0; i < Bones.Count; i++)
+            if (_has[i]) _meshes[i] = sketch.Part((Bone)i)!.Upload();
     }
 
     public LookRecipe Recipe { get; }
     public FighterRig Rig { get; }
+
+    /// <summary>True when <see cref="Whole"/> holds every part; false when each bone has its own mesh.</summary>
+    public bool IsSkinned { get; }
+
+    public Mesh Whole => _whole;
 
     public bool Has(Bone bone) => _has[(int)bone];
 
@@ -33,11 +46,45 @@ public sealed class FighterModel : IDisposable
 
     public void Dispose()
     {
+        if (IsSkinned)
+        {
+            Raylib.UnloadMesh(_whole);
+            return;
+        }
         for (var i = 0; i < Bones.Count; i++)
         {
             if (!_has[i]) continue;
             Raylib.UnloadMesh(_meshes[i]);
             _has[i] = false;
         }
+    }
+
+    private static unsafe Mesh Merge(FighterSketch sketch)
+    {
+        var total = 0;
+        for (var i = 0; i < Bones.Count; i++) total += sketch.Part((Bone)i)?.VertexCount ?? 0;
+        var mesh = new Mesh(total, total / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocTexCoords2();
+        var positions = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        var colors = mesh.ColorsAs<Color>();
+        var bones = mesh.TexCoords2As<Vector2>();
+        var at = 0;
+        for (var i = 0; i < Bones.Count; i++)
+        {
+            if (sketch.Part((Bone)i) is not { VertexCount: > 0 } part) continue;
+            for (var v = 0; v < part.VertexCount; v++, at++)
+            {
+                positions[at] = part.Positions[v];
+                normals[at] = part.Normals[v];
+                colors[at] = part.Colors[v];
+                bones[at] = new Vector2(i, 0f);
+            }
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 }

@@ -25,23 +25,22 @@ public sealed class FighterRenderer : IDisposable
     private readonly FighterPose _pose = new();
     private readonly Matrix4x4[] _bones = new Matrix4x4[Bones.Count];
     private readonly ParticlePool _particles;
-    private readonly Mesh _shadow;
+    private readonly ShadowBatch _shadows = new();
+    private readonly SkinnedDraw _skinned = new();
+    private readonly bool _wholeFighters;
     private readonly Shader _plainShader;
     private Material _material;
     private long _frame;
 
-    public FighterRenderer(ParticlePool particles)
+    /// <param name="particles">where blows throw their sparks</param>
+    /// <param name="wholeFighters">each fighter in one draw when the card takes the skinned shader; false draws part by part</param>
+    public FighterRenderer(ParticlePool particles, bool wholeFighters = true)
     {
         _particles = particles;
+        _wholeFighters = wholeFighters && _skinned.IsAvailable;
         _material = Raylib.LoadMaterialDefault();
         _plainShader = _material.Shader;
         if (_shader.IsLit) _material.Shader = _shader.Shader;
-        foreach (var hero in Looks.Heroes)
-            foreach (var tier in hero.Tiers)
-                ModelFor(tier);
-        foreach (var enemy in Looks.Enemies) ModelFor(enemy);
-        ModelFor(Looks.Unknown);
-        _shadow = ShadowDisc();
     }
 
     public FighterAnchors Anchors { get; } = new();
@@ -52,10 +51,11 @@ public sealed class FighterRenderer : IDisposable
     /// <summary>The lit shader, for other solid things drawn in the same light (projectiles).</summary>
     public Shader SolidShader => _material.Shader;
 
+    /// <summary>A look's model, built the first time a fighter wears it.</summary>
     public FighterModel ModelFor(LookRecipe recipe)
     {
         if (_models.TryGetValue(recipe, out var model)) return model;
-        model = new FighterModel(recipe);
+        model = new FighterModel(recipe, _wholeFighters);
         _models.Add(recipe, model);
         return model;
     }
@@ -66,6 +66,7 @@ public sealed class FighterRenderer : IDisposable
         Drawn = 0;
         var view = Vector3.Normalize(camera.Target - camera.Position);
         _shader.SetView(view);
+        _skinned.Shader.SetView(view);
         var toCamera = -view;
         var time = world.Clock.Now;
         var dt = world.Clock.DeltaTime;
@@ -84,7 +85,7 @@ public sealed class FighterRenderer : IDisposable
         Rlgl.SetCullFace(1);
         _shader.SetGlow(Vector4.Zero);
         _shader.SetFlash(0f);
-        Tint(0f);
+        Tint(ref _material, 0f);
         Raylib.EndMode3D();
         Anchors.Sweep(_frame);
     }
@@ -107,19 +108,10 @@ public sealed class FighterRenderer : IDisposable
 
         var glow = look.IsSuperBoss ? Pulse(SuperBossGlow, time, 3.2f) : look.IsBoss ? Pulse(BossGlow, time, 2.4f) : Vector4.Zero;
         if (_pose.ReviveGlow > 0f) glow = ReviveGlow with { W = ReviveGlow.W * _pose.ReviveGlow };
-        _shader.SetGlow(glow);
-        _shader.SetFlash(_pose.Flash);
-        Tint(_pose.Dim);
         Rlgl.SetCullFace(mirror ? 0 : 1);
         var glowingWeapon = look.Current.Has(LookExtras.GlowingWeapon);
-        for (var b = 0; b < Bones.Count; b++)
-        {
-            var bone = (Bone)b;
-            if (!model.Has(bone)) continue;
-            if (bone == Bone.Weapon && glowingWeapon) _shader.SetGlow(WeaponGlow(look.Current, time));
-            Raylib.DrawMesh(model.MeshOf(bone), _material, Matrix4x4.Transpose(_bones[b]));
-            if (bone == Bone.Weapon && glowingWeapon) _shader.SetGlow(glow);
-        }
+        if (model.IsSkinned) DrawWhole(model, look, glow, glowingWeapon, time);
+        else DrawByParts(model, look, glow, glowingWeapon, time);
 
         var scale = t.LossyScale.Y;
         var hand = Vector3.Transform(rig.WeaponTip, _bones[(int)rig.TipBone]);
@@ -138,6 +130,31 @@ public sealed class FighterRenderer : IDisposable
             IsSuperBoss = look.IsSuperBoss,
         }, _frame);
         if (animator is not null) ThrowSparks(animator, sample, rig, hand, dt);
+    }
+
+    private void DrawWhole(FighterModel model, Look look, Vector4 glow, bool glowingWeapon, float time)
+    {
+        var shader = _skinned.Shader;
+        shader.SetGlow(glow);
+        shader.SetBoneGlow(glowingWeapon ? (int)Bone.Weapon : -1, glowingWeapon ? WeaponGlow(look.Current, time) : Vector4.Zero);
+        shader.SetFlash(_pose.Flash);
+        Tint(ref _skinned.Material, _pose.Dim);
+        _skinned.Draw(model, _bones);
+    }
+
+    private void DrawByParts(FighterModel model, Look look, Vector4 glow, bool glowingWeapon, float time)
+    {
+        _shader.SetGlow(glow);
+        _shader.SetFlash(_pose.Flash);
+        Tint(ref _material, _pose.Dim);
+        for (var b = 0; b < Bones.Count; b++)
+        {
+            var bone = (Bone)b;
+            if (!model.Has(bone)) continue;
+            if (bone == Bone.Weapon && glowingWeapon) _shader.SetGlow(WeaponGlow(look.Current, time));
+            MeshDraws.Draw(model.MeshOf(bone), _material, _bones[b]);
+            if (bone == Bone.Weapon && glowingWeapon) _shader.SetGlow(glow);
+        }
     }
 
     /// <summary>Sparks burst from the weapon on the frame a blow lands, and streak behind a melee swing.</summary>
@@ -192,19 +209,18 @@ public sealed class FighterRenderer : IDisposable
             // The dead sink into the ground, and their shadow shrinks away with them.
             var sunk = Math.Clamp(1f + p.Y / (0.5f * model.Rig.Height * scale.Y), 0f, 1f);
             if (sunk <= 0f) continue;
-            var size = model.Rig.Footprint * MathF.Max(scale.X, scale.Z) * sunk;
-            var m = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(new Vector3(p.X, 0.02f, p.Z));
-            Raylib.DrawMesh(_shadow, _material, Matrix4x4.Transpose(m));
+            _shadows.Add(p.X, p.Z, model.Rig.Footprint * MathF.Max(scale.X, scale.Z) * sunk);
         }
+        _shadows.Draw(_material);
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>Fades the material's colour toward a grey dusk; 0 leaves it white.</summary>
-    private unsafe void Tint(float dim)
+    /// <summary>Fades a material's colour toward a grey dusk; 0 leaves it white.</summary>
+    private static unsafe void Tint(ref Material material, float dim)
     {
         var v = (byte)(255f * (1f - dim));
         var grey = (byte)(255f * (1f - dim * 0.6f));
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(v, v, grey, (byte)255);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(v, v, grey, (byte)255);
     }
 
     private static Vector4 Pulse(Vector4 glow, float time, float speed) => glow with { W = glow.W * (0.75f + 0.25f * MathF.Sin(time * speed)) };
@@ -215,33 +231,12 @@ public sealed class FighterRenderer : IDisposable
         return new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, 0.55f + 0.2f * MathF.Sin(time * 5f));
     }
 
-    private static Mesh ShadowDisc()
-    {
-        var builder = new MeshBuilder();
-        const int segments = 16;
-        for (var ring = 0; ring < 3; ring++)
-        {
-            var inner = ring / 3f;
-            var outer = (ring + 1) / 3f;
-            var color = new Color(0, 0, 0, 70 - ring * 20);
-            for (var i = 0; i < segments; i++)
-            {
-                var a0 = MathF.Tau * i / segments;
-                var a1 = MathF.Tau * (i + 1) / segments;
-                var p0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
-                var p1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
-                builder.Triangle(p0 * inner, p1 * outer, p0 * outer, new Vector3(0, -1, 0), color);
-                if (ring > 0) builder.Triangle(p0 * inner, p1 * inner, p1 * outer, new Vector3(0, -1, 0), color);
-            }
-        }
-        return builder.Upload();
-    }
-
     public void Dispose()
     {
         foreach (var model in _models.Values) model.Dispose();
         _models.Clear();
-        Raylib.UnloadMesh(_shadow);
+        _shadows.Dispose();
+        _skinned.Dispose();
         // The material must not unload the lighting shader a second time.
         _material.Shader = _plainShader;
         Raylib.UnloadMaterial(_material);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tavrenhold.Desktop.Rendering.Meshes;
 using Tavrenhold.Platform;
 
 namespace Tavrenhold.Desktop.Rendering;
@@ -21,12 +22,44 @@ public sealed class LitShader : IDisposable
         out vec4 fragColor;
         out vec3 fragNormal;
         out float fragHeight;
+        out float fragBoneGlow;
         void main()
         {
+            fragBoneGlow = 0.0;
             fragColor = vertexColor;
             fragHeight = (matModel * vec4(vertexPosition, 1.0)).y;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // A fighter in one draw: each vertex names its bone in the second texture coordinate, and the bones'
+    // placements come as rows (the row-vector order of System.Numerics), with their normal matrices.
+    private static readonly string SkinnedVertex = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord2;
+        uniform mat4 mvp;
+        uniform vec4 boneRows[{{Bones.Count * 4}}];
+        uniform vec4 normalRows[{{Bones.Count * 3}}];
+        uniform float glowBone;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        out float fragHeight;
+        out float fragBoneGlow;
+        void main()
+        {
+            int b = int(vertexTexCoord2.x + 0.5);
+            vec3 p = vertexPosition;
+            vec3 world = p.x * boneRows[b * 4].xyz + p.y * boneRows[b * 4 + 1].xyz + p.z * boneRows[b * 4 + 2].xyz + boneRows[b * 4 + 3].xyz;
+            vec3 n = vertexNormal;
+            fragNormal = normalize(n.x * normalRows[b * 3].xyz + n.y * normalRows[b * 3 + 1].xyz + n.z * normalRows[b * 3 + 2].xyz);
+            fragColor = vertexColor;
+            fragHeight = world.y;
+            fragBoneGlow = abs(float(b) - glowBone) < 0.5 ? 1.0 : 0.0;
+            gl_Position = mvp * vec4(world, 1.0);
         }
         """;
 
@@ -35,10 +68,12 @@ public sealed class LitShader : IDisposable
         in vec4 fragColor;
         in vec3 fragNormal;
         in float fragHeight;
+        in float fragBoneGlow;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 viewDir;
         uniform vec4 glowColor;
+        uniform vec4 boneGlowColor;
         uniform float flash;
         out vec4 finalColor;
         void main()
@@ -50,7 +85,8 @@ public sealed class LitShader : IDisposable
             float ground = mix(0.72, 1.0, clamp(fragHeight / 0.9, 0.0, 1.0));
             vec3 lit = base * (0.34 + 0.2 * sky + 0.66 * sun) * ground;
             float rim = pow(1.0 - max(dot(n, -viewDir), 0.0), 2.0);
-            lit += glowColor.rgb * glowColor.a * (0.06 + 1.4 * rim * rim);
+            vec4 glow = mix(glowColor, boneGlowColor, fragBoneGlow);
+            lit += glow.rgb * glow.a * (0.06 + 1.4 * rim * rim);
             lit = mix(lit, vec3(1.0), flash);
             finalColor = vec4(lit, fragColor.a * colDiffuse.a);
         }
@@ -63,10 +99,15 @@ public sealed class LitShader : IDisposable
     private readonly int _viewLoc;
     private readonly int _glowLoc;
     private readonly int _flashLoc;
+    private readonly int _boneGlowLoc;
+    private readonly int _glowBoneLoc;
+    private readonly int _boneRowsLoc;
+    private readonly int _normalRowsLoc;
 
-    public LitShader()
+    /// <param name="skinned">poses a whole fighter in one draw from bone placements (see <see cref="SetBones"/>)</param>
+    public LitShader(bool skinned = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Shader = Raylib.LoadShaderFromMemory(skinned ? SkinnedVertex : Vertex, Fragment);
         IsLit = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!IsLit)
         {
@@ -77,8 +118,13 @@ public sealed class LitShader : IDisposable
         _viewLoc = Raylib.GetShaderLocation(Shader, "viewDir");
         _glowLoc = Raylib.GetShaderLocation(Shader, "glowColor");
         _flashLoc = Raylib.GetShaderLocation(Shader, "flash");
+        _boneGlowLoc = Raylib.GetShaderLocation(Shader, "boneGlowColor");
+        _glowBoneLoc = Raylib.GetShaderLocation(Shader, "glowBone");
+        _boneRowsLoc = Raylib.GetShaderLocation(Shader, "boneRows");
+        _normalRowsLoc = Raylib.GetShaderLocation(Shader, "normalRows");
         Raylib.SetShaderValue(Shader, _lightLoc, LightDirection, ShaderUniformDataType.Vec3);
         SetGlow(Vector4.Zero);
+        SetBoneGlow(-1, Vector4.Zero);
         SetFlash(0f);
     }
 
@@ -94,6 +140,22 @@ public sealed class LitShader : IDisposable
     public void SetGlow(Vector4 glow)
     {
         if (IsLit) Raylib.SetShaderValue(Shader, _glowLoc, glow, ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>One bone glows in its own colour instead of the rim glow (a glowing weapon); a bone of -1 for none.</summary>
+    public void SetBoneGlow(int bone, Vector4 glow)
+    {
+        if (!IsLit) return;
+        Raylib.SetShaderValue(Shader, _glowBoneLoc, (float)bone, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _boneGlowLoc, glow, ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>The bones' placements, four rows each, and their normal matrices, three rows each.</summary>
+    public unsafe void SetBones(ReadOnlySpan<Vector4> rows, ReadOnlySpan<Vector4> normalRows)
+    {
+        if (!IsLit) return;
+        fixed (Vector4* r = rows) Raylib.SetShaderValueV(Shader, _boneRowsLoc, r, ShaderUniformDataType.Vec4, rows.Length);
+        fixed (Vector4* n = normalRows) Raylib.SetShaderValueV(Shader, _normalRowsLoc, n, ShaderUniformDataType.Vec4, normalRows.Length);
     }
 
     public void SetFlash(float amount)

@@ -8,8 +8,9 @@ namespace Tavrenhold.Battle;
 /// <summary>
 /// Plays the game as a sensible player would, by the same clicks a player makes: it opens the skill choice and
 /// takes the first offer, opens the blacksmith and buys the cheapest green plate while the gold lasts, follows
-/// the first level's training where it points, resurrects a fallen hero whenever the cool-down allows, and
-/// presses on to the next level when the results show. It is how the game is played end to end without a
+/// the first level's training where it points, resurrects a fallen hero whenever the cool-down allows, casts
+/// the firestorm on a big wave and throws heal kits when the party runs low, and presses on to the next level
+/// when the results show. It is how the game is played end to end without a
 /// screen and how its balance is measured.
 /// </summary>
 public sealed class Autoplay : Component
@@ -18,6 +19,9 @@ public sealed class Autoplay : Component
 
     // A pile of kill gold buys many upgrades in one visit, as fast clicks would.
     private const int MaxClicksPerLook = 40;
+    // A wave worth a firestorm: this many enemies fighting on the field, or its super boss.
+    private const int BigWaveEnemies = 7;
+    private const float LowPartyHealth = 0.5f;
 
     private BattleDirector? _director;
     private float _nextThinkAt;
@@ -37,11 +41,12 @@ public sealed class Autoplay : Component
     }
 
     /// <summary>
-    /// With no window open: a skill point first, unless the only points are held by heroes with nothing to learn
+    /// With no window open: a spell that is due, then a skill point, unless the only points are held by heroes with nothing to learn
     /// (a player sees that once and stops asking), then the blacksmith when something there is affordable.
     /// </summary>
     private void Act(BattleDirector director, BattleCanvas hud, float now)
     {
+        CastSpells(director, hud);
         if (director.heroes.Exists(static h => h.IsAlive() && h.availableSkillPoints > 0 && h.skills.Count > 0) && Press(hud.lvlUpHeroBtn)) return;
         ResurrectFallen(director, now);
         var pointed = hud.arrowTrainingBlacksmith is { Widget.Visible: true };
@@ -81,6 +86,33 @@ public sealed class Autoplay : Component
         if (director.battleLost || now <= director.nextResurrectCanAt) return;
         var dead = director.GetAliveHeroes(false);
         if (dead.Count > 0) director.Resurrect(dead[0]);
+    }
+
+    /// <summary>Presses the HUD's spell buttons when a spell is in stock and ready, so no "not ready" or shop window opens.</summary>
+    private void CastSpells(BattleDirector director, BattleCanvas hud)
+    {
+        if (director.battleLost) return;
+        var now = WallClock.Now;
+        if (PlayerStats.FirestormsCount > 0 && now >= PlayerStats.canNextFirestorm && IsBigWave(director)) Press(hud.firestormSkillBtn);
+        if (PlayerStats.healPotionsCount > 0 && now >= PlayerStats.canNextHealPotion && director.GetMidHeroesHealthPercent() < LowPartyHealth)
+            Press(hud.healBottleSkillBtn);
+    }
+
+    private void Press(UiSkillBtn? spell)
+    {
+        if (spell?.GameObject.GetComponent<UiButton>() is { } button) World.Ui.PressIfReachable(button);
+    }
+
+    private static bool IsBigWave(BattleDirector director)
+    {
+        var fighting = 0;
+        foreach (var enemy in director.spawnedEnemies)
+        {
+            if (!enemy.MovingFinished || !enemy.IsAlive()) continue;
+            if (enemy.isSuperBoss) return true;
+            fighting++;
+        }
+        return fighting >= BigWaveEnemies;
     }
 
     private bool Press(UiButton? button) => button is { Widget.Visible: true } && World.Ui.PressIfReachable(button);

@@ -9,22 +9,33 @@ public sealed partial class BattleDirector
     /// <summary>How much sturdier everyone is in the staged battle, so that it stays busy while it is measured.</summary>
     private const double StagedHealthFactor = 50;
 
+    /// <summary>Every hero skill is learned this far in the staged battle, so that all of them are in play.</summary>
+    private const int StagedSkillLevel = 3;
+
+    /// <summary>The heroes start the staged battle this hurt, so that the skills kept for the hurt come into play too.</summary>
+    private const double StagedHealthShare = 0.5;
+
     /// <summary>
     /// Stages the busiest fight the game has, for measuring it: the whole party hired and in place, an enemy
-    /// of this level's kinds at every free fight point, and the level's first super boss.
+    /// of this level's kinds at every free fight point, and the level's first super boss; every hero knows all its
+    /// skills. A crowd above 1 adds fight points among the others until there are that many times the fighters.
     /// </summary>
-    public void StageBusyBattle()
+    public void StageBusyBattle(int crowd = 1)
     {
         nowSpawningQueue = false;
+        var usual = heroes.Count + fightPoints.Count;
+        if (crowd > 1) fightPoints.AddRange(Content.FightPointLayout.BuildCrowd(World, (crowd - 1) * usual));
         foreach (var hero in heroes)
         {
             if (!hero.hired)
             {
-                PlayerStats.SetGold(PlayerStats.GetGold() + hero.GetBlacksmithUpdateCost());
+                PlayerStats.AddGold(hero.GetBlacksmithUpdateCost());
                 hero.Hire();
             }
             hero.maxHealth *= StagedHealthFactor;
-            hero.currentHealth = hero.maxHealth;
+            hero.currentHealth = hero.maxHealth * StagedHealthShare;
+            foreach (var skill in hero.skills)
+                while (skill.currentLevel < StagedSkillLevel) skill.LvlUp(false);
         }
         foreach (var point in fightPoints)
         {

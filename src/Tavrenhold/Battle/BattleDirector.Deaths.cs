@@ -1,6 +1,7 @@
 using Tavrenhold.Fighters;
 using Tavrenhold.Platform;
 using Tavrenhold.Progress;
+using Tavrenhold.Services;
 
 namespace Tavrenhold.Battle;
 
@@ -33,9 +34,10 @@ public sealed partial class BattleDirector
             unit.fightPoint?.UnUse();
             if (unit is Enemy enemy) spawnedEnemies.Remove(enemy);
             var gain = WaveRules.KillGold(Rng.Range(0.7f, 1.3f), thisWaveGoldPerEnemy, PlayerStats.GetTeamBuffActiveLvl());
-            levelTotalGoldCollected += gain;
-            PlayerStats.SetGold(PlayerStats.GetGold() + gain);
+            levelTotalGoldCollected = Helpers.SaturatingAdd(levelTotalGoldCollected, gain);
+            PlayerStats.AddGold(gain);
             DailyRewards.MonsterKilled();
+            SoundManager.instance?.EnemyDeadSound();
             Tally.kills++;
             CheckIfNeedNextWave();
             return;

@@ -51,7 +51,8 @@ public sealed partial class BattleDirector
     private void Create()
     {
         if (Config.debugMode) LevelStats.TestLevelStatsProgressMobs();
-        if (NextBattle.loadSave && PlayerStats.saveVersion != SaveFormatVersion) RebuildOldSave();
+        // Records of a newer format never get this far: they are left untouched at start-up.
+        if (NextBattle.loadSave && PlayerStats.saveVersion < SaveFormatVersion) RebuildOldSave();
         currentLevelId = NextBattle.loadLevelId;
         maxHeroSkillLevelThisLevel = currentLevelId * Config.maxHeroLvlUpPerLvl;
         if (currentLevelId > 1)

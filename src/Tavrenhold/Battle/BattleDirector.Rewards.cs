@@ -31,8 +31,15 @@ public sealed partial class BattleDirector
     /// <summary>A random hero with a skill point to spend, dead or alive; none when nobody has one.</summary>
     public Unit? GetUnitWithFreeSkillPoint()
     {
-        var withPoints = heroes.FindAll(static h => h.availableSkillPoints > 0);
-        return withPoints.Count == 0 ? null : withPoints[Rng.Range(0, withPoints.Count)];
+        // Asked many times a second by the autoplay, so it counts and picks in place rather than gathering a list.
+        var count = 0;
+        foreach (var hero in heroes)
+            if (hero.availableSkillPoints > 0) count++;
+        if (count == 0) return null;
+        var pick = Rng.Range(0, count);
+        foreach (var hero in heroes)
+            if (hero.availableSkillPoints > 0 && pick-- == 0) return hero;
+        return null;
     }
 
     /// <summary>
@@ -81,10 +88,10 @@ public sealed partial class BattleDirector
         switch (item.type)
         {
             case LuckyWheelItem.SmallCoin or LuckyWheelItem.MidCoin:
-                PlayerStats.SetGold(PlayerStats.GetGold() + item.count);
+                PlayerStats.AddGold(item.count);
                 break;
             case LuckyWheelItem.CrystalSmall or LuckyWheelItem.CrystalMid:
-                PlayerStats.SetCrystals(PlayerStats.GetCrystals() + Count(item));
+                PlayerStats.AddCrystals(Count(item));
                 break;
             case LuckyWheelItem.Firestorm:
                 PlayerStats.FirestormsCount += Count(item);

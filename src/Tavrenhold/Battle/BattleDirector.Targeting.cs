@@ -108,23 +108,42 @@ public sealed partial class BattleDirector
     /// <summary>"Hero" gives the heroes' side, any other text the enemies' side.</summary>
     public List<Unit> GetTeammatesByUnitType(string unitType, bool onlyAlive)
     {
-        var side = unitType == UnitType.Hero ? UnitType.Hero : UnitType.Enemy;
         var found = new List<Unit>();
-        foreach (var unit in allUnits)
-            if (unit.unitType == side && unit.CanBeAttacked() && (!onlyAlive || unit.IsAlive())) found.Add(unit);
+        GetTeammatesByUnitType(unitType, onlyAlive, found);
         return found;
     }
 
+    /// <summary>The same side list written into <paramref name="into"/>, for callers that ask every few frames.</summary>
+    public void GetTeammatesByUnitType(string unitType, bool onlyAlive, List<Unit> into)
+    {
+        var side = unitType == UnitType.Hero ? UnitType.Hero : UnitType.Enemy;
+        into.Clear();
+        foreach (var unit in allUnits)
+            if (unit.unitType == side && unit.CanBeAttacked() && (!onlyAlive || unit.IsAlive())) into.Add(unit);
+    }
+
     public List<Unit> GetOpponentsByUnitType(string unitType, bool onlyAlive) =>
-        GetTeammatesByUnitType(unitType == UnitType.Enemy ? UnitType.Hero : UnitType.Enemy, onlyAlive);
+        GetTeammatesByUnitType(Opponents(unitType), onlyAlive);
+
+    public void GetOpponentsByUnitType(string unitType, bool onlyAlive, List<Unit> into) =>
+        GetTeammatesByUnitType(Opponents(unitType), onlyAlive, into);
+
+    private static string Opponents(string unitType) => unitType == UnitType.Enemy ? UnitType.Hero : UnitType.Enemy;
 
     /// <summary>Alive units within <paramref name="radius"/>, enemies before heroes; neither attackability nor hiring is checked.</summary>
     public List<Unit> GetUnitsInRadius(Vector3 startPoint, float radius, bool getEnemies, bool getHeroes)
     {
         var found = new List<Unit>();
-        if (getEnemies) AddInRadius(spawnedEnemies, startPoint, radius, found);
-        if (getHeroes) AddInRadius(heroes, startPoint, radius, found);
+        GetUnitsInRadius(startPoint, radius, getEnemies, getHeroes, found);
         return found;
+    }
+
+    /// <summary>The same area query written into <paramref name="into"/>, for callers that ask every few frames.</summary>
+    public void GetUnitsInRadius(Vector3 startPoint, float radius, bool getEnemies, bool getHeroes, List<Unit> into)
+    {
+        into.Clear();
+        if (getEnemies) AddInRadius(spawnedEnemies, startPoint, radius, into);
+        if (getHeroes) AddInRadius(heroes, startPoint, radius, into);
     }
 
     private static void AddInRadius<T>(List<T> units, Vector3 startPoint, float radius, List<Unit> found) where T : Unit

@@ -24,12 +24,8 @@ public sealed class Init : Component
             GameLog.Info("********* PROD MODE **************");
         }
 
-        SaveData? saved = null;
-        if (Prefs.HasKey(SaveGame.PreferenceKey))
-        {
-            GameLog.Info("load saved");
-            saved = SaveGame.ReadStored();
-        }
+        if (Prefs.HasKey(SaveGame.PreferenceKey)) GameLog.Info("load saved");
+        var saved = SaveGame.ReadStored();
         if (saved is not null) PlayerStats.LoadProgress(saved);
         else GiveNewPlayerWallet();
 

@@ -133,6 +133,6 @@ public static class WaveRules
         var bonus = Config.extraGoldIncomePercent;
         if (activeTeamBuffLvl > 1) bonus += Config.buffGoldPercent;
         var gold = roll * (bonus / 100f + 1f) * goldPerEnemy;
-        return (ulong)gold;
+        return Helpers.ToUInt64Saturating(gold);
     }
 }

@@ -32,18 +32,36 @@ public static class FightPointLayout
         new(new Vector3(2.7f, 0f, 8.4f), IsMelee: false, FirstLine: false, CanSuperBoss: false),
     ];
 
+    // Rows of points a crowded bench adds between the others, melee and ranged by turns, all within the camera's view.
+    private const int CrowdRowLength = 8;
+    private const float CrowdSpacingX = 1.45f, CrowdFirstRowZ = 2.15f, CrowdSpacingZ = 0.75f;
+
     /// <summary>The points as scene objects named "FightPoint (i)", the names saved enemies are placed back by.</summary>
     public static void Build(World world)
     {
-        for (var i = 0; i < Points.Count; i++)
-        {
-            var p = Points[i];
-            world.CreateObject($"FightPoint ({i})", p.Position).AddComponent(new FightPoint
-            {
-                isMelee = p.IsMelee,
-                firstLine = p.FirstLine,
-                canSuperBoss = p.CanSuperBoss,
-            });
-        }
+        for (var i = 0; i < Points.Count; i++) Create(world, i, Points[i]);
     }
+
+    /// <summary>Extra points for a crowded bench, numbered on after the usual ones; every eight rows start over, shifted.</summary>
+    public static List<FightPoint> BuildCrowd(World world, int count)
+    {
+        var built = new List<FightPoint>(count);
+        for (var i = 0; i < count; i++)
+        {
+            var column = i % CrowdRowLength;
+            var x = (column - (CrowdRowLength - 1) / 2f) * CrowdSpacingX;
+            var row = i / CrowdRowLength;
+            var position = new Vector3(x + row / 8 * 0.5f, 0f, CrowdFirstRowZ + row % 8 * CrowdSpacingZ + row / 8 * 0.35f);
+            built.Add(Create(world, Points.Count + i, new Point(position, IsMelee: i % 2 == 0, FirstLine: false, CanSuperBoss: false)));
+        }
+        return built;
+    }
+
+    private static FightPoint Create(World world, int index, Point p) =>
+        world.CreateObject($"FightPoint ({index})", p.Position).AddComponent(new FightPoint
+        {
+            isMelee = p.IsMelee,
+            firstLine = p.FirstLine,
+            canSuperBoss = p.CanSuperBoss,
+        });
 }

@@ -36,16 +36,17 @@ internal static class FighterBuilder
     }
 
     /// <summary>A skill on its own child object, learned (or not) by the owner's rules, cast with <paramref name="trigger"/>.</summary>
-    public static T AddSkill<T>(Unit unit, string objectName, string displayName, string trigger, float cooldown,
-        SkillType type, Action<T>? setup = null) where T : Skill, new()
+    public static T AddSkill<T>(Unit unit, string objectName, string displayName, string trigger, SkillCasting casting,
+        Action<T>? setup = null) where T : Skill, new()
     {
         var go = unit.GameObject.CreateChild(objectName);
         go.AddComponent<AudioSource>().Clip = objectName;
         var skill = go.AddComponent<T>();
         skill.name = displayName;
         skill.icon = objectName;
-        skill.cooldownTime = cooldown;
-        skill.skillType = type;
+        skill.cooldownTime = casting.Cooldown;
+        skill.skillType = casting.Type;
+        skill.priority = casting.Priority;
         setup?.Invoke(skill);
         unit.skills.Add(skill);
         unit.skillsAnimationTriggers.Add(trigger);
@@ -63,6 +64,7 @@ internal static class FighterBuilder
         effects.stunParticle = effects.CreateSlot("stun", 0f);
         effects.stunHeadParticle = effects.CreateSlot("stun-stars", 1.5f);
         effects.sleepParticle = effects.CreateSlot("sleep", 0f);
+        effects.auraPoisoned = effects.CreateSlot("auraPoisoned", 0f);
         effects.lvlUpParticle = effects.CreateSlot("level-up", 0f);
         effects.skillLvlUpParticle = effects.CreateSlot("skill-up");
         effects.statUpParticle = effects.CreateSlot("stat-up");
@@ -70,6 +72,8 @@ internal static class FighterBuilder
         effects.coinsDrop = effects.CreateSlot("coins");
         effects.healEffectParticle = effects.CreateSlot("heal-green");
         effects.unitHealLightSchool = effects.CreateSlot("heal-light");
+        effects.wanderingHealReceiver = effects.CreateSlot(nameof(Effects.wanderingHealReceiver), 0f);
+        effects.auraCursed = effects.CreateSlot(nameof(Effects.auraCursed), 0f);
         effects.bossParticle = [effects.CreateSlot("boss-glow", 0f)];
         var aura = effects.GameObject.CreateChild("SuperBossAura");
         aura.SetActive(false);

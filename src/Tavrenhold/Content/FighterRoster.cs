@@ -25,6 +25,11 @@ public static class FighterRoster
         foreach (var template in Enemies) template.Register(world.Templates);
         foreach (var (template, place) in HeroContent.Party) template.Register(world.Templates, place);
         ProjectileContent.Register(world.Templates);
+        SpellContent.Register(world.Templates);
+        HealerSkillTemplates.Register(world.Templates);
+        PaladinSkillTemplates.Register(world.Templates);
+        RogueSkillContent.Register(world.Templates);
+        RangerSkillContent.Register(world.Templates);
     }
 
     /// <summary>

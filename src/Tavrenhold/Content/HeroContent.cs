@@ -4,6 +4,8 @@ using Tavrenhold.Fighters;
 using Tavrenhold.Fighters.Heroes;
 using Tavrenhold.Platform;
 using Tavrenhold.Skills;
+using Tavrenhold.Skills.Healer;
+using Tavrenhold.Skills.Paladin;
 using Tavrenhold.Skills.Warrior;
 using Tavrenhold.Ui;
 
@@ -16,6 +18,10 @@ public static class HeroContent
     public const int EquipmentSets = 5;
 
     private const int SkillAnimations = 5;
+
+    // A cast's glow goes out at the impact; these let it go out by itself when the impact never comes.
+    private const float CastGlowSeconds = 2f;
+    private const float ChannelGlowSeconds = 3f;
 
     private static readonly ClipTimings MeleeClips = new(AttackLength: 0.9f, AttackImpact: 0.45f, SkillLength: 1f, SkillImpact: 0.5f);
     private static readonly ClipTimings BowClips = new(AttackLength: 0.8f, AttackImpact: 0.4f, SkillLength: 1f, SkillImpact: 0.5f);
@@ -81,19 +87,35 @@ public static class HeroContent
         return hero;
     }
 
-    public static HeroPaladin BuildPaladin(World world, Vector3 position) =>
-        BuildHero<HeroPaladin>(world, Paladin, position, MeleeClips, spawnOrder: 3, startBlacksmithLvl: 2);
+    public static HeroPaladin BuildPaladin(World world, Vector3 position)
+    {
+        var hero = BuildHero<HeroPaladin>(world, Paladin, position, MeleeClips, spawnOrder: 3, startBlacksmithLvl: 2);
+        hero.skillStartPosition = hero.GameObject.CreateChild("SkillStart", new Vector3(0.3f, 2.2f, 0.4f)).Transform;
+        var effects = hero.GameObject.GetComponentInChildren<Effects>()!;
+        effects.healingTourchParticle = effects.CreateSlot(nameof(Effects.healingTourchParticle), CastGlowSeconds);
+        effects.blessedEffectParticle = effects.CreateSlot(nameof(Effects.blessedEffectParticle), 0f);
+        effects.hardenedWeaponEffectParticle = effects.CreateSlot(nameof(Effects.hardenedWeaponEffectParticle), 0f);
+        effects.divineShieldParticle = effects.CreateSlot(nameof(Effects.divineShieldParticle), 0f);
+        effects.wrathOfHeavenCastParticle = effects.CreateSlot(nameof(Effects.wrathOfHeavenCastParticle), CastGlowSeconds);
+        AddPaladinSkills(hero);
+        return hero;
+    }
 
     public static HeroRanger BuildRanger(World world, Vector3 position)
     {
         var hero = BuildHero<HeroRanger>(world, Ranger, position, BowClips, spawnOrder: 1, startBlacksmithLvl: 0);
         hero.arrowGo = ProjectileContent.RangerArrow;
         hero.arrowStartPoint = hero.GameObject.CreateChild("ArrowStart", new Vector3(0f, 1.4f, 0.5f)).Transform;
+        RangerSkillContent.AddSkills(hero);
         return hero;
     }
 
-    public static HeroRogue BuildRogue(World world, Vector3 position) =>
-        BuildHero<HeroRogue>(world, Rogue, position, MeleeClips, spawnOrder: 4, startBlacksmithLvl: 3);
+    public static HeroRogue BuildRogue(World world, Vector3 position)
+    {
+        var hero = BuildHero<HeroRogue>(world, Rogue, position, MeleeClips, spawnOrder: 4, startBlacksmithLvl: 3);
+        RogueSkillContent.AddSkills(hero);
+        return hero;
+    }
 
     public static HeroHealer BuildHealer(World world, Vector3 position)
     {
@@ -101,6 +123,13 @@ public static class HeroContent
         hero.autoAttackGo = ProjectileContent.HealerBolt;
         hero.autoAttackHealGo = ProjectileContent.HealerHealBolt;
         hero.attackStartPoint = hero.GameObject.CreateChild("StaffTip", new Vector3(0.3f, 1.8f, 0.4f)).Transform;
+        var effects = hero.GameObject.GetComponentInChildren<Effects>()!;
+        // A channel of missiles outlasts a plain cast.
+        effects.healingTourchParticle = effects.CreateSlot(nameof(Effects.healingTourchParticle), ChannelGlowSeconds);
+        effects.curseEffectParticle = effects.CreateSlot(nameof(Effects.curseEffectParticle), CastGlowSeconds);
+        effects.manaShieldCastParticle = effects.CreateSlot(nameof(Effects.manaShieldCastParticle), CastGlowSeconds);
+        effects.manaShieldParticle = effects.CreateSlot(nameof(Effects.manaShieldParticle), 0f);
+        AddHealerSkills(hero);
         return hero;
     }
 
@@ -129,18 +158,79 @@ public static class HeroContent
 
     private static void AddWarriorSkills(Hero hero, GameObject shield)
     {
-        FighterBuilder.AddSkill<Cleave>(hero, "Cleave", "Cleave", "skill1", 7f, SkillType.Damaging);
-        FighterBuilder.AddSkill<DefenseStance>(hero, "DefenseStance", "Defense Stance", "skill2", 25f, SkillType.Defensive, s =>
+        FighterBuilder.AddSkill<Cleave>(hero, "Cleave", "Cleave", "skill1", SkillTuning.Cleave);
+        FighterBuilder.AddSkill<DefenseStance>(hero, "DefenseStance", "Defense Stance", "skill2", SkillTuning.DefenseStance.Casting, s =>
         {
-            s.duration = 8f;
+            s.duration = SkillTuning.DefenseStance.Duration;
             s.shieldsToResize = shield;
         });
-        FighterBuilder.AddSkill<Immortal>(hero, "Immortal", "Immortal", "skill3", 90f, SkillType.Defensive);
-        FighterBuilder.AddSkill<ShieldBash>(hero, "ShieldBash", "Shield Bash", "skill4", 12f, SkillType.Damaging, s => s.duration = 2f);
-        FighterBuilder.AddSkill<Taunt>(hero, "Taunt", "Taunt", "skill5", 20f, SkillType.Buff, s =>
+        FighterBuilder.AddSkill<Immortal>(hero, "Immortal", "Immortal", "skill3", SkillTuning.Immortal);
+        FighterBuilder.AddSkill<ShieldBash>(hero, "ShieldBash", "Shield Bash", "skill4", SkillTuning.ShieldBash.Casting,
+            s => s.duration = SkillTuning.ShieldBash.Duration);
+        FighterBuilder.AddSkill<Taunt>(hero, "Taunt", "Taunt", "skill5", SkillTuning.Taunt.Casting, s =>
         {
-            s.duration = 6f;
+            s.duration = SkillTuning.Taunt.Duration;
             s.targetSpecificTarget = true;
         });
+    }
+
+    /// <summary>The heals first, in the order an unlearned heal is offered; the heals and the shield pick their own patients.</summary>
+    private static void AddHealerSkills(Hero hero)
+    {
+        FighterBuilder.AddSkill<HealingTourch>(hero, "HealingTourch", "Healing Torch", "skill1", SkillTuning.HealingTourch.Casting, s =>
+        {
+            s.healMissleGo = HealerSkillTemplates.HealMissile;
+            s.castToEnemyTarget = false;
+        });
+        FighterBuilder.AddSkill<MassHeal>(hero, "MassHeal", "Mass Heal", "skill2", SkillTuning.MassHeal.Casting, s =>
+        {
+            s.healMissleGo = HealerSkillTemplates.HealMissile;
+            s.castToEnemyTarget = false;
+        });
+        FighterBuilder.AddSkill<WanderingHeal>(hero, "WanderingHeal", "Wandering Heal", "skill3", SkillTuning.WanderingHeal.Casting, s =>
+        {
+            s.healMissleGo = HealerSkillTemplates.WanderingHealMissile;
+            s.buff = HealerSkillTemplates.WanderingHealBuff;
+            s.castToEnemyTarget = false;
+        });
+        FighterBuilder.AddSkill<ManaShield>(hero, "ManaShield", "Mana Shield", "skill4", SkillTuning.ManaShield.Casting,
+            s => s.castToEnemyTarget = false);
+        FighterBuilder.AddSkill<Curse>(hero, "Curse", "Curse", "skill5", SkillTuning.Curse.Casting, s =>
+        {
+            s.bulletGo = HealerSkillTemplates.CurseBolt;
+            s.deBuff = HealerSkillTemplates.CurseDebuff;
+            s.targetSpecificTarget = true;
+        });
+    }
+
+    private static void AddPaladinSkills(Hero hero)
+    {
+        FighterBuilder.AddSkill<BlessedWeapon>(hero, "BlessedWeapon", "Blessed Weapon", "skill1", SkillTuning.BlessedWeapon.Casting, s =>
+        {
+            s.buff = PaladinSkillTemplates.BlessedWeaponBuff;
+            s.castToEnemyTarget = false;
+        });
+        FighterBuilder.AddSkill<HardenedWeapon>(hero, "HardenedWeapon", "Hardened Weapon", "skill2", SkillTuning.HardenedWeapon.Casting, s =>
+        {
+            s.buff = PaladinSkillTemplates.HardenedWeaponBuff;
+            s.castToEnemyTarget = false;
+        });
+        FighterBuilder.AddSkill<DivineShield>(hero, "DivineShield", "Divine Shield", "skill3", SkillTuning.DivineShield.Casting, s =>
+        {
+            s.buff = PaladinSkillTemplates.DivineShieldBuff;
+            s.castToEnemyTarget = false;
+        });
+        FighterBuilder.AddSkill<HealingShine>(hero, "HealingShine", "Healing Shine", "skill4", SkillTuning.HealingShine.Casting, s =>
+        {
+            s.healMissleGo = PaladinSkillTemplates.HolyHealMissile;
+            s.castToEnemyTarget = false;
+        });
+        var wrath = FighterBuilder.AddSkill<WrathOfHeaven>(hero, "WrathOfHeaven", "Wrath of Heaven", "skill5", SkillTuning.WrathOfHeaven.Casting, s =>
+        {
+            s.grenadeGo = PaladinSkillTemplates.WrathBall;
+            s.explosionTemplate = PaladinSkillTemplates.WrathStrike;
+        });
+        wrath.explosionSound = wrath.GameObject.AddComponent<AudioSource>();
+        wrath.explosionSound.Clip = "WrathOfHeavenStrike";
     }
 }

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Tavrenhold.Battle;
+using Tavrenhold.Content.Looks;
 using Tavrenhold.Platform;
+using Tavrenhold.Services;
+using Tavrenhold.Skills.Spells;
 using Tavrenhold.Ui;
 
 namespace Tavrenhold.Content;
@@ -21,9 +24,20 @@ public static class Scenes
         BattleStage.Build(world);
         director.heroes = FighterRoster.CreateHeroes(world);
         FightPointLayout.Build(world);
-        director.firestormSkill = world.CreateObject("FirestormSkill").AddComponent<InertSpell>();
-        director.healKitSkill = world.CreateObject("HealKitSkill").AddComponent<InertSpell>();
+        director.firestormSkill = world.CreateObject("FirestormSkill")
+            .AddComponent(new Firestorm { grenadeGo = SpellContent.Fireball, fallPosCenter = SpellTuning.PlayerFirestormCenter });
+        director.healKitSkill = world.CreateObject("HealKitSkill").AddComponent(new HealPotion { healMissleGo = SpellContent.HealKit });
         director.healKitThrowPos = world.CreateObject("HealKitThrowPos", HealKitThrowPosition).Transform;
         BattleHudScene.Build(world, director);
+        BuildSounds(world);
+    }
+
+    /// <summary>The shared button click and the enemy death, the second softer under the fighter's own cry.</summary>
+    private static void BuildSounds(World world)
+    {
+        var go = world.CreateObject(nameof(SoundManager));
+        var click = go.CreateChild("UiButtonSound").AddComponent(new AudioSource { Clip = SoundClips.Click });
+        var death = go.CreateChild("EnemyDeadSound").AddComponent(new AudioSource { Clip = SoundClips.Death, Volume = 0.45f, Pitch = 0.9f });
+        go.AddComponent(new SoundManager { audioSources = [click, death] });
     }
 }

@@ -122,6 +122,15 @@ public class Enemy : Unit
     /// <summary>Leaves the field after a party wipe: it counts as dead at once, walks off and is removed.</summary>
     public void DeSpawn()
     {
+        if (!IsStarted)
+        {
+            // Sent away in the frame it was spawned in, before it ever stood on the field: it simply goes.
+            unitType = UnitType.Enemy;
+            isDead = true;
+            (battleDirector ?? World.FindObjectOfType<BattleDirector>())?.DeSpawnUnit(this);
+            GameObject.Destroy();
+            return;
+        }
         isDead = true;
         ResetAllAnimationTriggers();
         Animator.SetTrigger("run");

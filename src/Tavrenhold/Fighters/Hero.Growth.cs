@@ -46,8 +46,14 @@ public partial class Hero
         GrowDamage(damage);
     }
 
+    /// <summary>
+    /// Upgrades multiply health and damage, and the game is endless: past some twelve thousand upgrades a
+    /// double would reach infinity, and an infinite health makes every health fraction NaN. Growth stops here.
+    /// </summary>
+    public const double MaxGrownStat = 1e300;
+
     /// <summary>Multiplies the attack damage by 1 + b / R, the fraction taken in single precision.</summary>
-    protected void GrowDamage(float b) => attackDamage *= 1 + b / Config.blacksmithUpdateLevelRange;
+    protected void GrowDamage(float b) => attackDamage = Math.Min(attackDamage * (1 + b / Config.blacksmithUpdateLevelRange), MaxGrownStat);
 
     /// <summary>A stat's per-tier share for one level: the tier amount divided by R.</summary>
     protected static float PerLevel(float tierAmount) => tierAmount / Config.blacksmithUpdateLevelRange;

@@ -7,6 +7,9 @@ public partial class Hero
 {
     private const string DieTrigger = "die";
 
+    // Set from a load until the load is completed shortly after the hero's start.
+    private bool _loadPending;
+
     public SavedHero Serial()
     {
         var now = Time.Now;
@@ -38,7 +41,27 @@ public partial class Hero
                 cooldownLeft = Remaining(skill.canNextUseAt, now),
             });
         }
+        if (_loadPending) KeepPendingProgress(saved);
         return saved;
+    }
+
+    /// <summary>
+    /// Until its load completes, a hero's upgrades and skills are only in the record it was loaded from; a
+    /// save taken meanwhile (the battle's first wave saves at once) keeps them instead of a bare hero.
+    /// </summary>
+    private void KeepPendingProgress(SavedHero saved)
+    {
+        saved.blacksmithLvl = Math.Max(saved.blacksmithLvl, _savedHero.blacksmithLvl);
+        foreach (var pending in _savedHero.skillsLevels)
+        {
+            var current = saved.skillsLevels.Find(s => s.name == pending.name);
+            if (current is not null)
+            {
+                if (current.level >= pending.level) continue;
+                saved.skillsLevels.Remove(current);
+            }
+            saved.skillsLevels.Add(new SavedHeroSkill { name = pending.name, level = pending.level, cooldownLeft = pending.cooldownLeft });
+        }
     }
 
     /// <summary>
@@ -56,6 +79,7 @@ public partial class Hero
         isDead = savedHero.isDead;
         _savedHero = savedHero;
         isLoaded = true;
+        _loadPending = true;
         if (!startLevel) return;
         isDead = false;
         _savedHero.hpPercentLeft = 100;
@@ -76,6 +100,7 @@ public partial class Hero
         rebuildStartSkills = true;
         rebuildSkills = true;
         isLoaded = true;
+        _loadPending = true;
         _savedHero = new SavedHero
         {
             spawnOrder = spawnOrder,
@@ -100,6 +125,7 @@ public partial class Hero
     private void CompleteLoad()
     {
         if (!isLoaded) return;
+        _loadPending = false;
         var saved = _savedHero;
         var now = Time.Now;
         TakeProgress(saved);

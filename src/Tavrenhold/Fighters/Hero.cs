@@ -128,7 +128,7 @@ public partial class Hero : Unit
     /// <summary>Multiplies the maximum health by 1 + v / R; a living hero gains the added amount too.</summary>
     public void UpdateBlacksmithHealth(double valPerBlacksmithGlobalLvl)
     {
-        var add = maxHealth * (valPerBlacksmithGlobalLvl / Config.blacksmithUpdateLevelRange);
+        var add = Math.Min(maxHealth * (valPerBlacksmithGlobalLvl / Config.blacksmithUpdateLevelRange), MaxGrownStat - maxHealth);
         maxHealth += add;
         if (!isDead) currentHealth += add;
         ShowHealth();

@@ -28,7 +28,7 @@ public partial class Unit
 
     private readonly List<Skill> _skillCandidates = [];
     private readonly List<float> _skillWeights = [];
-    private Tween? _turnTween;
+    private LookAtTweener? _turnTween;
 
     /// <summary>The common start step; subclasses set <see cref="unitType"/> first and continue after it.</summary>
     protected internal override void Start()
@@ -155,7 +155,8 @@ public partial class Unit
         var point = target.Transform.Position;
         point.Y = Transform.Position.Y;
         _turnTween?.Kill();
-        _turnTween = Transform.DoLookAt(point, TurnSeconds);
+        if (_turnTween is { CanTurnAgain: true } turn) turn.TurnAgain(point);
+        else _turnTween = new LookAtTweener(Transform, point, TurnSeconds);
     }
 
     /// <summary>The impact frame of an attack or skill animation.</summary>
@@ -210,19 +211,30 @@ public partial class Unit
         var k = currentLvl < battleDirector.maxHeroSkillLevelThisLevel ? 1f : 0.1f;
         currentXP += k * receiveXpCoeff * xp;
         expBar.SetValue((currentXP - needXpForPrevLvl) / (needXPForNextLvl - needXpForPrevLvl));
-        if (currentXP >= needXPForNextLvl) LvlUp();
+        if (currentXP < needXPForNextLvl) return;
+        // Every level is taken before any is announced, as a nested level-up would; a loop, so that
+        // experience far beyond the curve cannot run the stack out.
+        var levels = 0;
+        while (currentXP >= needXPForNextLvl && TakeNextLevel()) levels++;
+        for (var i = 0; i < levels; i++)
+        {
+            availableSkillPoints++;
+            battleDirector.UnitLvlUp(this);
+        }
     }
 
-    private void LvlUp()
+    /// <summary>False once the curve has stopped growing at the 64-bit limit: there is no level beyond it.</summary>
+    private bool TakeNextLevel()
     {
+        var next = (float)Fibo.GetFibo(Fibo.Experience, currentLvl + 1);
+        if (next <= Fibo.GetFibo(Fibo.Experience, Math.Max(currentLvl, 1))) return false;
         needXpForPrevLvl = needXPForNextLvl;
         currentLvl++;
-        needXPForNextLvl = Fibo.GetFibo(Fibo.Experience, currentLvl);
+        needXPForNextLvl = next;
         _effects.LvlUp();
         expBar.SetLvl(currentLvl);
-        AddXP(0);
-        availableSkillPoints++;
-        battleDirector.UnitLvlUp(this);
+        expBar.SetValue((currentXP - needXpForPrevLvl) / (needXPForNextLvl - needXpForPrevLvl));
+        return true;
     }
 
     public void Dead()
@@ -240,7 +252,7 @@ public partial class Unit
         if (IsEnemy)
         {
             Invoke(RemoveDeadBody, EnemyRemovalDelay);
-            if (Rng.Value <= Config.coinsDropAnimationChance)
+            if (CosmeticRng.Value <= Config.coinsDropAnimationChance)
             {
                 _effects.coinsDrop?.Play();
                 _effects.CoinsSound();

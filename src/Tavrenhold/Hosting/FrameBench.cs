@@ -2,12 +2,14 @@ using System.Diagnostics;
 using System.Globalization;
 using Tavrenhold.Battle;
 using Tavrenhold.Progress;
+using Tavrenhold.Ui;
 
 namespace Tavrenhold.Hosting;
 
 /// <summary>
 /// Measures frames of a staged busy battle: the frame's own work (what the host times) and managed
-/// allocations. The same battle is staged for the window and for a headless run.
+/// allocations. The same battle is staged for the window and for a headless run, with the HUD and the level
+/// results window on screen.
 /// </summary>
 public sealed class FrameBench
 {
@@ -25,6 +27,9 @@ public sealed class FrameBench
     public int Fighters { get; private set; }
     public bool Done => _frame >= WarmupFrames + MeasuredFrames;
 
+    /// <summary>True from the end of the last warm-up frame to the end of the last measured one.</summary>
+    public bool Measuring => _frame > WarmupFrames && _frame <= WarmupFrames + MeasuredFrames;
+
     /// <summary>Starts the game on the bench level and stages the battle once its scene is up.</summary>
     public void Prepare(GameSession session)
     {
@@ -33,7 +38,9 @@ public sealed class FrameBench
         var world = session.World;
         for (var i = 0; i < 3; i++) world.Step(1f / 60f);
         var director = world.FindObjectOfType<BattleDirector>() ?? throw new InvalidOperationException("The battle scene has no director to stage.");
-        director.StageBusyBattle();
+        director.StageBusyBattle(session.Options.Crowd);
+        // A window stays open over the HUD, as a player often has one: its drawing is part of the frame.
+        world.FindObjectOfType<PopUpManager>()?.OpenPopupGameResults();
         Fighters = director.heroes.Count + director.spawnedEnemies.Count;
     }
 
@@ -59,7 +66,8 @@ public sealed class FrameBench
         if (Done) _wall.Stop();
     }
 
-    public string Report(string host)
+    /// <summary>The figures of the measured frames; a window adds the draws it made per frame.</summary>
+    public string Report(string host, int? drawsPerFrame = null)
     {
         var work = (double[])_workMs.Clone();
         Array.Sort(work);
@@ -68,7 +76,7 @@ public sealed class FrameBench
         var fps = MeasuredFrames / Math.Max(_wall.Elapsed.TotalSeconds, 1e-9);
         var steadyFrames = allocated.Count(a => a == 0);
         return string.Create(CultureInfo.InvariantCulture,
-            $"bench host={host} level={BenchLevel} fighters={Fighters} frames={MeasuredFrames} median_ms={work[MeasuredFrames / 2]:0.000} p95_ms={work[MeasuredFrames * 95 / 100]:0.000} max_ms={work[^1]:0.000} fps={fps:0.0} alloc_bytes_median={allocated[MeasuredFrames / 2]} alloc_bytes_mean={allocated.Average():0} zero_alloc_frames={steadyFrames}");
+            $"bench host={host} level={BenchLevel} fighters={Fighters} frames={MeasuredFrames} median_ms={work[MeasuredFrames / 2]:0.000} p95_ms={work[MeasuredFrames * 95 / 100]:0.000} max_ms={work[^1]:0.000} fps={fps:0.0} alloc_bytes_median={allocated[MeasuredFrames / 2]} alloc_bytes_mean={allocated.Average():0} zero_alloc_frames={steadyFrames}{(drawsPerFrame is { } draws ? $" draws_per_frame={draws}" : "")}");
     }
 
     public static string SaveReport()

@@ -14,11 +14,16 @@ public sealed record GameOptions
     public bool Debug { get; init; }
     public bool Autoplay { get; init; }
     public bool Bench { get; init; }
+
+    /// <summary>With --bench: how many times the usual number of fighters the staged battle holds.</summary>
+    public int Crowd { get; init; } = 1;
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public (int Width, int Height)? WindowSize { get; init; }
     public string? UiDump { get; init; }
     public string? InputScript { get; init; }
+
+    public const int MaxCrowd = 16;
 
     public const string Usage = """
         Usage: Tavrenhold [options]
@@ -35,6 +40,7 @@ public sealed record GameOptions
           --autoplay          let the game play itself: spend skill points, resurrect, hire and upgrade heroes
           --bench             measure a staged busy battle (the whole party, a full wave and a super boss) and
                               print frame times and allocations; uses a scratch data folder unless --data-dir
+          --crowd N           with --bench: stage N times as many fighters (extra fight points behind the others)
           --frames N          stop after N frames
           --screenshot FILE   with --frames (or --bench): save a PNG of the window after the last frame
           --size WxH          open the window at W by H pixels (default 1280x720)
@@ -93,8 +99,16 @@ public sealed record GameOptions
                         return Fail($"--frames needs a whole number above 0, not \"{frames}\".", out error);
                     options = options with { Frames = n };
                     break;
+                case "--crowd":
+                    if (!TryValue(args, ref i, out var crowd, out error)) return false;
+                    if (!int.TryParse(crowd, NumberStyles.Integer, CultureInfo.InvariantCulture, out var c) || c is < 1 or > MaxCrowd)
+                        return Fail($"--crowd needs a whole number from 1 to {MaxCrowd}, not \"{crowd}\".", out error);
+                    options = options with { Crowd = c };
+                    break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out var dir, out error)) return false;
+                    // An empty name must not quietly mean the player's own data folder.
+                    if (string.IsNullOrWhiteSpace(dir)) return Fail("--data-dir needs a folder name, not an empty text.", out error);
                     options = options with { DataDir = dir };
                     break;
                 case "--size":
@@ -120,6 +134,7 @@ public sealed record GameOptions
             }
         }
         if (options.Screenshot is not null && options.Frames is null && !options.Bench) return Fail("--screenshot needs --frames N (or --bench).", out error);
+        if (options.Crowd != 1 && !options.Bench) return Fail("--crowd works with --bench only.", out error);
         if (options.Screenshot is not null && options.Headless) return Fail("--screenshot needs the window; it cannot be used with --headless.", out error);
         if (options.WindowSize is not null && options.Headless) return Fail("--size sets the window; it cannot be used with --headless.", out error);
         if (options.Speed is not null && !options.Headless) return Fail("--speed works with --headless only.", out error);

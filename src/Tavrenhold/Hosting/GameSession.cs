@@ -23,9 +23,10 @@ public sealed class GameSession : IDisposable
         Options = options;
         DataDir = ResolveDataDir(options);
         Directory.CreateDirectory(DataDir);
-        if (console is not null) _logAttachments.Add(GameLog.Attach(new ConsoleLogSink(console)));
-        _logAttachments.Add(GameLog.Attach(new FileLogSink(Path.Combine(DataDir, LogFile))));
         if (options.Debug) Config.debugMode = true;
+        // The console shows what needs the player's eye; the log file keeps everything.
+        if (console is not null) _logAttachments.Add(GameLog.Attach(new ConsoleLogSink(console, Config.debugMode ? LogLevel.Debug : LogLevel.Warning)));
+        _logAttachments.Add(GameLog.Attach(new FileLogSink(Path.Combine(DataDir, LogFile))));
         GameLog.MinimumLevel = Config.debugMode ? LogLevel.Debug : LogLevel.Info;
         Seed = options.Seed ?? (options.Bench ? BenchSeed : Environment.TickCount);
         Rng.Seed(Seed);
@@ -39,6 +40,36 @@ public sealed class GameSession : IDisposable
     public int Seed { get; }
     public World World { get; }
 
+    /// <summary>
+    /// Why the data folder the options name cannot hold the game's files, in words for the player; null when
+    /// it can. The folder is created when it does not exist yet.
+    /// </summary>
+    public static string? CheckDataDir(GameOptions options)
+    {
+        string dir;
+        try
+        {
+            dir = ResolveDataDir(options);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"The data folder \"{options.DataDir}\" is not a usable folder name: {e.Message}";
+        }
+        if (File.Exists(dir)) return $"The data folder {dir} is a file; --data-dir needs a folder.";
+        var probe = Path.Combine(dir, $".write-check-{Environment.ProcessId}");
+        try
+        {
+            Directory.CreateDirectory(dir);
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"The data folder {dir} cannot be written: {(e is UnauthorizedAccessException ? "permission denied" : e.Message)}";
+        }
+    }
+
     /// <summary>The default data folder: the user's local application data, under "tavrenhold".</summary>
     public static string DefaultDataDir =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "tavrenhold");
@@ -49,6 +80,7 @@ public sealed class GameSession : IDisposable
         var services = World.CreateObject("Services");
         services.Persistent = true;
         _events = EventLog.OpenFile(Path.Combine(DataDir, EventLog.FileName));
+        services.AddComponent<Notificator>();
         services.AddComponent(new AnalyticsController
         {
             RemoteConfig = new RemoteConfigService(Path.Combine(DataDir, RemoteConfigService.FileName)),

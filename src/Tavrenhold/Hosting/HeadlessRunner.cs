@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Tavrenhold.Platform;
+using Tavrenhold.Progress;
 
 namespace Tavrenhold.Hosting;
 
@@ -11,6 +12,12 @@ public static class HeadlessRunner
 
     /// <summary>Game seconds a run lasts when neither --seconds nor --frames says otherwise.</summary>
     public const double DefaultSeconds = 60;
+
+    /// <summary>The exit code of a run that played well but whose saves did not all reach the disk.</summary>
+    public const int SavesFailedExitCode = 3;
+
+    /// <summary>Wall time between two writes of the save in a run without a window.</summary>
+    public static readonly TimeSpan SaveWriteInterval = TimeSpan.FromSeconds(3);
 
     public static int Run(GameSession session, TextWriter output)
     {
@@ -24,19 +31,35 @@ public static class HeadlessRunner
             return 2;
         }
         var watch = Stopwatch.StartNew();
-        session.Start();
-        var seconds = options.Seconds ?? (options.Frames is null ? DefaultSeconds : double.MaxValue);
-        var frames = options.Frames ?? long.MaxValue;
-        for (long frame = 0; frame < frames && world.Clock.NowPrecise < seconds - 1e-9; frame++)
+        // Spell cool-downs and the other calendar rules follow the simulated hours, not the few real seconds a run takes.
+        WallClock.Source = new SimulatedWallClock(world.Clock, DateTime.Now);
+        // A run without a window writes its saves every few wall seconds, not at every save point; its last
+        // save, when it quits, is written at once, so that a failure there still counts.
+        Prefs.WriteEvery = SaveWriteInterval;
+        try
         {
-            loop.Frame(FrameStep);
-            if (options.Speed is { } speed) Pace(watch, world.Clock.NowPrecise / speed);
+            session.Start();
+            var seconds = options.Seconds ?? (options.Frames is null ? DefaultSeconds : double.MaxValue);
+            var frames = options.Frames ?? long.MaxValue;
+            for (long frame = 0; frame < frames && world.Clock.NowPrecise < seconds - 1e-9 && !StopRequest.Requested; frame++)
+            {
+                loop.Frame(FrameStep);
+                if (options.Speed is { } speed) Pace(watch, world.Clock.NowPrecise / speed);
+            }
+        }
+        finally
+        {
+            Prefs.WriteEvery = null;
         }
         session.Quit();
         loop.DumpUi(options.UiDump);
         output.WriteLine(Summary(session, watch.ElapsedMilliseconds));
-        return world.UnhandledErrors == 0 ? 0 : 1;
+        return ExitCode(world.UnhandledErrors);
     }
+
+    /// <summary>1 for errors, else <see cref="SavesFailedExitCode"/> when progress was lost to the disk, else 0.</summary>
+    public static int ExitCode(int unhandledErrors) =>
+        unhandledErrors > 0 ? 1 : SaveGame.FailedSaves > 0 ? SavesFailedExitCode : 0;
 
     private static int Bench(GameSession session, TextWriter output)
     {
@@ -58,7 +81,7 @@ public static class HeadlessRunner
     {
         var s = RunSummary.Collect(session.World);
         return string.Create(CultureInfo.InvariantCulture,
-            $"summary level={s.Level} wave={s.Wave} kills={s.Kills} hero_deaths={s.HeroDeaths} gold={s.Gold} sim_s={session.World.Clock.NowPrecise:0.###} wall_ms={wallMs} seed={session.Seed} errors={session.World.UnhandledErrors} wipes={s.Wipes} levels_completed={s.LevelsCompleted}");
+            $"summary level={s.Level} wave={s.Wave} kills={s.Kills} hero_deaths={s.HeroDeaths} gold={s.Gold} sim_s={session.World.Clock.NowPrecise:0.###} wall_ms={wallMs} seed={session.Seed} errors={session.World.UnhandledErrors} save_failures={SaveGame.FailedSaves} wipes={s.Wipes} levels_completed={s.LevelsCompleted}");
     }
 
     private static void Pace(Stopwatch watch, double dueSeconds)

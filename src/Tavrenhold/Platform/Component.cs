@@ -14,13 +14,58 @@ public abstract class Component
     public World World => GameObject.World;
     public GameClock Time => World.Clock;
 
-    public bool Enabled { get; set; } = true;
+    private bool _enabled = true;
+    private bool _isDestroyed;
+    private bool _pendingDestroy;
+    // Every phase asks each component whether it is active; the answer is kept until anything it depends on changes.
+    private long _activeWorkedOutAt = -1;
+    private bool _activeAndEnabled;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set => Change(ref _enabled, value);
+    }
+
     public bool IsStarted { get; internal set; }
-    public bool IsDestroyed { get; internal set; }
-    internal bool PendingDestroy { get; set; }
+
+    public bool IsDestroyed
+    {
+        get => _isDestroyed;
+        internal set => Change(ref _isDestroyed, value);
+    }
+
+    internal bool PendingDestroy
+    {
+        get => _pendingDestroy;
+        set => Change(ref _pendingDestroy, value);
+    }
+
+    /// <summary>The per-frame hooks this component's type overrides, which say the phase lists it is in.</summary>
+    internal FrameHook Hooks { get; set; }
 
     /// <summary>Enabled, not being removed, on a living object that is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => Enabled && !IsDestroyed && !PendingDestroy && GameObject.IsAlive && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled
+    {
+        get
+        {
+            if (_gameObject is not { } go) return WorkOutActiveAndEnabled();
+            var version = go.World.ActivityVersion;
+            if (_activeWorkedOutAt == version) return _activeAndEnabled;
+            _activeAndEnabled = WorkOutActiveAndEnabled();
+            _activeWorkedOutAt = version;
+            return _activeAndEnabled;
+        }
+    }
+
+    private bool WorkOutActiveAndEnabled() => Enabled && !IsDestroyed && !PendingDestroy && GameObject.IsAlive && GameObject.ActiveInHierarchy;
+
+    private void Change(ref bool flag, bool value)
+    {
+        if (flag == value) return;
+        flag = value;
+        _gameObject?.World.ActivityChanged();
+    }
 
     public string Name => GameObject.Name;
 

@@ -55,6 +55,13 @@ public sealed class Scheduler
             if (call.Owner == owner) call.Cancel();
     }
 
+    /// <summary>Cancels the calls of objects destroyed at this frame's end, all in one pass.</summary>
+    internal void CancelAllOfDestroyed()
+    {
+        foreach (var call in _pending)
+            if (call.Owner is { IsDestroyed: true }) call.Cancel();
+    }
+
     internal void RunDue()
     {
         var now = _clock.NowPrecise;

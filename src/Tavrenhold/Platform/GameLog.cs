@@ -59,10 +59,12 @@ public static class GameLog
     }
 }
 
-public sealed class ConsoleLogSink(TextWriter writer) : ILogSink
+/// <summary>Writes log lines to a console stream; below <paramref name="minimum"/> they are left to the log file.</summary>
+public sealed class ConsoleLogSink(TextWriter writer, LogLevel minimum = LogLevel.Debug) : ILogSink
 {
     public void Write(LogLevel level, string message)
     {
+        if (level < minimum) return;
         try
         {
             writer.WriteLine(LogFormat.Line(level, message));
@@ -104,7 +106,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    public void Dispose() => _writer?.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            _writer?.Dispose();
+        }
+        catch (IOException)
+        {
+            // What a full disk kept in the buffer is lost with the log; the game has already ended well.
+        }
+    }
 }
 
 /// <summary>Keeps every line, for tests that check what the game said.</summary>

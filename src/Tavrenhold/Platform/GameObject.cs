@@ -7,6 +7,10 @@ public sealed class GameObject
 {
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
+    private bool _isDestroying;
+    private bool _isDestroyed;
+    private long _activeWorkedOutAt = -1;
+    private bool _activeInHierarchy;
 
     internal GameObject(World world, string name)
     {
@@ -21,8 +25,17 @@ public sealed class GameObject
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>True once Destroy was asked for; the object leaves the world at the end of the frame.</summary>
-    public bool IsDestroying { get; internal set; }
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroying
+    {
+        get => _isDestroying;
+        internal set => Change(ref _isDestroying, value);
+    }
+
+    public bool IsDestroyed
+    {
+        get => _isDestroyed;
+        internal set => Change(ref _isDestroyed, value);
+    }
     public bool IsAlive => !IsDestroying && !IsDestroyed;
 
     /// <summary>Survives scene reloads.</summary>
@@ -34,13 +47,29 @@ public sealed class GameObject
     {
         get
         {
-            for (var t = Transform; t is not null; t = t.Parent)
-                if (!t.GameObject._activeSelf) return false;
-            return true;
+            var version = World.ActivityVersion;
+            if (_activeWorkedOutAt == version) return _activeInHierarchy;
+            _activeInHierarchy = WorkOutActiveInHierarchy();
+            _activeWorkedOutAt = version;
+            return _activeInHierarchy;
         }
     }
 
-    public void SetActive(bool active) => _activeSelf = active;
+    public void SetActive(bool active) => Change(ref _activeSelf, active);
+
+    private void Change(ref bool flag, bool value)
+    {
+        if (flag == value) return;
+        flag = value;
+        World.ActivityChanged();
+    }
+
+    private bool WorkOutActiveInHierarchy()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+            if (!t.GameObject._activeSelf) return false;
+        return true;
+    }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 

@@ -32,6 +32,15 @@ public sealed class Collider : Component
         }
     }
 
+    /// <summary>The world centre and radius together, the scale worked out once for both.</summary>
+    internal void GetWorldSphere(out Vector3 center, out float radius)
+    {
+        var t = Transform;
+        var s = t.LossyScale;
+        center = t.Position + Vector3.Transform(Center * s, t.Rotation);
+        radius = Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+    }
+
     public bool Overlaps(Collider other)
     {
         var r = WorldRadius + other.WorldRadius;
@@ -97,8 +106,7 @@ public sealed class PhysicsWorld
             var c = _colliders[i];
             _canTouch[i] = CanTouch(c);
             if (!_canTouch[i]) continue;
-            _centers[i] = c.WorldCenter;
-            _radii[i] = c.WorldRadius;
+            c.GetWorldSphere(out _centers[i], out _radii[i]);
         }
         for (var i = 0; i < count; i++)
         {
@@ -112,10 +120,10 @@ public sealed class PhysicsWorld
     private void FindContacts(World world, int i, int count)
     {
         var trigger = _colliders[i];
+        // Only contact handlers can destroy or switch off this trigger, so it is asked again after each.
+        if (!CanTouch(trigger)) return;
         for (var j = 0; j < count; j++)
         {
-            // A contact handler may have destroyed or switched off this trigger.
-            if (!CanTouch(trigger)) return;
             if (j == i || !_canTouch[j]) continue;
             var other = _colliders[j];
             if (other.GameObject == trigger.GameObject) continue;
@@ -127,6 +135,7 @@ public sealed class PhysicsWorld
             if (trigger.Touching.Contains(other) || !CanTouch(other)) continue;
             Notify(world, trigger.GameObject, other);
             Notify(world, other.GameObject, trigger);
+            if (!CanTouch(trigger)) return;
         }
     }
 

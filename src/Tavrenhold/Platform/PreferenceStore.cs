@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -6,14 +7,16 @@ namespace Tavrenhold.Platform;
 
 /// <summary>
 /// Key-value preferences kept in one JSON file. Saving writes a temporary file, flushes it to disk
-/// and renames it over the old one, keeping the old one as a backup, so a crash mid-save leaves
-/// either the old or the new file. A damaged file is kept aside, never overwritten.
+/// and renames it over the old one; the old one becomes the backup by a rename too, so a crash at any
+/// moment leaves a whole file and a whole backup. A damaged file is kept aside, never overwritten, and a
+/// file that cannot be read at all is never saved over.
 /// </summary>
 public sealed class PreferenceStore
 {
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly List<string> _skippedKeys = [];
     private readonly IWallClock _clock;
+    private readonly Func<string, byte[]> _readBytes;
 
     // The damaged file could only be copied aside, or not at all; it must not become the backup.
     private bool _damagedFileInPlace;
@@ -21,10 +24,14 @@ public sealed class PreferenceStore
     /// <summary>An in-memory store that never touches the disk.</summary>
     public PreferenceStore() : this(null, new SystemWallClock()) { }
 
-    public PreferenceStore(string? path, IWallClock? clock = null)
+    public PreferenceStore(string? path, IWallClock? clock = null) : this(path, clock, File.ReadAllBytes) { }
+
+    /// <summary>Tests stand in for the file system's refusals here; running as an administrator, they cannot cause them.</summary>
+    internal PreferenceStore(string? path, IWallClock? clock, Func<string, byte[]> readBytes)
     {
         FilePath = path;
         _clock = clock ?? new SystemWallClock();
+        _readBytes = readBytes;
         if (path is not null) Load(path);
     }
 
@@ -33,6 +40,12 @@ public sealed class PreferenceStore
 
     /// <summary>What went wrong while reading the file, in words for the player; null when all was well.</summary>
     public string? Problem { get; private set; }
+
+    /// <summary>Why the last save did not reach the disk; null after a save that did.</summary>
+    public string? SaveError { get; private set; }
+
+    // Set when the file is there but could not be read: saving would replace a file nobody has seen.
+    private string? _savingHeldBecause;
 
     public bool IsDirty { get; private set; }
 
@@ -74,17 +87,26 @@ public sealed class PreferenceStore
     public bool Save()
     {
         if (FilePath is null || !IsDirty) return true;
+        if (_savingHeldBecause is not null) return Refused(_savingHeldBecause);
         try
         {
             WriteAtomically(FilePath, Serialize());
             IsDirty = false;
+            SaveError = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            GameLog.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
-            return false;
+            return Refused(e.Message);
         }
+    }
+
+    private bool Refused(string reason)
+    {
+        // Said once per cause, not at every save point.
+        if (SaveError != reason) GameLog.Error($"Preferences could not be saved to {FilePath}: {reason}");
+        SaveError = reason;
+        return false;
     }
 
     private void Set(string key, object value)
@@ -114,22 +136,54 @@ public sealed class PreferenceStore
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         var temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
+        WriteFlushed(temp, bytes);
         BeforeRename?.Invoke();
-        if (File.Exists(path) && !_damagedFileInPlace) File.Copy(path, BackupPath!, overwrite: true);
-        File.Move(temp, path, overwrite: true);
+        if (File.Exists(path) && !_damagedFileInPlace) ReplaceKeepingBackup(temp, path);
+        else File.Move(temp, path, overwrite: true);
         _damagedFileInPlace = false;
+    }
+
+    /// <summary>
+    /// The old file becomes the backup under a second name of its own (no bytes copied, so a kill cannot
+    /// leave half a backup), the new file takes its place, and the backup name is then moved over the old
+    /// backup in one rename.
+    /// </summary>
+    private void ReplaceKeepingBackup(string temp, string path)
+    {
+        var backup = BackupPath!;
+        var nextBackup = backup + ".tmp";
+        try
+        {
+            File.Replace(temp, path, nextBackup, ignoreMetadataErrors: true);
+        }
+        catch (IOException) when (File.Exists(temp) && File.Exists(path))
+        {
+            // A file system without hard links: the backup is then a flushed copy, renamed into place.
+            WriteFlushed(nextBackup, File.ReadAllBytes(path));
+            File.Move(temp, path, overwrite: true);
+        }
+        File.Move(nextBackup, backup, overwrite: true);
+    }
+
+    private static void WriteFlushed(string path, byte[] bytes)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
     }
 
     private void Load(string path)
     {
         if (File.Exists(path))
         {
-            if (TryRead(path, out var error)) return;
+            if (!TryReadBytes(path, out var bytes, out var readError))
+            {
+                _savingHeldBecause = $"{path} could not be read ({readError}), so it is not saved over";
+                Problem = $"Your settings file {Path.GetFileName(path)} could not be read ({readError}). It was left as it is and this game will not be saved until it can be read.";
+                GameLog.Error($"Preferences file {path} could not be read ({readError}); it is left alone and nothing will be saved over it.");
+                return;
+            }
+            if (TryRead(bytes, path, out var error)) return;
             var kept = KeepDamaged(path, error);
             _damagedFileInPlace = kept is null || File.Exists(path);
             Problem = kept is null
@@ -138,7 +192,12 @@ public sealed class PreferenceStore
         }
         var backup = BackupPath!;
         if (!File.Exists(backup)) return;
-        if (TryRead(backup, out var backupError))
+        if (!TryReadBytes(backup, out var backupBytes, out var backupReadError))
+        {
+            GameLog.Error($"The backup {backup} could not be read ({backupReadError}); starting with empty preferences.");
+            return;
+        }
+        if (TryRead(backupBytes, backup, out var backupError))
         {
             GameLog.Warning($"Preferences were restored from the backup {backup}.");
             IsDirty = true;
@@ -148,13 +207,30 @@ public sealed class PreferenceStore
         GameLog.Warning("Starting with empty preferences.");
     }
 
-    private bool TryRead(string path, out string error)
+    /// <summary>False when the file is there but cannot be read: a matter of rights or of the disk, not damage.</summary>
+    private bool TryReadBytes(string path, out byte[] bytes, out string error)
+    {
+        try
+        {
+            bytes = _readBytes(path);
+            error = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            bytes = [];
+            error = e is UnauthorizedAccessException ? "permission denied" : e.Message;
+            return false;
+        }
+    }
+
+    private bool TryRead(byte[] bytes, string path, out string error)
     {
         _values.Clear();
         _skippedKeys.Clear();
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 error = "not a JSON object";
@@ -177,7 +253,8 @@ public sealed class PreferenceStore
             error = "";
             return true;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        // Invalid UTF-8 and lone surrogate escapes surface as invalid operations when a text is read out.
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or DecoderFallbackException)
         {
             _values.Clear();
             error = e.Message;
@@ -234,5 +311,20 @@ public static class Prefs
     public static float GetFloat(string key, float fallback = 0f) => Store.GetFloat(key, fallback);
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
-    public static bool Save() => Store.Save();
+
+    /// <summary>
+    /// How often saves reach the disk. Null, as in the window, writes at every save; a headless run keeps
+    /// them in memory between writes, at most one per this much wall time, and writes the last at its end.
+    /// </summary>
+    public static TimeSpan? WriteEvery { get; set; }
+
+    private static long _lastWriteAt;
+
+    /// <summary>Writes the preferences, or, while <see cref="WriteEvery"/> holds them back, keeps them for the next write.</summary>
+    public static bool Save()
+    {
+        if (WriteEvery is { } every && _lastWriteAt != 0 && Stopwatch.GetElapsedTime(_lastWriteAt) < every) return true;
+        _lastWriteAt = Stopwatch.GetTimestamp();
+        return Store.Save();
+    }
 }

@@ -74,7 +74,30 @@ public static class Rng
 {
     public static GameRandom Source { get; set; } = new(Environment.TickCount);
 
-    public static void Seed(int seed) => Source = new GameRandom(seed);
+    /// <summary>Seeds the game's draws, and the looks' own stream from the same seed.</summary>
+    public static void Seed(int seed)
+    {
+        Source = new GameRandom(seed);
+        CosmeticRng.Seed(seed);
+    }
+
+    public static float Value => Source.Value;
+    public static int Range(int min, int max) => Source.Range(min, max);
+    public static float Range(float min, float max) => Source.Range(min, max);
+}
+
+/// <summary>
+/// Draws for looks alone: number jitter, particle and sound variation, drop arcs. A stream of its own, so
+/// that what is drawn on screen can never change the outcome of a seeded run.
+/// </summary>
+public static class CosmeticRng
+{
+    // Apart from the game's stream even when both take the same seed.
+    private const int StreamSalt = 0x5EED_C05;
+
+    public static GameRandom Source { get; set; } = new(Environment.TickCount ^ StreamSalt);
+
+    public static void Seed(int seed) => Source = new GameRandom(seed ^ StreamSalt);
 
     public static float Value => Source.Value;
     public static int Range(int min, int max) => Source.Range(min, max);

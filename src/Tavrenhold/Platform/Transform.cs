@@ -53,6 +53,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        GameObject.World.ActivityChanged();
         if (!keepWorldPosition) return;
         Position = world;
         Rotation = worldRotation;

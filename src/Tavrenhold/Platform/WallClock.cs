@@ -19,6 +19,12 @@ public sealed class ManualWallClock(DateTime start) : IWallClock
     public void Advance(TimeSpan by) => Now += by;
 }
 
+/// <summary>A clock that moves with a world's unscaled time from a start date, so a run faster than real time lives through the hours it plays.</summary>
+public sealed class SimulatedWallClock(GameClock clock, DateTime start) : IWallClock
+{
+    public DateTime Now => start.AddSeconds(clock.UnscaledTime);
+}
+
 public static class WallClock
 {
     public static IWallClock Source { get; set; } = new SystemWallClock();

@@ -20,6 +20,11 @@ public sealed class World
     private string? _pendingScene;
     private bool _inFrame;
 
+    /// <summary>Counts the changes that can switch a component on or off: enabling, activating, parenting, destroying.</summary>
+    internal long ActivityVersion { get; private set; }
+
+    internal void ActivityChanged() => ActivityVersion++;
+
     public World()
     {
         Scheduler = new Scheduler(Clock, this);
@@ -95,6 +100,7 @@ public sealed class World
         _unstarted.Add(component);
         // Most components use only a few of the per-frame hooks; each phase walks only those that do.
         var hooks = ComponentHooks.Of(component.GetType());
+        component.Hooks = hooks;
         if ((hooks & FrameHook.FixedUpdate) != 0) _fixedUpdaters.Add(component);
         if ((hooks & FrameHook.Update) != 0) _updaters.Add(component);
         if ((hooks & FrameHook.EngineUpdate) != 0) _engineUpdaters.Add(component);
@@ -150,7 +156,7 @@ public sealed class World
             {
                 try
                 {
-                    RunPhase(_fixedUpdaters, static c => c.FixedUpdate());
+                    RunPhase<FixedUpdateHook>(_fixedUpdaters);
                     Physics.Step(GameClock.FixedStep, this);
                 }
                 finally
@@ -158,11 +164,11 @@ public sealed class World
                     Clock.EndFixedStep();
                 }
             }
-            RunPhase(_updaters, static c => c.Update());
+            RunPhase<UpdateHook>(_updaters);
             Scheduler.RunDue();
             Tweens.Update();
-            RunPhase(_engineUpdaters, static c => c.EngineUpdate());
-            RunPhase(_lateUpdaters, static c => c.LateUpdate());
+            RunPhase<EngineUpdateHook>(_engineUpdaters);
+            RunPhase<LateUpdateHook>(_lateUpdaters);
             Input.EndFrame();
             FinishDestroys();
         }
@@ -234,25 +240,65 @@ public sealed class World
         if (started) _unstarted.RemoveAll(static c => c.IsStarted || c.IsDestroyed);
     }
 
-    private void RunPhase(List<Component> components, Action<Component> hook)
+    // A struct per hook lets the compiler turn each phase into direct calls rather than a delegate per component.
+    private void RunPhase<THook>(List<Component> components) where THook : struct, IFrameHook
     {
         // Components added during the phase wait for their Start next frame.
         var count = components.Count;
         for (var i = 0; i < count; i++)
         {
             var c = components[i];
-            if (c.IsStarted && c.IsActiveAndEnabled) Guard(c, hook);
+            if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                default(THook).Run(c);
+            }
+            catch (Exception e) when (!RethrowErrors)
+            {
+                ReportError(e, $"{c.GetType().Name} on {c.GameObject.Name}");
+            }
         }
+    }
+
+    private interface IFrameHook
+    {
+        void Run(Component c);
+    }
+
+    private readonly struct FixedUpdateHook : IFrameHook
+    {
+        public void Run(Component c) => c.FixedUpdate();
+    }
+
+    private readonly struct UpdateHook : IFrameHook
+    {
+        public void Run(Component c) => c.Update();
+    }
+
+    private readonly struct EngineUpdateHook : IFrameHook
+    {
+        public void Run(Component c) => c.EngineUpdate();
+    }
+
+    private readonly struct LateUpdateHook : IFrameHook
+    {
+        public void Run(Component c) => c.LateUpdate();
     }
 
     private void FinishDestroys()
     {
         if (_pendingComponentDestroys.Count > 0)
         {
-            for (var i = 0; i < _pendingComponentDestroys.Count; i++) DestroyComponentNow(_pendingComponentDestroys[i]);
+            for (var i = 0; i < _pendingComponentDestroys.Count; i++)
+            {
+                var c = _pendingComponentDestroys[i];
+                if (c.IsDestroyed) continue;
+                DestroyComponentNow(c);
+                _componentsLeftObjects.Add(c.GameObject);
+            }
             _pendingComponentDestroys.Clear();
         }
-        if (_destroyQueue.Count == 0 && !_componentsDirty) return;
+        if (_destroyQueue.Count == 0 && _destroyedHooks is null) return;
         for (var i = 0; i < _destroyQueue.Count; i++)
         {
             var go = _destroyQueue[i];
@@ -262,31 +308,42 @@ public sealed class World
             var components = go.Components;
             for (var k = 0; k < components.Count; k++) DestroyComponentNow(components[k]);
             go.IsDestroyed = true;
-            Tweens.KillAll(go);
-            Scheduler.CancelAll(go);
         }
-        foreach (var go in _destroyQueue)
-            if (go.Transform.Parent is { } parent && !parent.GameObject.IsDestroyed) go.Transform.SetParent(null);
-        _destroyQueue.Clear();
-        _objects.RemoveAll(static o => o.IsDestroyed);
+        if (_destroyQueue.Count > 0)
+        {
+            Tweens.KillAllOfDestroyed();
+            Scheduler.CancelAllOfDestroyed();
+            foreach (var go in _destroyQueue)
+                if (go.Transform.Parent is { } parent && !parent.GameObject.IsDestroyed) go.Transform.SetParent(null);
+            _destroyQueue.Clear();
+            _objects.RemoveAll(static o => o.IsDestroyed);
+        }
+        // Only the lists that held a destroyed component are swept.
+        if (_destroyedHooks is not { } hooks) return;
         _components.RemoveAll(static c => c.IsDestroyed);
         _unstarted.RemoveAll(static c => c.IsDestroyed);
-        _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
-        _updaters.RemoveAll(static c => c.IsDestroyed);
-        _engineUpdaters.RemoveAll(static c => c.IsDestroyed);
-        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
-        foreach (var go in _objects) go.RemoveDestroyedComponents();
-        _componentsDirty = false;
+        if ((hooks & FrameHook.FixedUpdate) != 0) _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
+        if ((hooks & FrameHook.Update) != 0) _updaters.RemoveAll(static c => c.IsDestroyed);
+        if ((hooks & FrameHook.EngineUpdate) != 0) _engineUpdaters.RemoveAll(static c => c.IsDestroyed);
+        if ((hooks & FrameHook.LateUpdate) != 0) _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        foreach (var go in _componentsLeftObjects)
+            if (!go.IsDestroyed) go.RemoveDestroyedComponents();
+        _componentsLeftObjects.Clear();
+        _destroyedHooks = null;
     }
 
-    private bool _componentsDirty;
+    // Set once a component was destroyed this frame: the per-frame hooks of all that were.
+    private FrameHook? _destroyedHooks;
+
+    // Objects that lost a component but stay in the world.
+    private readonly List<GameObject> _componentsLeftObjects = [];
 
     private void DestroyComponentNow(Component c)
     {
         if (c.IsDestroyed) return;
         Guard(c, static x => x.OnDestroy());
         c.IsDestroyed = true;
-        _componentsDirty = true;
+        _destroyedHooks = (_destroyedHooks ?? FrameHook.None) | c.Hooks;
         if (c is Collider or RigidBody) Physics.MarkRemoved();
     }
 

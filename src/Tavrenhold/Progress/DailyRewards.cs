@@ -38,7 +38,7 @@ public static class DailyRewards
     public static void FinishBattleFreeDailyAds5Crystals()
     {
         battleFreeDailyAds5CrystalsOpened = WallClock.Now;
-        PlayerStats.SetCrystals(PlayerStats.GetCrystals() + CrystalChestReward);
+        PlayerStats.AddCrystals(CrystalChestReward);
     }
 
     public static string GetStatusZombieKilledQuest() => CountingQuestStatus(zombie100killedOpened, zombiesKilled, zombiesNeedToKill);
@@ -55,7 +55,7 @@ public static class DailyRewards
     {
         zombie100killedOpened = WallClock.Now;
         zombiesKilled = 0;
-        PlayerStats.SetGold(PlayerStats.GetGold() + addGold);
+        PlayerStats.AddGold(addGold);
     }
 
     public static string GetStatusWatch5AdsChestQuest() => CountingQuestStatus(watch5AdsChestOpened, watch5AdsAdsWatched, watch5AdsAdsWatchToFinish);

@@ -17,14 +17,14 @@ public static class Fibo
     public const string WaveHealthLevelOne = "waveHealthLevelOne";
     public const string HireCost = "hireCost";
 
-    // 2^64 as a float: anything at or above it no longer fits the curve's integer type.
-    private const float FirstBeyondUInt64 = 18446744073709551616f;
-
     internal static readonly Dictionary<string, List<ulong>> fiboDict = new(StringComparer.Ordinal);
     internal static readonly Dictionary<string, float> coeffs = new(StringComparer.Ordinal);
 
     /// <summary>The highest tier threshold whose division the curves have already taken in this process.</summary>
     public static int llr;
+
+    // The step each tier divided by, so that a wallet reaching the tier later takes the same one.
+    private static readonly Dictionary<int, ulong> delDelsApplied = [];
 
     static Fibo() => Build();
 
@@ -46,9 +46,13 @@ public static class Fibo
     {
         if (llr >= lastLevelRecalculated) return;
         llr = lastLevelRecalculated;
+        delDelsApplied[lastLevelRecalculated] = delDel;
         DivideAll(fiboDict[WaveGold], delDel);
         DivideAll(fiboDict[BlacksmithUpdate], delDel);
     }
+
+    /// <summary>The step the curves were divided by at a tier's threshold in this process; null before.</summary>
+    public static ulong? DelDelAppliedAt(int threshold) => delDelsApplied.TryGetValue(threshold, out var d) ? d : null;
 
     /// <summary>
     /// The divisor of a gold unit tier. A tunable smaller than the tier's step would make it zero; such a
@@ -69,18 +73,22 @@ public static class Fibo
         var p = coefficient * f;
         var s = f + p;
         // The gold curves outgrow 64 bits after about 150 waves without tiers; they stay at the largest amount.
-        return s >= FirstBeyondUInt64 ? ulong.MaxValue : (ulong)s;
+        return Helpers.ToUInt64Saturating(s);
     }
 
     private static void DivideAll(List<ulong> curve, ulong delDel)
     {
-        for (var i = 0; i < curve.Count; i++) curve[i] /= TierDivisor(delDel);
+        var divisor = TierDivisor(delDel);
+        // The curves never fall, so once an element is 0 every earlier one is too: an endless game divides
+        // only the few elements a step has not yet worn down to nothing, not its whole history.
+        for (var i = curve.Count - 1; i >= 0 && curve[i] > 0; i--) curve[i] /= divisor;
     }
 
     private static void Build()
     {
         fiboDict.Clear();
         coeffs.Clear();
+        delDelsApplied.Clear();
         llr = 0;
         var c = Config.blacksmithStartUpdateCost;
         var cf = (float)c;

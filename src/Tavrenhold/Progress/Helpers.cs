@@ -29,9 +29,31 @@ public static class Helpers
     {
         var postfix = useGoldPostfix ? digitEndPostfix : "";
         foreach (var (above, divisor, suffix) in ShortForms)
-            if (d > above) return string.Create(CultureInfo.InvariantCulture, $"{d / divisor}{suffix}{postfix}");
-        return string.Create(CultureInfo.InvariantCulture, $"{d}{postfix}");
+            if (d > above) return NumberText(d / divisor, suffix, postfix);
+        return NumberText(d, "", postfix);
     }
+
+    // Every blow and heal shows its number; each text is made once and then kept, up to a bound.
+    private const int MaxKeptNumberTexts = 16384;
+    private static readonly Dictionary<(ulong Digits, string Suffix, string Postfix), string> NumberTexts = [];
+
+    private static string NumberText(ulong digits, string suffix, string postfix)
+    {
+        if (NumberTexts.TryGetValue((digits, suffix, postfix), out var kept)) return kept;
+        var text = string.Create(CultureInfo.InvariantCulture, $"{digits}{suffix}{postfix}");
+        if (NumberTexts.Count < MaxKeptNumberTexts) NumberTexts[(digits, suffix, postfix)] = text;
+        return text;
+    }
+
+    /// <summary>The sum of two gold amounts, or the largest amount when it would not fit.</summary>
+    public static ulong SaturatingAdd(ulong a, ulong b) => a > ulong.MaxValue - b ? ulong.MaxValue : a + b;
+
+    /// <summary>An amount computed in floating point, truncated; the largest 64-bit amount when it is beyond it.</summary>
+    public static ulong ToUInt64Saturating(float amount) =>
+        amount >= FirstBeyondUInt64 ? ulong.MaxValue : amount > 0 ? (ulong)amount : 0;
+
+    // 2^64 as a float: anything at or above it no longer fits a gold amount.
+    internal const float FirstBeyondUInt64 = 18446744073709551616f;
 
     /// <summary>An index drawn with probability proportional to its weight; an infinite weight wins at once.</summary>
     public static int GetRandomIdByWeight(IReadOnlyList<float> list)

@@ -49,12 +49,22 @@ public static partial class PlayerStats
         GoldChanged?.Invoke();
     }
 
+    /// <summary>Adds to the wallet, stopping at the largest amount: gold never wraps round to a small one.</summary>
+    public static void AddGold(ulong gain) => SetGold(Helpers.SaturatingAdd(GetGold(), gain));
+
     public static int GetCrystals() => unchecked(crystals - CrystalsMask);
 
     public static void SetCrystals(int amount)
     {
         crystals = unchecked(amount + CrystalsMask);
         CrystalsChanged?.Invoke();
+    }
+
+    /// <summary>Adds crystals, stopping at the largest amount a wallet can hold.</summary>
+    public static void AddCrystals(int gain)
+    {
+        var sum = (long)GetCrystals() + gain;
+        SetCrystals((int)Math.Clamp(sum, int.MinValue, int.MaxValue));
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tavrenhold.Battle;
+using Tavrenhold.Content;
 using Tavrenhold.Platform;
 
 namespace Tavrenhold.Progress;
@@ -13,8 +14,27 @@ public static class SaveDataChecks
     /// <summary>Levels are endless; a level id beyond this is damage, not play.</summary>
     public const int MaxLevel = 10000;
 
-    /// <summary>A hero replays its upgrades one by one at load; beyond this the number is damage.</summary>
-    public const int MaxBlacksmithLvl = 10000;
+    /// <summary>
+    /// A hero replays its upgrades one by one at load; beyond this the number is damage. Long play buys about
+    /// thirty upgrades a level, so this leaves room over the level bound.
+    /// </summary>
+    public const int MaxBlacksmithLvl = 40 * MaxLevel;
+
+    /// <summary>
+    /// The experience curve reaches the 64-bit limit near hero level 257 and stays there, so no hero can
+    /// level past it; skill levels come one per hero level, so they are bounded alike.
+    /// </summary>
+    public const int MaxHeroLevel = 300;
+
+    /// <summary>The party has five heroes, each with a handful of skills; longer lists are damage.</summary>
+    public const int MaxSavedHeroes = 5;
+    public const int MaxSavedSkillsPerHero = 16;
+
+    /// <summary>The level tables name a few dozen enemy kinds.</summary>
+    public const int MaxLevelMobs = 64;
+
+    /// <summary>The most experience any hero can hold: the curve at its limit.</summary>
+    public static float ExperienceCeiling => Fibo.GetFibo(Fibo.Experience, MaxHeroLevel);
 
     public static void Mend(SaveData r, DateTime now)
     {
@@ -58,16 +78,21 @@ public static class SaveDataChecks
 
         r.stressWavesIds = List(r.stressWavesIds, nameof(r.stressWavesIds));
         Drop(r.stressWavesIds, id => id < 1 || id > waves, nameof(r.stressWavesIds));
+        Trim(r.stressWavesIds, waves, nameof(r.stressWavesIds));
         r.currentLevelAvailableMobs = List(r.currentLevelAvailableMobs, nameof(r.currentLevelAvailableMobs));
         Drop(r.currentLevelAvailableMobs, string.IsNullOrEmpty, nameof(r.currentLevelAvailableMobs));
+        Trim(r.currentLevelAvailableMobs, MaxLevelMobs, nameof(r.currentLevelAvailableMobs));
 
         r.savedHeroes = List(r.savedHeroes, nameof(r.savedHeroes));
         // An empty name would match every hero, so such an entry would land on the wrong one.
         Drop(r.savedHeroes, h => h is null || string.IsNullOrEmpty(h.name), nameof(r.savedHeroes));
+        Trim(r.savedHeroes, MaxSavedHeroes, nameof(r.savedHeroes));
         foreach (var hero in r.savedHeroes) Mend(hero);
 
         r.savedEnemies = List(r.savedEnemies, nameof(r.savedEnemies));
         Drop(r.savedEnemies, e => e is null || string.IsNullOrEmpty(e.name) || string.IsNullOrEmpty(e.fightPointName), nameof(r.savedEnemies));
+        // Each living enemy holds a fight point of its own.
+        Trim(r.savedEnemies, FightPointLayout.Points.Count, nameof(r.savedEnemies));
         foreach (var enemy in r.savedEnemies) Mend(enemy);
     }
 
@@ -76,10 +101,10 @@ public static class SaveDataChecks
         var of = $"savedHeroes[{h.name}].";
         h.spawnOrder = AtLeastZero(h.spawnOrder, of + nameof(h.spawnOrder));
         h.blacksmithLvl = Within(h.blacksmithLvl, 0, MaxBlacksmithLvl, of + nameof(h.blacksmithLvl));
-        h.currentXP = NonNegative(h.currentXP, of + nameof(h.currentXP));
-        h.needXPForNextLvl = NonNegative(h.needXPForNextLvl, of + nameof(h.needXPForNextLvl));
-        h.needXpForPrevLvl = NonNegative(h.needXpForPrevLvl, of + nameof(h.needXpForPrevLvl));
-        h.currentLvl = AtLeastZero(h.currentLvl, of + nameof(h.currentLvl));
+        h.currentXP = Experience(h.currentXP, of + nameof(h.currentXP));
+        h.needXPForNextLvl = Experience(h.needXPForNextLvl, of + nameof(h.needXPForNextLvl));
+        h.needXpForPrevLvl = Experience(h.needXpForPrevLvl, of + nameof(h.needXpForPrevLvl));
+        h.currentLvl = Within(h.currentLvl, 0, MaxHeroLevel, of + nameof(h.currentLvl));
         h.availableSkillPoints = AtLeastZero(h.availableSkillPoints, of + nameof(h.availableSkillPoints));
         h.nextSkillCanAt = NonNegative(h.nextSkillCanAt, of + nameof(h.nextSkillCanAt));
         h.superDodgerChances = Within(h.superDodgerChances, 0, Config.enemySuperDodgeChances, of + nameof(h.superDodgerChances));
@@ -88,9 +113,10 @@ public static class SaveDataChecks
         if (!(h.hpPercentLeft >= 0)) h.hpPercentLeft = Log(of + nameof(h.hpPercentLeft), h.hpPercentLeft, 1.0);
         h.skillsLevels = List(h.skillsLevels, of + nameof(h.skillsLevels));
         Drop(h.skillsLevels, s => s is null || string.IsNullOrEmpty(s.name), of + nameof(h.skillsLevels));
+        Trim(h.skillsLevels, MaxSavedSkillsPerHero, of + nameof(h.skillsLevels));
         foreach (var s in h.skillsLevels)
         {
-            s.level = AtLeastZero(s.level, $"{of}skillsLevels[{s.name}].level");
+            s.level = Within(s.level, 0, MaxHeroLevel, $"{of}skillsLevels[{s.name}].level");
             s.cooldownLeft = NonNegative(s.cooldownLeft, $"{of}skillsLevels[{s.name}].cooldownLeft");
         }
     }
@@ -110,6 +136,13 @@ public static class SaveDataChecks
     private static float NonNegative(float value, string field) =>
         float.IsFinite(value) && value >= 0 ? value : Log(field, value, float.IsPositiveInfinity(value) ? float.MaxValue : 0f);
 
+    private static float Experience(float value, string field)
+    {
+        if (!(value >= 0)) return Log(field, value, 0f);
+        var ceiling = ExperienceCeiling;
+        return value > ceiling ? Log(field, value, ceiling) : value;
+    }
+
     private static float Seconds(float value, float max, string field) =>
         !float.IsFinite(value) || value < 0 ? Log(field, value, 0f) : value > max ? Log(field, value, max) : value;
 
@@ -127,6 +160,14 @@ public static class SaveDataChecks
     }
 
     private static List<T> List<T>(List<T>? list, string field) => list ?? Log(field, "null", new List<T>());
+
+    /// <summary>Keeps the first <paramref name="max"/> entries; a longer list would only cost start-up time.</summary>
+    private static void Trim<T>(List<T> list, int max, string field)
+    {
+        if (list.Count <= max) return;
+        GameLog.Warning($"Save field {field}: {list.Count - max} entries beyond the first {max} left out");
+        list.RemoveRange(max, list.Count - max);
+    }
 
     private static void Drop<T>(List<T> list, Predicate<T> damaged, string field)
     {

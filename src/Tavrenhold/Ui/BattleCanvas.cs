@@ -204,6 +204,10 @@ public sealed partial class BattleCanvas : Component, IBattleHud
         cooldownInProcessText?.Widget.SetVisible(true);
         resurrectDial?.SetVisible(true);
         showResCdTimer = true;
+        // The dial shows its first number at once, also on the first resurrection, when the last number
+        // shown still holds the whole cool-down.
+        lastCdTimerDigit = int.MinValue;
+        UpdateResurrectDial(Time.Now);
         CheckResurrectHeroButton();
         return true;
     }
@@ -358,7 +362,9 @@ public sealed partial class BattleCanvas : Component, IBattleHud
         if (director is null) return;
         var left = director.nextResurrectCanAt - now;
         if (cooldownMaskImage is not null) cooldownMaskImage.FillAmount = left / Config.resurrectCooldownSeconds;
-        var d = (int)MathF.Ceiling(left);
+        // At exactly no time left the button is not offered yet (it needs the time to have passed), so the
+        // dial waits one more frame rather than end with the button still hidden.
+        var d = left == 0f ? 1 : (int)MathF.Ceiling(left);
         if (d == lastCdTimerDigit) return;
         lastCdTimerDigit = d;
         if (cooldownTime is not null) cooldownTime.Text = d.ToString(CultureInfo.InvariantCulture);

@@ -10,10 +10,10 @@ public sealed class CrystalDropAnim : Component
 
     protected internal override void Start()
     {
-        var d = Rng.Range(0.75f, 0.95f);
+        var d = CosmeticRng.Range(0.75f, 0.95f);
         var from = Transform.Position;
-        var to = new Vector3(from.X + Rng.Range(-300f, 300f), from.Y + Rng.Range(-200f, -50f), from.Z);
-        Transform.DoJump(to, Rng.Range(200f, 275f), 1, d).SetEase(Ease.Linear).OnComplete(GameObject.Destroy);
+        var to = new Vector3(from.X + CosmeticRng.Range(-300f, 300f), from.Y + CosmeticRng.Range(-200f, -50f), from.Z);
+        Transform.DoJump(to, CosmeticRng.Range(200f, 275f), 1, d).SetEase(Ease.Linear).OnComplete(GameObject.Destroy);
         if (image is null) return;
         Invoke(() =>
         {

@@ -45,7 +45,7 @@ public sealed class DamageNumberText : Component
     public void Setup(string text, bool isCrit, bool isHeal, bool playerHitted)
     {
         dissappearTimer = dissappearTimerDelault;
-        moveHorisontalSpeed = Rng.Range(-0.5f, 0.5f);
+        moveHorisontalSpeed = CosmeticRng.Range(-0.5f, 0.5f);
         var color = normalColor;
         if (isCrit)
         {
@@ -57,12 +57,24 @@ public sealed class DamageNumberText : Component
         }
         else if (isHeal)
         {
-            text = "+" + text;
+            text = HealText(text);
             color = healColor;
         }
         if (playerHitted) color = playerHitColor;
         textColor = color;
         this.text = text;
+    }
+
+    // Heals come many times a second; each "+" text is made once and then kept, up to a bound.
+    private const int MaxKeptHealTexts = 4096;
+    private static readonly Dictionary<string, string> HealTexts = new(StringComparer.Ordinal);
+
+    private static string HealText(string amount)
+    {
+        if (HealTexts.TryGetValue(amount, out var kept)) return kept;
+        var text = "+" + amount;
+        if (HealTexts.Count < MaxKeptHealTexts) HealTexts[amount] = text;
+        return text;
     }
 
     protected internal override void Update()

@@ -104,7 +104,7 @@ public sealed class Effects : Component
     private static void PlayVaried(AudioSource? sound, float originPitch, float low, float high)
     {
         if (sound is null) return;
-        sound.Pitch = Rng.Range(low * originPitch, high * originPitch);
+        sound.Pitch = CosmeticRng.Range(low * originPitch, high * originPitch);
         sound.Play();
     }
 }

@@ -9,7 +9,7 @@ public sealed class RandomRotation : Component
     public Vector3 rates { get; private set; }
 
     protected internal override void Start() =>
-        rates = new Vector3(Rng.Range(10, 270), Rng.Range(10, 270), Rng.Range(10, 270));
+        rates = new Vector3(CosmeticRng.Range(10, 270), CosmeticRng.Range(10, 270), CosmeticRng.Range(10, 270));
 
     protected internal override void Update()
     {

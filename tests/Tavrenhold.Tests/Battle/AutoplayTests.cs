@@ -1,6 +1,8 @@
 using Tavrenhold.Battle;
 using Tavrenhold.Progress;
+using Tavrenhold.Skills.Spells;
 using Tavrenhold.Tests.Ui;
+using Tavrenhold.Ui;
 
 namespace Tavrenhold.Tests.Battle;
 
@@ -81,5 +83,43 @@ public sealed class AutoplayTests
         scene.Host.Run(2f);
         Assert.True(scene.Director.battleLost);
         Assert.All(scene.Director.heroes.Where(h => h.hired), h => Assert.True(h.isDead));
+    }
+
+    [Theory]
+    [InlineData(7, false, true)]
+    [InlineData(6, false, false)]
+    [InlineData(2, true, true)]
+    public void TheFirestormFallsOnABigWaveOrOnASuperBoss(int fighting, bool superBoss, bool cast)
+    {
+        using var scene = new BattleScene(2);
+        scene.SpawnQueue();
+        scene.KillEnemies(leave: fighting);
+        Assert.Equal(fighting, scene.Director.spawnedEnemies.Count);
+        foreach (var enemy in scene.Director.spawnedEnemies) enemy.movingFinished = true;
+        scene.Director.spawnedEnemies[0].isSuperBoss = superBoss;
+        PlayerStats.FirestormsCount = 2;
+
+        // A short look: the storm's fireballs must still be falling.
+        Look(scene, 0.1f);
+
+        Assert.Equal(cast ? 1 : 2, PlayerStats.FirestormsCount);
+        Assert.Equal(cast, scene.World.FindObjectsOfType<FirestormBullet>().Count > 0);
+        // Cast through the HUD's button, which shows its cool-down.
+        Assert.Equal(cast, scene.World.FindObjectOfType<BattleCanvas>()!.firestormSkillBtn!.CoolingDown);
+    }
+
+    [Theory]
+    [InlineData(0.3, true)]
+    [InlineData(0.6, false)]
+    public void HealKitsAreThrownWhenThePartyIsDownBelowHalfItsHealth(double health, bool thrown)
+    {
+        using var scene = new BattleScene(2);
+        foreach (var hero in scene.Director.heroes.Where(h => h.hired)) hero.currentHealth = hero.maxHealth * health;
+        PlayerStats.healPotionsCount = 2;
+
+        Look(scene);
+
+        Assert.Equal(thrown ? 1 : 2, PlayerStats.healPotionsCount);
+        Assert.Equal(thrown, scene.World.FindObjectOfType<BattleCanvas>()!.healBottleSkillBtn!.CoolingDown);
     }
 }

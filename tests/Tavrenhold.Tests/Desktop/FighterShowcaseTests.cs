@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Tavrenhold.Content;
 using Tavrenhold.Content.Looks;
 using Tavrenhold.Desktop.Audio;
+using Tavrenhold.Desktop.Rendering;
 using Tavrenhold.Platform;
 using Xunit.Abstractions;
 
@@ -42,6 +44,45 @@ public sealed class FighterShowcaseTests(ITestOutputHelper output)
     }
 
     [DisplayFact]
+    public void EveryKindLooksTheSameDrawnWholeOrPartByPart()
+    {
+        using var show = new Showcase();
+        using var byParts = new FighterRenderer(show.Effects.Particles, wholeFighters: false);
+        var fighters = Everyone.OrderBy(r => r.Height).Select((r, i) => show.Place(r, Showcase.GridPosition(i))).ToList();
+        fighters[0].GetComponent<Look>()!.IsSuperBoss = true;
+        show.Frames(5);
+        var whole = Shot(show, show.Fighters);
+        var parts = Shot(show, byParts);
+        try
+        {
+            var differing = new List<string>();
+            foreach (var go in fighters)
+            {
+                Assert.True(show.Fighters.Anchors.TryFind(go, out var anchor));
+                var changed = Showcase.CountChanged(whole, parts, show.ScreenOf(anchor.Body), 24);
+                if (changed > 8) differing.Add($"{go.Name} ({changed} pixels)");
+            }
+            Assert.Empty(differing);
+        }
+        finally
+        {
+            Raylib.UnloadImage(whole);
+            Raylib.UnloadImage(parts);
+        }
+    }
+
+    private static Image Shot(Showcase show, FighterRenderer fighters)
+    {
+        Raylib.BeginDrawing();
+        show.Battlefield.Draw(show.World, Showcase.Width, Showcase.Height);
+        fighters.Draw(show.World, show.Battlefield.Camera);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        return image;
+    }
+
+    [DisplayFact]
     public void HeroesLookDifferentAsTheirEquipmentClimbs()
     {
         using var show = new Showcase();
@@ -55,7 +96,7 @@ public sealed class FighterShowcaseTests(ITestOutputHelper output)
             foreach (var hero in heroes)
             {
                 Assert.True(show.Fighters.Anchors.TryFind(hero, out var anchor));
-                var changed = CountChanged(geared, plain, show.ScreenOf(anchor.Body), 30);
+                var changed = Showcase.CountChanged(geared, plain, show.ScreenOf(anchor.Body), 30);
                 Assert.True(changed > 150, $"{hero.Name}: {changed} pixels changed from tier 1 to tier 5");
             }
         }
@@ -70,29 +111,77 @@ public sealed class FighterShowcaseTests(ITestOutputHelper output)
     public void EveryEffectDrawsOnItsFighter()
     {
         using var show = new Showcase();
-        var slots = new List<(GameObject Fighter, ParticleSlot Slot)>();
         // One name for each effect; the content's short names show the same effects as the slot names.
         var names = ParticleLooks.Names.GroupBy(ParticleLooks.For).Select(g => g.First()).ToList();
-        for (var i = 0; i < names.Count; i++)
+        var faint = new List<string>();
+        // The camera shows five rows of eight fighters; more effects than that are shown page by page.
+        const int page = 40;
+        for (var first = 0; first < names.Count; first += page)
         {
-            var fighter = show.Place(Looks.For(i % 2 == 0 ? Looks.HeroWarrior : "Goblin"), Showcase.GridPosition(i));
-            var slot = fighter.CreateChild("Effects").AddComponent(new ParticleSlot { Effect = names[i], Duration = 0f });
-            slots.Add((fighter, slot));
+            var count = Math.Min(page, names.Count - first);
+            var slots = new List<(GameObject Fighter, ParticleSlot Slot)>();
+            for (var i = 0; i < count; i++)
+            {
+                var fighter = show.Place(Looks.For(i % 2 == 0 ? Looks.HeroWarrior : "Goblin"), Showcase.GridPosition(i));
+                var slot = fighter.CreateChild("Effects").AddComponent(new ParticleSlot { Effect = names[first + i], Duration = 0f });
+                slots.Add((fighter, slot));
+            }
+            show.Frames(3);
+            var quiet = show.Frame();
+            slots.ForEach(s => s.Slot.Play());
+            show.Frames(11);
+            var busy = show.Frame("every-effect-" + (first / page + 1), () => slots.ForEach(s => show.Label(s.Fighter, s.Slot.Effect)));
+            try
+            {
+                Assert.Equal(count, show.Effects.SlotsDrawn);
+                foreach (var (fighter, slot) in slots)
+                {
+                    Assert.True(show.Fighters.Anchors.TryFind(fighter, out var anchor));
+                    var changed = Showcase.CountChanged(busy, quiet, show.ScreenOf(anchor.Body), 44);
+                    if (changed < 40) faint.Add($"{slot.Effect} ({changed} pixels)");
+                }
+            }
+            finally
+            {
+                Raylib.UnloadImage(quiet);
+                Raylib.UnloadImage(busy);
+            }
+            slots.ForEach(s => s.Fighter.Destroy());
+            // Long enough for the particles of this page to die away before the next page's quiet frame.
+            show.Frames(150);
         }
+        Assert.Empty(faint);
+    }
+
+    [DisplayFact]
+    public void WhatTheSkillsThrowAndGrowShowsOnTheField()
+    {
+        using var show = new Showcase();
+        FighterRoster.RegisterTemplates(show.World);
+        var ranger = show.Place(Looks.For(Looks.HeroRanger), new Vector3(-4f, 0f, -6f));
+        var grass = ranger.CreateChild(RangerSkillContent.Grass, new Vector3(0.8f, 0f, -0.6f));
+        var blades = grass.AddComponent(new ParticleSlot { Effect = "camouflage-grass", Duration = 0f });
         show.Frames(3);
         var quiet = show.Frame();
-        slots.ForEach(s => s.Slot.Play());
-        show.Frames(11);
-        var busy = show.Frame("every-effect", () => slots.ForEach(s => show.Label(s.Fighter, s.Slot.Effect)));
+        (string Name, Vector3 At)[] thrown =
+        [
+            (RogueSkillContent.SmokeCloud, new Vector3(3f, 0f, -6f)),
+            (RogueSkillContent.Bottle, new Vector3(-3f, 1.2f, 0f)),
+            (RangerSkillContent.Grenade, new Vector3(3f, 1.2f, 0f)),
+            (RogueSkillContent.Dart, new Vector3(0f, 1.2f, 4f)),
+        ];
+        var things = thrown.Select(t => show.World.Instantiate(t.Name, t.At)).ToList();
+        grass.Transform.LocalScale = new Vector3(1.5f);
+        blades.Play();
+        show.Frames(8);
+        var busy = show.Frame("skill-things");
         try
         {
-            Assert.Equal(names.Count, show.Effects.SlotsDrawn);
             var faint = new List<string>();
-            foreach (var (fighter, slot) in slots)
+            foreach (var thing in things.Append(grass))
             {
-                Assert.True(show.Fighters.Anchors.TryFind(fighter, out var anchor));
-                var changed = CountChanged(busy, quiet, show.ScreenOf(anchor.Body), 44);
-                if (changed < 40) faint.Add($"{slot.Effect} ({changed} pixels)");
+                var changed = Showcase.CountChanged(busy, quiet, show.ScreenOf(thing.Transform.Position + new Vector3(0f, 0.3f, 0f)), 20);
+                if (changed < 30) faint.Add($"{thing.Name} ({changed} pixels)");
             }
             Assert.Empty(faint);
         }
@@ -185,18 +274,6 @@ public sealed class FighterShowcaseTests(ITestOutputHelper output)
             var light = Vector3.Dot(p, m) / Vector3.Dot(m, m);
             if (light is < 0.3f or > 1.45f) continue;
             if (Vector3.Distance(p, m * light) <= 0.12f * m.Length() + 10f) count++;
-        }
-        return count;
-    }
-
-    private static int CountChanged(Image a, Image b, Vector2 at, int radius)
-    {
-        var count = 0;
-        for (var y = (int)at.Y - radius; y <= (int)at.Y + radius; y++)
-        for (var x = (int)at.X - radius; x <= (int)at.X + radius; x++)
-        {
-            if (x < 0 || y < 0 || x >= a.Width || y >= a.Height) continue;
-            if (Vector3.Distance(Rgb(Raylib.GetImageColor(a, x, y)), Rgb(Raylib.GetImageColor(b, x, y))) > 24f) count++;
         }
         return count;
     }

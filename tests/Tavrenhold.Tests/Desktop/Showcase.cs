@@ -20,8 +20,10 @@ public sealed class Showcase : IDisposable
     private readonly string? _keep = Environment.GetEnvironmentVariable("TAVRENHOLD_SHOWCASE_DIR");
     private readonly string _dir;
 
-    public Showcase()
+    /// <summary>Shows <paramref name="world"/> when given (a scene brings its own stage), else an empty stage of its own.</summary>
+    public Showcase(World? world = null)
     {
+        World = world ?? new World { RethrowErrors = true };
         _dir = string.IsNullOrEmpty(_keep) ? Directory.CreateTempSubdirectory("tavrenhold-showcase-").FullName : Directory.CreateDirectory(_keep).FullName;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
@@ -35,10 +37,10 @@ public sealed class Showcase : IDisposable
         Battlefield = new BattlefieldRenderer();
         Effects = new EffectsRenderer();
         Fighters = new FighterRenderer(Effects.Particles);
-        BattleStage.Build(World);
+        if (world is null) BattleStage.Build(World);
     }
 
-    public World World { get; } = new() { RethrowErrors = true };
+    public World World { get; }
     public BattlefieldRenderer Battlefield { get; }
     public FighterRenderer Fighters { get; }
     public EffectsRenderer Effects { get; }
@@ -89,6 +91,21 @@ public sealed class Showcase : IDisposable
 
     /// <summary>A grid across the field the battle camera shows: eight fighters to a row, rows from the front back.</summary>
     public static Vector3 GridPosition(int index) => new(-6f + index / 8 * 2.6f, 0f, -9.5f + index % 8 * 2.7f);
+
+    /// <summary>Pixels within <paramref name="radius"/> of a point whose colour differs clearly between two frames.</summary>
+    public static int CountChanged(Image a, Image b, Vector2 at, int radius)
+    {
+        var count = 0;
+        for (var y = (int)at.Y - radius; y <= (int)at.Y + radius; y++)
+        for (var x = (int)at.X - radius; x <= (int)at.X + radius; x++)
+        {
+            if (x < 0 || y < 0 || x >= a.Width || y >= a.Height) continue;
+            if (Vector3.Distance(Rgb(Raylib.GetImageColor(a, x, y)), Rgb(Raylib.GetImageColor(b, x, y))) > 24f) count++;
+        }
+        return count;
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
     public void Label(GameObject go, string text)
     {

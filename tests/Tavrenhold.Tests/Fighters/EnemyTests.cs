@@ -159,6 +159,24 @@ public sealed class EnemyTests : IDisposable
     }
 
     [Fact]
+    public void AnEnemySentAwayBeforeItsFirstFrameLeavesAtOnce()
+    {
+        // A wipe in the frame a queued enemy was spawned in: the enemy never stood on the field.
+        var point = _field.AddFightPoint("Melee1", Point);
+        var enemy = _field.AddEnemy("Goblin", Point, e => e.fightPoint = point);
+        point.inUse = true;
+
+        enemy.DeSpawn();
+        _field.Host.Frame();
+
+        Assert.True(enemy.isDead);
+        Assert.DoesNotContain(enemy, _field.Director.spawnedEnemies);
+        Assert.DoesNotContain(enemy, _field.Director.allUnits);
+        Assert.False(point.inUse);
+        Assert.True(enemy.GameObject.IsDestroyed);
+    }
+
+    [Fact]
     public void AnEnemyWritesItsKindPointRankHealthAndSkillTimer()
     {
         var point = _field.AddFightPoint("Ranged3", Point, melee: false);

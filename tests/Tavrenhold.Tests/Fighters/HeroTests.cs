@@ -170,6 +170,20 @@ public sealed class HeroTests : IDisposable
     }
 
     [Fact]
+    public void TheMostUpgradesASaveMayHoldLeaveAHeroStrongButFinite()
+    {
+        var hero = _field.AddHero<HeroRanger>(HeroContent.Ranger);
+        hero.DeSerial(new SavedHero { hired = true, blacksmithLvl = SaveDataChecks.MaxBlacksmithLvl, currentLvl = 1, hpPercentLeft = 0.5, receiveXpCoeff = 0.5f }, false);
+        _field.Start();
+
+        _field.Host.Run(0.1f);
+
+        Assert.Equal(SaveDataChecks.MaxBlacksmithLvl, hero.blacksmithLvl);
+        Assert.True(double.IsFinite(hero.maxHealth) && double.IsFinite(hero.attackDamage), $"health {hero.maxHealth}, damage {hero.attackDamage}");
+        Assert.Equal(0.5, hero.GetLeftHealthPercent(), 9);
+    }
+
+    [Fact]
     public void TiersBeyondTheLastSetKeepItsLook()
     {
         var rogue = _field.AddHero<HeroRogue>(HeroContent.Rogue);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tavrenhold.Battle;
 using Tavrenhold.Fighters;
 using Tavrenhold.Platform;
+using Tavrenhold.Progress;
 using Tavrenhold.Skills;
 using Tavrenhold.Tests.Battle;
 
@@ -45,6 +46,24 @@ public sealed class UnitLifeTests : IDisposable
 
         Assert.Equal((4, 1800f, 3000f, 3), (hero.currentLvl, hero.needXpForPrevLvl, hero.needXPForNextLvl, hero.availableSkillPoints));
         Assert.Equal((2000f - 1800f) / (3000f - 1800f), hero.expBar.slider.Value, 5);
+    }
+
+    [Fact]
+    public void ExperienceBeyondTheCurveClimbsOnlyToWhereTheCurveEnds()
+    {
+        var hero = StartedHero(h => h.currentXP = float.MaxValue);
+        var hud = new RecordingHud();
+        _arena.Director.battleCanvas = hud;
+
+        hero.AddXP(0);
+        var level = hero.currentLvl;
+        hero.AddXP(1000);
+
+        Assert.Equal(level, hero.currentLvl);
+        Assert.InRange(level, 200, SaveDataChecks.MaxHeroLevel);
+        Assert.Equal(level - 1, hero.availableSkillPoints);
+        Assert.Equal((float)ulong.MaxValue, hero.needXPForNextLvl);
+        Assert.Equal(level - 1, hud.calls.Count);
     }
 
     [Fact]

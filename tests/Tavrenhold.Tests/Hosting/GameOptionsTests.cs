@@ -26,6 +26,8 @@ public sealed class GameOptionsTests
     [InlineData("--screenshot a.png", "--screenshot needs --frames N (or --bench).")]
     [InlineData("--headless --frames 3 --screenshot a.png", "--screenshot needs the window; it cannot be used with --headless.")]
     [InlineData("--speed 2", "--speed works with --headless only.")]
+    [InlineData("--bench --crowd 0", "--crowd needs a whole number from 1 to 16, not \"0\".")]
+    [InlineData("--crowd 4", "--crowd works with --bench only.")]
     [InlineData("--size 100x100", "--size needs a width and height such as 1280x720, each from 200 to 8192, not \"100x100\".")]
     [InlineData("--size 800by600", "--size needs a width and height such as 1280x720, each from 200 to 8192, not \"800by600\".")]
     [InlineData("--headless --size 800x600", "--size sets the window; it cannot be used with --headless.")]

@@ -1,5 +1,8 @@
+using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Tavrenhold.Hosting;
+using Tavrenhold.Platform;
+using Tavrenhold.Progress;
 using Tavrenhold.Tests.Progress;
 
 namespace Tavrenhold.Tests.Hosting;
@@ -33,6 +36,70 @@ public sealed partial class HeadlessRunTests : IDisposable
         var log = File.ReadAllText(Path.Combine(_root, "log", GameSession.LogFile));
         Assert.Contains("Tavrenhold starting", log);
         Assert.Contains("Fetch encountered an error.", log);
+    }
+
+    [Theory]
+    [InlineData(1, 20)]
+    [InlineData(4, 80)]
+    public void ACrowdedBenchStagesThatManyTimesTheFighters(int crowd, int fighters)
+    {
+        ProgressScope.ResetAll();
+        var options = new GameOptions { Headless = true, Bench = true, Crowd = crowd, DataDir = Path.Combine(_root, $"crowd{crowd}") };
+        using var session = new GameSession(options);
+        var bench = new FrameBench();
+
+        bench.Prepare(session);
+        session.World.Step(HeadlessRunner.FrameStep);
+
+        Assert.Equal(fighters, bench.Fighters);
+        Assert.Equal(0, session.World.UnhandledErrors);
+    }
+
+    [Fact]
+    public void ARunWritesItsLastSaveAtItsEndAndLeavesTheWindowsWriteAtEverySave()
+    {
+        ProgressScope.ResetAll();
+        var options = new GameOptions { Headless = true, Autoplay = true, Seconds = 900, Seed = 4, DataDir = Path.Combine(_root, "saves") };
+        using var session = new GameSession(options);
+
+        Assert.Equal(0, HeadlessRunner.Run(session, new StringWriter()));
+
+        Assert.Null(Prefs.WriteEvery);
+        var stored = new PreferenceStore(Path.Combine(options.DataDir, GameSession.PreferencesFile));
+        Assert.Equal(Prefs.GetString(SaveGame.PreferenceKey), stored.GetString(SaveGame.PreferenceKey));
+        Assert.NotNull(SaveGame.Deserialize(stored.GetString(SaveGame.PreferenceKey)));
+    }
+
+    [Fact]
+    public void WhatIsDrawnForLooksNeverChangesTheRunNorItsSave()
+    {
+        var (plain, plainSave) = RunAutoplay("looks-a", cosmeticSeed: null);
+        var (other, otherSave) = RunAutoplay("looks-b", cosmeticSeed: 987654);
+
+        Assert.Equal(WithoutWallTime(plain), WithoutWallTime(other));
+        Assert.Equal(plainSave, otherSave);
+        Assert.Contains("\"savedHeroes\"", plainSave, StringComparison.Ordinal);
+    }
+
+    /// <summary>The summary and the stored record without its dates, of an autoplay run that saved.</summary>
+    private (string Summary, string Save) RunAutoplay(string dir, int? cosmeticSeed)
+    {
+        ProgressScope.ResetAll();
+        var folder = Path.Combine(_root, dir);
+        var options = new GameOptions { Headless = true, Autoplay = true, Seconds = 400, Seed = 5, DataDir = folder };
+        string summary;
+        using (var session = new GameSession(options))
+        {
+            if (cosmeticSeed is { } seed) CosmeticRng.Seed(seed);
+            var output = new StringWriter();
+            Assert.Equal(0, HeadlessRunner.Run(session, output));
+            summary = output.ToString().Trim();
+        }
+        var stored = new PreferenceStore(Path.Combine(folder, GameSession.PreferencesFile)).GetString(SaveGame.PreferenceKey);
+        var record = SaveFixtures.Json(stored);
+        foreach (var key in record.Where(p => p.Value is JsonValue v && v.TryGetValue<string>(out var text) && SaveDates.TryRead(text, out _)).Select(p => p.Key).ToList())
+            record.Remove(key);
+        return (summary, record.ToJsonString());
     }
 
     private string Run(int seed, string dir)

@@ -95,6 +95,19 @@ public sealed class GameClockTests
         Assert.Equal(gameAdvance + 0.1f, host.World.Clock.Now, 1e-6f);
     }
 
+    [Fact]
+    public void ASimulatedWallClockMovesWithUnscaledTimeEvenWhileTheGameIsPaused()
+    {
+        using var host = new TestHost();
+        var start = new DateTime(2026, 12, 24, 23, 59, 0, DateTimeKind.Local);
+        var wall = new SimulatedWallClock(host.World.Clock, start);
+        host.Run(30f);
+        host.World.Clock.TimeScale = 0f;
+        host.Frames(30);
+
+        Assert.Equal(30.5, (wall.Now - start).TotalSeconds, 0.05);
+    }
+
     private sealed class FloatTolerance(float tolerance) : IEqualityComparer<float>
     {
         public bool Equals(float x, float y) => MathF.Abs(x - y) <= tolerance;

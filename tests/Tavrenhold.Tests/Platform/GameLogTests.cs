@@ -6,6 +6,19 @@ namespace Tavrenhold.Tests.Platform;
 public sealed class GameLogTests
 {
     [Fact]
+    public void AFullDiskCostsTheLogFileItsLinesAndNeverTheGameNotEvenAtExit()
+    {
+        // Every write to this device fails as on a full disk; every Linux has it.
+        Assert.True(File.Exists("/dev/full") || !OperatingSystem.IsLinux());
+        if (!OperatingSystem.IsLinux()) return;
+        var sink = new FileLogSink("/dev/full");
+        sink.Write(LogLevel.Info, new string('x', 10_000));
+        sink.Write(LogLevel.Error, "still going");
+        var exit = Record.Exception(sink.Dispose);
+        Assert.Null(exit);
+    }
+
+    [Fact]
     public void ASinkMayLeaveMidMessageAndABrokenConsoleCostsOnlyItsLines()
     {
         using var host = new TestHost();

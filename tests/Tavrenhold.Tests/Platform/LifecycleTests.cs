@@ -126,6 +126,41 @@ public sealed class LifecycleTests
         Assert.Equal(["a.Start", "a.Fixed", "a.Update", "a.Late"], _journal);
     }
 
+    public enum Move { Switch, Reparent }
+
+    [Theory]
+    [InlineData(Switch.ObjectInactive, Move.Switch)]
+    [InlineData(Switch.ParentInactive, Move.Switch)]
+    [InlineData(Switch.ComponentDisabled, Move.Switch)]
+    [InlineData(Switch.ParentInactive, Move.Reparent)]
+    public void ASwitchMadeDuringAPhaseHoldsForTheComponentsAfterIt(Switch how, Move move)
+    {
+        using var host = new TestHost();
+        var parent = host.World.CreateObject("parent");
+        var inactiveParent = host.World.CreateObject("inactive parent");
+        inactiveParent.SetActive(false);
+        Probe? later = null;
+        var frames = 0;
+        host.World.CreateObject("switcher").AddComponent(new Probe(_journal, "switcher")
+        {
+            OnUpdate = _ =>
+            {
+                if (++frames != 2) return;
+                if (move == Move.Switch) SetOn(how, parent, later!.GameObject, later, on: false);
+                else later!.GameObject.Transform.SetParent(inactiveParent.Transform);
+            },
+        });
+        var go = parent.CreateChild("later");
+        later = go.AddComponent(new Probe(_journal, "later"));
+        host.Frame(GameClock.FixedStep);
+        _journal.Clear();
+
+        host.Frame(GameClock.FixedStep);
+
+        Assert.Equal(["switcher.Fixed", "later.Fixed", "switcher.Update", "switcher.Late"], _journal);
+        Assert.False(later.IsActiveAndEnabled);
+    }
+
     [Fact]
     public void AComponentRemovedDuringAFrameStopsAtOnceAndLeavesItsObject()
     {

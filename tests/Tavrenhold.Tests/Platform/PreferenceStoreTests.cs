@@ -81,6 +81,11 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{\"gold\": 12, \"save_data\": \"ab", false)]
     [InlineData("", true)]
     [InlineData("{\"gold\": 1e999}", false)]
+    [InlineData("{\"save_data\": \"\u00c3(\"}", true)]
+    [InlineData("{\"save_data\": \"\u00ff\"}", false)]
+    [InlineData("{\"save_data\": \"\\uD800\"}", true)]
+    [InlineData("{\"save_data\": \"ab\\uDFFF\\uD800\"}", false)]
+    [InlineData("{\"\\uD800\": 1}", true)]
     public void ADamagedFileIsKeptAsideAndTheBackupOrNothingIsUsed(string content, bool withBackup)
     {
         if (withBackup) WriteValidBackup();

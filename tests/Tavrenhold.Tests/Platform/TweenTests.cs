@@ -432,6 +432,25 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void ATurnTurnsAgainOnlyOnceSpentAndThenRunsLastFromWhereItStandsThen()
+    {
+        var turner = _host.World.CreateObject("Turner");
+        var turn = new LookAtTweener(turner.Transform, new Vector3(0f, 0f, 5f), 2 * Quarter);
+        Quarters(1);
+        Assert.False(turn.CanTurnAgain);
+        Quarters(1);
+        Assert.True(turn.CanTurnAgain);
+
+        // The move was made before the turn starts over, so it runs first and the turn sees where it led.
+        turner.Transform.DoMove(new Vector3(10f, 0f, 0f), 0f);
+        turn.TurnAgain(new Vector3(10f, 0f, 5f));
+        Quarters(2);
+
+        Assert.Equal(0f, turner.Transform.Yaw, 3);
+        Assert.False(turn.IsActive);
+    }
+
+    [Fact]
     public void AnUnscaledTweenRunsWhileTheGameIsPaused()
     {
         _host.World.Clock.TimeScale = 0f;

@@ -1,3 +1,4 @@
+using Tavrenhold.Battle;
 using Tavrenhold.Progress;
 
 namespace Tavrenhold.Tests.Progress;
@@ -100,4 +101,78 @@ public sealed class GoldUnitTiersTests
         Assert.Equal(fresh / 100000000000000, Fibo.GetFibo(Fibo.WaveGold, 130));
         Assert.Equal(7, Fibo.llr);
     }
+
+    [Fact]
+    public void PastTheShippedStepsTheUnitKeepsChangingEverySecondLevelWithANewLetter()
+    {
+        using var _ = new ProgressScope();
+        var postfixes = new List<string>();
+        for (var level = 13; level <= 55; level += 2)
+        {
+            GoldUnitTiers.Apply(level);
+            postfixes.Add(Helpers.digitEndPostfix);
+        }
+        Assert.Equal(["x", "w", "v", "u", "r", "o", "n", "m", "l", "j", "h", "g", "f", "e", "d", "c", "a", "ww", "wv", "wu", "wr", "wo"], postfixes);
+        Assert.Equal(55, Fibo.llr);
+        Assert.Equal(postfixes.Count, postfixes.Distinct().Count());
+    }
+
+    [Fact]
+    public void OverHundredsOfLevelsWaveGoldAndPricesStayFarFromBothEndsOfTheirType()
+    {
+        using var _ = new ProgressScope();
+        var wave = 0;
+        for (var level = 1; level <= 400; level++)
+        {
+            GoldUnitTiers.Apply(level);
+            var waves = LevelWaves.CalculateLevelMaxWaves(level);
+            for (var w = 1; w <= waves; w++)
+            {
+                var gold = Fibo.GetFibo(Fibo.WaveGold, wave + w);
+                Assert.InRange(gold, 300UL, ulong.MaxValue / 16);
+            }
+            wave += waves;
+            if (level < 15 || level % 2 == 0) continue;
+            // Near the step's upgrade count prices keep their growth: never stuck at a few units, never saturated.
+            var upgrades = 300 + (level - 13) / 2 * GoldUnitTiers.UpgradesPerContinuedTier;
+            var price = Fibo.GetFibo(Fibo.BlacksmithUpdate, upgrades);
+            Assert.InRange(price, GoldUnitTiers.UnitFloor / 10, ulong.MaxValue / 16);
+            Assert.True(Fibo.GetFibo(Fibo.BlacksmithUpdate, upgrades + 1) > price + price / 4, $"level {level}: price {price}");
+            var firstWaveGold = Fibo.GetFibo(Fibo.WaveGold, wave - waves + 1);
+            Assert.InRange(price, firstWaveGold / 1000, firstWaveGold * 1000);
+        }
+    }
+
+    [Fact]
+    public void AWalletReachingAContinuedStepLaterTakesTheSameDivisionAsTheCurves()
+    {
+        using var _ = new ProgressScope();
+        GoldUnitTiers.Apply(40);
+        var divided = Fibo.GetFibo(Fibo.WaveGold, LevelWaves.GetTotalPrevWaves(41));
+        PlayerStats.lastRecalculatedUintLvlId = 38;
+        PlayerStats.SetGold(1_000_000_000_000);
+
+        GoldUnitTiers.Apply(40);
+
+        var step = Fibo.DelDelAppliedAt(39);
+        Assert.NotNull(step);
+        Assert.Equal(1_000_000_000_000 / Fibo.TierDivisor(step.Value), PlayerStats.GetGold());
+        Assert.Equal(divided, Fibo.GetFibo(Fibo.WaveGold, LevelWaves.GetTotalPrevWaves(41)));
+    }
+
+    [Theory]
+    [InlineData(ulong.MaxValue - 5, 10UL, ulong.MaxValue)]
+    [InlineData(ulong.MaxValue, ulong.MaxValue, ulong.MaxValue)]
+    [InlineData(100UL, 23UL, 123UL)]
+    public void GoldAddsUpButNeverWrapsRound(ulong held, ulong gain, ulong expected)
+    {
+        using var _ = new ProgressScope();
+        PlayerStats.SetGold(held);
+        PlayerStats.AddGold(gain);
+        Assert.Equal(expected, PlayerStats.GetGold());
+    }
+
+    [Fact]
+    public void KillGoldBeyondTheLargestAmountIsTheLargestAmount() =>
+        Assert.Equal(ulong.MaxValue, WaveRules.KillGold(1.3f, ulong.MaxValue, 2));
 }

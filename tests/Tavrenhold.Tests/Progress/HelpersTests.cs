@@ -42,6 +42,17 @@ public sealed class HelpersTests
         Assert.Equal(expected, Helpers.KFormatDigit(value, digitAfter, gold));
     }
 
+    [Fact]
+    public void AKeptNumberTextFollowsTheGoldUnitWhenItChanges()
+    {
+        using var _ = new ProgressScope();
+        Helpers.digitEndPostfix = "a";
+        Assert.Equal("777a", Helpers.KFormatDigit(777, 0, true));
+        Helpers.digitEndPostfix = "b";
+        Assert.Equal("777b", Helpers.KFormatDigit(777, 0, true));
+        Assert.Equal("777", Helpers.KFormatDigit(777, 0, false));
+    }
+
     [Theory]
     [InlineData(new float[0], 0)]
     [InlineData(new[] { 0f, 0f, 0f }, 0)]

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Tavrenhold.Content;
 using Tavrenhold.Progress;
 
 namespace Tavrenhold.Tests.Progress;
@@ -33,11 +34,16 @@ public sealed class SaveChecksTests
     [InlineData("stressWavesIds", "[0, 4, 99, 30]", "[4,30]")]
     [InlineData("currentLevelAvailableMobs", "[\"Ant\", \"\", null]", "[\"Ant\"]")]
     [InlineData("savedEnemies", "null", "[]")]
-    [InlineData("savedHeroes[1].blacksmithLvl", "2000000000", "10000")]
+    [InlineData("savedHeroes[1].blacksmithLvl", "2000000000", "400000")]
     [InlineData("savedHeroes[1].superDodgerChances", "40", "5")]
     [InlineData("savedHeroes[1].hpPercentLeft", "\"NaN\"", "1")]
     [InlineData("savedHeroes[1].currentXP", "-1", "0")]
     [InlineData("savedHeroes[1].skillsLevels[0].level", "-4", "0")]
+    [InlineData("savedHeroes[1].skillsLevels[0].level", "2147483647", "300")]
+    [InlineData("savedHeroes[1].currentLvl", "2147483647", "300")]
+    [InlineData("savedHeroes[1].currentXP", "1e20", "1.8446744E+19")]
+    [InlineData("savedHeroes[1].needXPForNextLvl", "\"Infinity\"", "1.8446744E+19")]
+    [InlineData("savedHeroes[1].needXpForPrevLvl", "\"NaN\"", "0")]
     [InlineData("savedEnemies[2].hpPercentLeft", "-0.5", "0")]
     [InlineData("savedEnemies[2].nextSkillUseCooldown", "\"-Infinity\"", "0")]
     public void AValueOutOfItsRangeIsMendedWithALogLine(string path, string damaged, string mended)
@@ -72,6 +78,22 @@ public sealed class SaveChecksTests
     }
 
     [Fact]
+    public void UpgradesOfAVeryLongGameAreKeptWhole()
+    {
+        using var scope = new ProgressScope();
+        PlayerStats.SaveProgress(PlainBattleState.FullWave());
+        var json = SaveFixtures.Json(SaveFixtures.StoredText);
+        // What a party holds some four hundred levels into the game.
+        json["savedHeroes"]![1]!["blacksmithLvl"] = 12568;
+
+        var record = SaveGame.Deserialize(SaveFixtures.Stored(json));
+        PlayerStats.LoadProgress(record);
+
+        Assert.Equal(12568, record.savedHeroes[1].blacksmithLvl);
+        Assert.Empty(scope.Log.Lines);
+    }
+
+    [Fact]
     public void EntriesThatCouldNotBeMatchedToAnythingAreLeftOut()
     {
         using var scope = new ProgressScope();
@@ -88,6 +110,40 @@ public sealed class SaveChecksTests
         Assert.Equal(["Ranger", "Doctor", "Warrior of Light", "Assassin"], record.savedHeroes.Select(h => h.name));
         Assert.Equal(5, record.savedHeroes[1].skillsLevels.Count);
         Assert.Equal(12, record.savedEnemies.Count);
+    }
+
+    [Fact]
+    public void ListsLongerThanPlayCanMakeKeepTheirFirstEntries()
+    {
+        using var scope = new ProgressScope();
+        PlayerStats.SaveProgress(PlainBattleState.FullWave());
+        var json = SaveFixtures.Json(SaveFixtures.StoredText);
+        var enemies = json["savedEnemies"]!.AsArray();
+        var heroes = json["savedHeroes"]!.AsArray();
+        var skills = heroes[0]!["skillsLevels"]!.AsArray();
+        var mobs = json["currentLevelAvailableMobs"]!.AsArray();
+        var stress = json["stressWavesIds"]!.AsArray();
+        for (var i = 0; i < 100_000; i++)
+        {
+            enemies.Add(enemies[0]!.DeepClone());
+            mobs.Add("Ant");
+            stress.Add(4);
+        }
+        for (var i = 0; i < 1000; i++)
+        {
+            heroes.Add(heroes[1]!.DeepClone());
+            skills.Add(skills[0]!.DeepClone());
+        }
+
+        var record = SaveGame.Deserialize(SaveFixtures.Stored(json));
+        PlayerStats.LoadProgress(record);
+
+        Assert.Equal(FightPointLayout.Points.Count, record.savedEnemies.Count);
+        Assert.Equal(SaveDataChecks.MaxSavedHeroes, record.savedHeroes.Count);
+        Assert.Equal(SaveDataChecks.MaxSavedSkillsPerHero, record.savedHeroes[0].skillsLevels.Count);
+        Assert.Equal(SaveDataChecks.MaxLevelMobs, record.currentLevelAvailableMobs.Count);
+        Assert.Equal(LevelWaves.CalculateLevelMaxWaves(record.currentLevel), record.stressWavesIds.Count);
+        Assert.Equal("Ranger", record.savedHeroes[1].name);
     }
 
     private static (JsonNode Parent, string Key) Locate(JsonObject root, string path)

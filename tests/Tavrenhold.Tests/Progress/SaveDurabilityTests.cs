@@ -38,11 +38,11 @@ public sealed class SaveDurabilityTests : IDisposable
     }
 
     [Fact]
-    public void KillingTheGameWhileItSavesInALoopAlwaysLeavesAReadableSave()
+    public void KillingTheGameWhileItSavesInALoopAlwaysLeavesAReadableSaveAndAWholeBackup()
     {
         var random = new Random(7);
         ulong lastGold = 0;
-        for (var kill = 0; kill < 6; kill++)
+        for (var kill = 0; kill < 8; kill++)
         {
             using (var process = StartSaving())
             {
@@ -58,6 +58,11 @@ public sealed class SaveDurabilityTests : IDisposable
             Assert.Equal(5, record.savedHeroes.Count);
             Assert.Equal(13, record.savedEnemies.Count);
             lastGold = record.gold;
+
+            // The backup is the save before: as whole as the save itself, never a copy cut short.
+            var backup = new PreferenceStore(PrefsPath + ".bak");
+            Assert.Null(backup.Problem);
+            Assert.True(SaveGame.Deserialize(backup.GetString(SaveGame.PreferenceKey)).gold <= record.gold);
         }
         Assert.True(lastGold > 0);
         Assert.Empty(Directory.GetFiles(_folder.FullName, "*.damaged-*"));

@@ -6,6 +6,27 @@ namespace Tavrenhold.Tests.Ui;
 public sealed class DamageNumberPoolTests
 {
     [Fact]
+    public void NumbersFromOneSpotAtOnceStackInsteadOfCoveringEachOther()
+    {
+        using var host = new TestHost();
+        var pool = host.World.CreateObject("Pool").AddComponent<DamageNumberPool>();
+        host.Frame();
+        var spot = new Vector3(1f, 2f, 3f);
+
+        var heights = Enumerable.Range(0, 3).Select(_ => pool.Take(spot).Transform.Position.Y).ToList();
+        Assert.Equal([2f, 2f + DamageNumberPool.StackLift, 2f + 2 * DamageNumberPool.StackLift], heights, new ToleranceComparer(1e-4f));
+
+        host.Run(1f);
+        Assert.Equal(spot, pool.Take(spot).Transform.Position);
+    }
+
+    private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;
+        public int GetHashCode(float value) => 0;
+    }
+
+    [Fact]
     public void AFinishedNumberIsReusedAtItsContentSize()
     {
         using var host = new TestHost();

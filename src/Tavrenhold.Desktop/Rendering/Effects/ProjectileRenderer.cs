@@ -15,7 +15,7 @@ public sealed class ProjectileRenderer : IDisposable
 {
     private const int TrailLength = 14;
     private const float OrphanFade = 0.35f;
-    private const int KindCount = (int)ProjectileKind.Grenade + 1;
+    private static readonly int KindCount = Enum.GetValues<ProjectileKind>().Length;
 
     private readonly Mesh?[] _meshes = new Mesh?[KindCount];
     private readonly Dictionary<GameObject, Trail> _trails = new(64);
@@ -30,6 +30,8 @@ public sealed class ProjectileRenderer : IDisposable
         _meshes[(int)ProjectileKind.Bottle] = Bottle().Upload();
         _meshes[(int)ProjectileKind.Grenade] = Grenade().Upload();
         _meshes[(int)ProjectileKind.IceShard] = IceShard().Upload();
+        _meshes[(int)ProjectileKind.HealKit] = HealKit().Upload();
+        _meshes[(int)ProjectileKind.FrostWave] = FrostWave().Upload();
     }
 
     public int Flying { get; private set; }
@@ -53,8 +55,10 @@ public sealed class ProjectileRenderer : IDisposable
             var rotation = go.Transform.Rotation;
             if (look.Kind is ProjectileKind.Bottle or ProjectileKind.Grenade)
                 rotation = Quaternion.CreateFromYawPitchRoll(0f, time * 9f, time * 4f) * rotation;
+            else if (look.Kind is ProjectileKind.HealKit)
+                rotation = Quaternion.CreateFromYawPitchRoll(time * 5f, 0f, MathF.Sin(time * 7f) * 0.4f);
             var m = Matrix4x4.CreateScale(look.Size) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(go.Transform.Position);
-            Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(m));
+            MeshDraws.Draw(mesh, material, m);
         }
     }
 
@@ -87,8 +91,8 @@ public sealed class ProjectileRenderer : IDisposable
                     billboards.Quad(head, 0.38f, 0.38f, 0f, core);
                     break;
                 case ProjectileKind.Fireball:
-                    billboards.Quad(head, 1.6f, 1.6f, time * 3f, halo with { A = 220 });
-                    billboards.Quad(head, 0.7f, 0.7f, -time * 4f, core);
+                    billboards.Quad(head, 2.1f, 2.1f, time * 3f, halo with { A = 220 });
+                    billboards.Quad(head, 0.95f, 0.95f, -time * 4f, core);
                     particles.Emit(new Particle
                     {
                         Position = head + particles.RandomDirection() * 0.2f, Velocity = particles.RandomDirection() * 0.6f + new Vector3(0, 1f, 0),
@@ -101,6 +105,12 @@ public sealed class ProjectileRenderer : IDisposable
                     break;
                 case ProjectileKind.IceShard:
                     billboards.Quad(head, 0.8f, 0.8f, 0f, halo with { A = 120 });
+                    break;
+                case ProjectileKind.HealKit:
+                    billboards.Quad(head, 1.1f, 1.1f, 0f, halo with { A = 150 });
+                    break;
+                case ProjectileKind.FrostWave:
+                    billboards.Quad(head + new Vector3(0, 0.5f, 0), 2.2f, 1.6f, 0f, halo with { A = 90 });
                     break;
             }
         }
@@ -124,9 +134,11 @@ public sealed class ProjectileRenderer : IDisposable
         var (_, halo) = Colours(trail.Kind);
         var width = trail.Kind switch
         {
-            ProjectileKind.Fireball => 0.55f,
+            ProjectileKind.Fireball => 0.75f,
             ProjectileKind.Arrow or ProjectileKind.Dart => 0.12f,
             ProjectileKind.Bottle or ProjectileKind.Grenade => 0.1f,
+            ProjectileKind.HealKit => 0.25f,
+            ProjectileKind.FrostWave => 1.2f,
             _ => 0.3f,
         };
         var fade = 1f - trail.Orphaned / OrphanFade;
@@ -153,6 +165,8 @@ public sealed class ProjectileRenderer : IDisposable
         ProjectileKind.Fireball => (new Color(255, 240, 170, 255), new Color(255, 120, 30, 255)),
         ProjectileKind.IceShard => (new Color(230, 250, 255, 255), new Color(120, 210, 255, 255)),
         ProjectileKind.Bottle => (new Color(200, 255, 200, 255), new Color(140, 255, 160, 255)),
+        ProjectileKind.HealKit => (new Color(240, 255, 240, 255), new Color(110, 255, 140, 255)),
+        ProjectileKind.FrostWave => (new Color(235, 250, 255, 255), new Color(150, 220, 255, 255)),
         _ => (new Color(255, 220, 150, 255), new Color(200, 190, 170, 255)),
     };
 
@@ -192,6 +206,42 @@ public sealed class ProjectileRenderer : IDisposable
         var m = new MeshBuilder();
         m.Tube(new Vector3(0, 0, -0.35f), new Vector3(0, 0, 0.1f), 0.02f, 0.16f, new Color(170, 225, 255, 255), 5);
         m.Tube(new Vector3(0, 0, 0.1f), new Vector3(0, 0, 0.55f), 0.16f, 0f, new Color(220, 245, 255, 255), 5);
+        return m;
+    }
+
+    /// <summary>A first-aid box: white with a red cross on every side.</summary>
+    private static MeshBuilder HealKit()
+    {
+        var m = new MeshBuilder();
+        var white = new Color(245, 245, 240, 255);
+        var red = new Color(220, 40, 40, 255);
+        m.Box(Vector3.Zero, new Vector3(0.36f, 0.28f, 0.26f), white);
+        m.Box(new Vector3(0, 0.16f, 0), new Vector3(0.14f, 0.04f, 0.06f), new Color(120, 120, 125, 255));
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            m.Box(new Vector3(0, 0, side * 0.132f), new Vector3(0.2f, 0.06f, 0.01f), red);
+            m.Box(new Vector3(0, 0, side * 0.132f), new Vector3(0.06f, 0.2f, 0.01f), red);
+        }
+        return m;
+    }
+
+    /// <summary>A ridge of ice spikes across the way the wave slides, leaning into it.</summary>
+    private static MeshBuilder FrostWave()
+    {
+        var m = new MeshBuilder();
+        var pale = new Color(215, 240, 255, 255);
+        var deep = new Color(120, 190, 240, 255);
+        ReadOnlySpan<Vector3> spikes =
+        [
+            new(-0.8f, 0.45f, -0.1f), new(-0.45f, 0.8f, 0.05f), new(-0.1f, 1.05f, 0.1f), new(0.25f, 0.9f, 0.05f),
+            new(0.6f, 0.65f, -0.05f), new(0.9f, 0.4f, -0.15f), new(-0.25f, 0.5f, -0.35f), new(0.4f, 0.45f, -0.35f),
+        ];
+        for (var i = 0; i < spikes.Length; i++)
+        {
+            var tip = spikes[i];
+            var foot = new Vector3(tip.X * 0.8f, 0f, tip.Z - 0.3f);
+            m.Tube(foot, tip + new Vector3(0, 0, 0.25f), 0.2f + 0.05f * (i % 3), 0f, i % 2 == 0 ? pale : deep, 5);
+        }
         return m;
     }
 

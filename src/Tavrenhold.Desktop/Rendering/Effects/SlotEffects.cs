@@ -108,6 +108,24 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
                 Soft(at, 0.45f * s, c1 with { A = 120 });
                 Drips(Due(14f, age, dt), at, s, c1, c2);
                 break;
+            case ParticleStyle.Pool:
+                Pool(a.Feet, age, dt, s, c1, c2);
+                break;
+            case ParticleStyle.Grass:
+                Grass(a.Feet, age, a.Height / 2f * look.Size, c1, c2);
+                break;
+            case ParticleStyle.Explosion:
+                Explosion(at, age, s, c1, c2, first, duration);
+                break;
+            case ParticleStyle.Shock:
+                Shock(at, age, dt, s, c1, c2, first, duration);
+                break;
+            case ParticleStyle.Frost:
+                Frost(at, age, dt, s, c1, c2);
+                break;
+            case ParticleStyle.Summon:
+                Summon(at, age, dt, s, c1, c2);
+                break;
         }
     }
 
@@ -337,6 +355,108 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
             var angle = age * 3f + MathF.Tau * i / 12f * 2f;
             var p = a.Feet + new Vector3(MathF.Cos(angle) * 0.55f * s, k * a.Height * 1.05f, MathF.Sin(angle) * 0.55f * s);
             billboards.Quad(p, 0.34f * s, 0.34f * s, 0f, color with { A = (byte)(255 * MathF.Sin(k * MathF.PI)) });
+        }
+    }
+
+    /// <summary>A puddle as wide as a poison pool's damage radius (1.2 at size 1), with a bright rim and bubbles all over.</summary>
+    private void Pool(Vector3 feet, float age, float dt, float s, Color c1, Color c2)
+    {
+        var radius = 1.2f * s * Math.Min(age / 0.25f, 1f);
+        Billboards.Use(sprites[Sprite.Soft]);
+        Billboards.Ground(feet + new Vector3(0, 0.03f, 0), 2.7f * radius, 0f, c2 with { A = 210 });
+        Billboards.Ground(feet + new Vector3(0, 0.035f, 0), 2.1f * radius, age * 0.3f, c1 with { A = 150 });
+        GroundRing(feet, 2.1f * radius, -age * 0.8f, c1 with { A = (byte)(170 + 50 * MathF.Sin(age * 4f)) });
+        Ring(Due(12f * s, age, dt), feet, 0.9f * radius, new Vector3(0, 0.6f, 0), 0.7f, 0.2f, c1, Sprite.Bubble);
+    }
+
+    /// <summary>Nine blades fanned out from a dark clump, swaying; <paramref name="height"/> is the tallest blade.</summary>
+    private void Grass(Vector3 root, float age, float height, Color c1, Color c2)
+    {
+        Billboards.Use(sprites[Sprite.Soft]);
+        Billboards.Ground(root + new Vector3(0, 0.03f, 0), 1.4f * height, 0f, Colors.Mix(c1, Color.Black, 0.55f) with { A = 200 });
+        Billboards.Use(sprites[Sprite.Flame]);
+        for (var i = 0; i < 9; i++)
+        {
+            var lean = (i - 4) * 0.2f + 0.1f * MathF.Sin(age * 2.3f + i * 1.7f);
+            var tall = height * (0.6f + 0.4f * MathF.Abs(MathF.Cos(i * 1.3f)));
+            var tip = root + new Vector3(MathF.Sin(lean) * tall * 0.7f, MathF.Cos(lean) * tall, MathF.Sin(i * 2.1f) * 0.2f * tall);
+            billboards.Streak((root + tip) / 2f, tip - root, tall, 0.3f * height, Colors.Mix(c1, c2, (i % 3) / 2f));
+        }
+    }
+
+    /// <summary>A fireball's landing: a white-hot flash, flames and sparks thrown out, smoke rising, a scorch that fades.</summary>
+    private void Explosion(Vector3 at, float age, float s, Color fire, Color hot, bool first, float duration)
+    {
+        var span = duration > 0f ? duration : 1.5f;
+        var fade = Math.Clamp(1f - age / span, 0f, 1f);
+        var grow = Math.Min(age / 0.25f, 1f);
+        GroundRing(at, (0.8f + 1.6f * grow) * s, age, Colors.Mix(fire, new Color(40, 20, 10, 255), 1f - fade) with { A = (byte)(200 * fade) });
+        Soft(at + new Vector3(0, 0.4f * s, 0), 2.2f * s * (1f - 0.6f * grow) + 0.3f, hot with { A = (byte)(230 * fade * fade) });
+        if (!first) return;
+        Flash(at + new Vector3(0, 0.5f * s, 0), 0.8f * s, 3.2f * s, 0.35f, hot);
+        Sparks(40, at + new Vector3(0, 0.3f, 0), 3f * s, 8f * s, hot, fire);
+        for (var i = 0; i < 26; i++)
+        {
+            var dir = particles.RandomDirection();
+            particles.Emit(new Particle
+            {
+                Position = at + new Vector3(0, 0.3f * s, 0), Velocity = new Vector3(dir.X * 2.6f, MathF.Abs(dir.Y) * 3.2f + 0.8f, dir.Z * 2.6f) * s,
+                Life = particles.Random(0.45f, 0.8f), Size = 0.7f * s, EndSize = 0.2f * s, Drag = 2.5f, Spin = particles.Random(-2f, 2f),
+                Start = hot, End = fire with { A = 0 }, Hold = 0.2f, Sprite = Sprite.Flame,
+            });
+        }
+        Smoke(12, at + new Vector3(0, 0.6f * s, 0), s, new Color(90, 80, 75, 255), new Color(40, 35, 30, 255));
+    }
+
+    /// <summary>The stun charge going off: a blue-white flash, a ring racing out along the ground, crackling sparks.</summary>
+    private void Shock(Vector3 at, float age, float dt, float s, Color c1, Color c2, bool first, float duration)
+    {
+        var span = duration > 0f ? duration : 1f;
+        var fade = Math.Clamp(1f - age / span, 0f, 1f);
+        var grow = Math.Min(age / 0.45f, 1f);
+        GroundRing(at, (0.5f + 4.5f * grow) * s, age * 4f, c1 with { A = (byte)(230 * (1f - grow * 0.7f) * fade) });
+        GroundRing(at, (0.3f + 2.8f * grow) * s, -age * 6f, c2 with { A = (byte)(180 * fade) });
+        Sparks(Due(60f * fade, age, dt), at + new Vector3(0, 0.2f, 0), 2f * s, 5f * s, c2, c1);
+        if (!first) return;
+        Flash(at + new Vector3(0, 0.4f * s, 0), 0.6f * s, 2.8f * s, 0.3f, c2);
+        Sparks(36, at + new Vector3(0, 0.3f, 0), 3f * s, 7f * s, c2, c1);
+    }
+
+    /// <summary>Mist and glints that stay behind on the ground as the frost wave slides on, over a cold glow under it.</summary>
+    private void Frost(Vector3 at, float age, float dt, float s, Color c1, Color c2)
+    {
+        var ground = at with { Y = 0.05f };
+        GroundRing(ground, 1.8f * s, age * 2f, c1 with { A = 170 });
+        Soft(ground + new Vector3(0, 0.3f * s, 0), 1.7f * s, c1 with { A = 120 });
+        for (var i = 0; i < Due(36f, age, dt); i++)
+        {
+            particles.Emit(new Particle
+            {
+                Position = ground + new Vector3(particles.Random(-0.7f, 0.7f) * s, particles.Random(0f, 0.3f), particles.Random(-0.7f, 0.7f) * s),
+                Velocity = new Vector3(particles.Random(-0.2f, 0.2f), particles.Random(0.2f, 0.6f), particles.Random(-0.2f, 0.2f)),
+                Life = particles.Random(0.7f, 1.2f), Size = 0.55f * s, EndSize = 1.1f * s, Drag = 1f, Spin = particles.Random(-1f, 1f),
+                Start = c1 with { A = 170 }, End = c2 with { A = 0 }, Hold = 0.2f, Sprite = Sprite.Smoke,
+            });
+        }
+        Ring(Due(20f, age, dt), ground, 0.8f * s, new Vector3(0, 0.9f, 0), 0.7f, 0.22f * s, c2, Sprite.Star, c1, spin: 3f);
+    }
+
+    /// <summary>A pulsing ball of fire over the head with flames circling it and sparks shooting up out of sight.</summary>
+    private void Summon(Vector3 head, float age, float dt, float s, Color fire, Color hot)
+    {
+        var over = head + new Vector3(0, 0.7f * s, 0);
+        var grow = Math.Min(age / 0.3f, 1f);
+        Soft(over, 2.2f * s * grow * (1f + 0.12f * MathF.Sin(age * 11f)), fire with { A = 210 });
+        Soft(over, 1.1f * s * grow, hot);
+        Orbit(over, 0.9f * s * grow, age * 5f, 6, 0.55f * s, fire, Sprite.Flame);
+        for (var i = 0; i < Due(40f, age, dt); i++)
+        {
+            particles.Emit(new Particle
+            {
+                Position = over + particles.RandomDirection() * 0.4f * s, Velocity = new Vector3(particles.Random(-0.6f, 0.6f), particles.Random(7f, 11f), particles.Random(-0.6f, 0.6f)),
+                Life = particles.Random(0.6f, 0.9f), Size = 0.3f * s, EndSize = 0.1f * s, Start = hot, End = fire with { A = 0 }, Sprite = Sprite.Spark,
+                Additive = true, Stretch = true,
+            });
         }
     }
 

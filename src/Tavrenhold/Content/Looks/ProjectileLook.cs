@@ -13,6 +13,10 @@ public enum ProjectileKind
     IceShard,
     Bottle,
     Grenade,
+    HealKit,
+
+    /// <summary>A ridge of ice sliding along the ground.</summary>
+    FrostWave,
 }
 
 /// <summary>Marks an object as a projectile to draw, with a trail behind it while it flies.</summary>

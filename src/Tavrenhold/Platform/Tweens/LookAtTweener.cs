@@ -6,13 +6,24 @@ namespace Tavrenhold.Platform;
 internal sealed class LookAtTweener(Transform transform, Vector3 point, float duration)
     : Tweener(transform.GameObject, duration)
 {
+    private Vector3 _point = point;
     private Quaternion _start;
     private Quaternion _end;
+
+    /// <summary>A fighter turns at every blow; once its last turn is spent and out of the runner, the same tween turns it again.</summary>
+    internal bool CanTurnAgain => !InRunner && Parent is null;
+
+    /// <summary>Starts over toward a new point, as a new tween of the same length would.</summary>
+    internal void TurnAgain(Vector3 point)
+    {
+        _point = point;
+        Reuse();
+    }
 
     private protected override void CaptureStart()
     {
         _start = transform.Rotation;
-        _end = Transform.LookRotation(point - transform.Position, _start);
+        _end = Transform.LookRotation(_point - transform.Position, _start);
     }
 
     private protected override void Apply(float eased) => transform.Rotation = Slerp(_start, _end, eased);

@@ -20,7 +20,28 @@ public abstract class Tween
     {
         Owner = owner;
         Ease = ease;
-        if (owner.IsAlive) owner.World.Tweens.Add(this);
+        Join();
+    }
+
+    /// <summary>True while the runner's list holds it, spent or not.</summary>
+    internal bool InRunner { get; set; }
+
+    /// <summary>Takes a tween that is spent and out of the runner back to its creation: it runs again, last in the runner's order.</summary>
+    private protected void Reuse()
+    {
+        if (InRunner || Parent is not null) throw new InvalidOperationException("Only a spent top-level tween can be reused.");
+        _time = 0;
+        _started = false;
+        _finished = false;
+        _killed = false;
+        _paused = false;
+        CompletedLoops = 0;
+        Join();
+    }
+
+    private void Join()
+    {
+        if (Owner.IsAlive) Owner.World.Tweens.Add(this);
         else _killed = true;
     }
 

@@ -17,7 +17,11 @@ public sealed class TweenRunner
     /// <summary>Tweens the runner still holds, including any killed since its last update.</summary>
     internal int HeldCount => _tweens.Count;
 
-    internal void Add(Tween tween) => _tweens.Add(tween);
+    internal void Add(Tween tween)
+    {
+        tween.InRunner = true;
+        _tweens.Add(tween);
+    }
 
     internal void Update()
     {
@@ -39,11 +43,11 @@ public sealed class TweenRunner
         RemoveSpent();
     }
 
-    /// <summary>Kills the tweens linked to an object that is being destroyed.</summary>
-    internal void KillAll(GameObject owner)
+    /// <summary>Kills the tweens linked to objects destroyed at this frame's end, all in one pass.</summary>
+    internal void KillAllOfDestroyed()
     {
         foreach (var tween in _tweens)
-            if (tween.Owner == owner) tween.MarkKilled();
+            if (tween.Owner.IsDestroyed) tween.MarkKilled();
     }
 
     /// <summary>Kills the tweens of a scene being unloaded: those whose objects did not survive it.</summary>
@@ -61,6 +65,7 @@ public sealed class TweenRunner
         {
             var tween = _tweens[i];
             if (tween.IsHeldByRunner) _tweens[kept++] = tween;
+            else tween.InRunner = false;
         }
         _tweens.RemoveRange(kept, _tweens.Count - kept);
     }

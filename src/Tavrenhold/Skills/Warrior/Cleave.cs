@@ -52,7 +52,7 @@ public sealed class Cleave : Skill
         }
     }
 
-    public override string GetNextLevelDescription() => WarriorSkillText.ForNextLevel(currentLevel,
+    public override string GetNextLevelDescription() => SkillText.ForNextLevel(currentLevel,
         "A sweeping blow that deals damage to two targets",
         "Increases the number of targets hit to three",
         "Increases damage done by ability by 20%",

@@ -63,9 +63,9 @@ public sealed class DefenseStance : Skill
         }
     }
 
-    public override string GetNextLevelDescription() => WarriorSkillText.ForNextLevel(currentLevel,
+    public override string GetNextLevelDescription() => SkillText.ForNextLevel(currentLevel,
         "Temporarily increases protection against physical attacks",
         "Increases the amount of absorbed physical damage to 80%",
-        WarriorSkillText.Fill("Increases the duration of the effect to {0} seconds", duration + 3f),
+        SkillText.Fill("Increases the duration of the effect to {0} seconds", duration + 3f),
         "Slightly increases the amount of damage absorbed");
 }

@@ -59,9 +59,9 @@ public sealed class Immortal : Skill
         }
     }
 
-    public override string GetNextLevelDescription() => WarriorSkillText.ForNextLevel(currentLevel,
-        WarriorSkillText.Fill("Prevents a hero from dying, restoring {0}% of his health", maxGpToRestore),
-        WarriorSkillText.Fill("Increases the amount of health restored to {0}%", maxGpToRestore + 15f),
+    public override string GetNextLevelDescription() => SkillText.ForNextLevel(currentLevel,
+        SkillText.Fill("Prevents a hero from dying, restoring {0}% of his health", maxGpToRestore),
+        SkillText.Fill("Increases the amount of health restored to {0}%", maxGpToRestore + 15f),
         "Reduces the cooldown of the ability by 30 seconds",
         "Slightly increases the amount of health restored");
 }

@@ -71,7 +71,7 @@ public sealed class ShieldBash : Skill
         }
     }
 
-    public override string GetNextLevelDescription() => WarriorSkillText.ForNextLevel(currentLevel,
+    public override string GetNextLevelDescription() => SkillText.ForNextLevel(currentLevel,
         "A skill that stuns and damages the enemy",
         "Increases the duration of the stun by 1 second",
         "Increases damage dealt by this ability by 20%",

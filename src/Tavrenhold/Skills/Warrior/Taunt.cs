@@ -88,7 +88,7 @@ public sealed class Taunt : Skill
         }
     }
 
-    public override string GetNextLevelDescription() => WarriorSkillText.ForNextLevel(currentLevel,
+    public override string GetNextLevelDescription() => SkillText.ForNextLevel(currentLevel,
         "Increases threat for a while, increases the likelihood that enemies will attack the hero",
         "Increases the amount of threat by 50%",
         "Increases the duration of the effect by 2 seconds",

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tavrenhold.Platform;
+using Tavrenhold.Services;
 
 namespace Tavrenhold.Ui;
 
@@ -114,7 +115,10 @@ public abstract class PopUpClass : Component
     /// <summary>The round close button in the window's top-right corner; Esc does the same.</summary>
     protected UiButton CloseButton(string name = "closeBtn")
     {
-        var button = UiKit.IconButton(Window, name, HudIcons.Close, Guarded(EscapePressed), 56f, UiKit.Red);
+        var button = UiKit.IconButton(Window, name, HudIcons.Close, () =>
+        {
+            if (buttonsActive) EscapePressed();
+        }, 56f, UiKit.Red);
         button.Widget.AnchorAt(Vector2.One).SetPosition(14f, 14f);
         return button.WithTooltip("Close (Esc)");
     }
@@ -122,7 +126,9 @@ public abstract class PopUpClass : Component
     /// <summary>Wraps a click so that it does nothing while the window is still opening or already closing.</summary>
     protected Action Guarded(Action onClick) => () =>
     {
-        if (buttonsActive) onClick();
+        if (!buttonsActive) return;
+        SoundManager.instance?.UiButtonSound();
+        onClick();
     };
 
     private void Finish(bool destroyBlack)

@@ -187,6 +187,9 @@ public sealed class PopUpManager : Component, IBattlePopUps
         wastedPopUpOpened = true;
         Invoke(() =>
         {
+            // Nobody can be brought back while the party is down, and the whole party rises soon anyway:
+            // the resurrection window makes way rather than sit under the countdown.
+            Find<PopUpResurrectHero>()?.CloseAnimated(true);
             if (Open(popUpWasted, true) is not { } window)
             {
                 wastedPopUpOpened = false;

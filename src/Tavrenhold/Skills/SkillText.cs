@@ -1,9 +1,9 @@
 using System.Globalization;
 
-namespace Tavrenhold.Skills.Warrior;
+namespace Tavrenhold.Skills;
 
-/// <summary>Level-up texts of the warrior's skills: one for learning, one each for levels 2 and 3, one for every further level.</summary>
-internal static class WarriorSkillText
+/// <summary>Level-up texts of the heroes' skills: one for learning, one each for levels 2 and 3, one for every further level.</summary>
+internal static class SkillText
 {
     public static string ForNextLevel(int currentLevel, string learn, string level2, string level3, string further) => currentLevel switch
     {

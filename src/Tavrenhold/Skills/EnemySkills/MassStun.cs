@@ -1,0 +1,61 @@
+using System.Numerics;
+using Tavrenhold.Battle;
+using Tavrenhold.Fighters;
+using Tavrenhold.Platform;
+
+namespace Tavrenhold.Skills.EnemySkills;
+
+/// <summary>A charge thrown near the target that stuns and then hurts every living opponent on the field when it lands.</summary>
+public sealed class MassStun : Skill
+{
+    private const float JumpPower = 2.3f;
+    private const float FlightSecondsPerUnit = 0.12f;
+    // Far enough to take in the whole field.
+    private const float ShockRadius = 1000f;
+
+    public float dmgCoeff = 1.5f;
+    public float duration = 1.5f;
+    /// <summary>Template of the thrown charge.</summary>
+    public string grenadeGo = "";
+    public float randomPosMaxPlus = 1.5f;
+    public string explosionTemplate = "";
+    /// <summary>The charge in flight.</summary>
+    public GameObject? gren;
+    /// <summary>No charge in flight.</summary>
+    public bool exploded = true;
+    public Vector3 fallPos;
+
+    public override void UsePreAnimation(Unit caster, Unit target) => caster.Effects.swordLighting?.Play();
+
+    public override void UseAnimationComplete(Unit caster, Unit target)
+    {
+        base.UseAnimationComplete(caster, target);
+        caster.Effects.swordLighting?.Stop();
+        // A charge still in flight never goes off; it is taken away rather than left lying on the field.
+        if (!exploded) gren?.Destroy();
+        var start = (character.skillStartPosition ?? character.Transform).Position;
+        gren = World.Instantiate(grenadeGo, start);
+        var p = target.Transform.Position;
+        fallPos = new Vector3(
+            p.X + Rng.Range(-randomPosMaxPlus, randomPosMaxPlus),
+            0f,
+            p.Z + Rng.Range(-randomPosMaxPlus, randomPosMaxPlus));
+        var seconds = FlightSecondsPerUnit * Vector3.Distance(Transform.Position, fallPos);
+        gren.Transform.DoJump(fallPos, JumpPower, 1, seconds).SetEase(Ease.Linear);
+        exploded = false;
+    }
+
+    protected internal override void Update()
+    {
+        if (exploded || gren is null || gren.Transform.Position.Y > 0f) return;
+        if (explosionTemplate.Length > 0) World.Instantiate(explosionTemplate, fallPos);
+        exploded = true;
+        foreach (var unit in character.battleDirector.GetUnitsInRadius(fallPos, ShockRadius, character.IsHero, character.IsEnemy))
+        {
+            unit.Stun(duration);
+            unit.Hit(character.attackDamage * dmgCoeff, DamageType.Physical, character.critChance, false);
+        }
+        gren.Destroy();
+        gren = null;
+    }
+}

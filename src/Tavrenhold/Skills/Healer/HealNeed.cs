@@ -1,0 +1,43 @@
+using Tavrenhold.Fighters;
+
+namespace Tavrenhold.Skills.Healer;
+
+/// <summary>Who needs healing, and how badly: a wounded ally that enemies like to hit ranks first.</summary>
+internal static class HealNeed
+{
+    /// <summary>A single-precision threshold widened to double, so exactly 90 % health is not wounded.</summary>
+    private const double WoundedAtOrBelow = 0.9f;
+
+    public static bool IsWounded(Unit unit) => unit.GetLeftHealthPercent() <= WoundedAtOrBelow;
+
+    /// <summary>Aggro weight over the cube of the health fraction.</summary>
+    public static float Weight(Unit unit)
+    {
+        var f = unit.GetLeftHealthPercent();
+        return (float)(unit.aggroWeight / (f * f * f));
+    }
+
+    /// <summary>The caster's living teammates (itself included) that are wounded, in list order, with their weights.</summary>
+    public static bool FindWounded(Unit caster, List<Unit> wounded, List<float> weights)
+    {
+        caster.battleDirector.GetTeammatesByUnitType(caster.unitType, true, wounded);
+        weights.Clear();
+        wounded.RemoveAll(static unit => !IsWounded(unit));
+        foreach (var unit in wounded)
+        {
+            weights.Add(Weight(unit));
+        }
+        return wounded.Count > 0;
+    }
+
+    /// <summary>Highest need first; equal needs keep their list order.</summary>
+    public static void SortByNeed(List<Unit> units, List<(float Weight, int Index, Unit Unit)> scratch)
+    {
+        scratch.Clear();
+        for (var i = 0; i < units.Count; i++) scratch.Add((Weight(units[i]), i, units[i]));
+        scratch.Sort(static (a, b) => a.Weight != b.Weight ? b.Weight.CompareTo(a.Weight) : a.Index.CompareTo(b.Index));
+        units.Clear();
+        foreach (var entry in scratch) units.Add(entry.Unit);
+        scratch.Clear();
+    }
+}

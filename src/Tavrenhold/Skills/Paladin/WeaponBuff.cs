@@ -1,0 +1,38 @@
+using Tavrenhold.Fighters;
+using Tavrenhold.Platform;
+
+namespace Tavrenhold.Skills.Paladin;
+
+/// <summary>A weapon enchantment on the paladin: it acts on each of its auto-attacks while it lasts.</summary>
+public abstract class WeaponBuff : TimedBuff
+{
+    /// <summary>Percent of each auto-attack's damage the enchantment uses.</summary>
+    public float dmgCoeff;
+
+    private Unit? _listenedTo;
+
+    /// <summary>The carrier's particle that shows the enchantment.</summary>
+    protected abstract ParticleSlot? Glow { get; }
+
+    protected internal override void Start()
+    {
+        base.Start();
+        _listenedTo = character;
+        character.CalculateAutoAttackDamage += OnEnemyHit;
+    }
+
+    /// <summary>Sees the outgoing blow before the target's armour and dodge; returns it unchanged.</summary>
+    public abstract double OnEnemyHit(double dmg);
+
+    public override void OnEndEffect()
+    {
+        base.OnEndEffect();
+        Glow?.Stop();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (_listenedTo is not null) _listenedTo.CalculateAutoAttackDamage -= OnEnemyHit;
+        _listenedTo = null;
+    }
+}

@@ -1,0 +1,107 @@
+using Tavrenhold.Battle;
+using Tavrenhold.Content;
+using Tavrenhold.Platform;
+
+namespace Tavrenhold.Skills.Rogue;
+
+/// <summary>
+/// A pool of poison on the ground: every tick it hurts the thrower's opponents standing in it, sharing its
+/// worth over the ticks of its life, then fades and goes. Its last tick falls on the very end of its life,
+/// so it waits for that tick (at most one tick longer) instead of fading a step before it.
+/// </summary>
+public sealed class PoisonAcidZone : Component
+{
+    private const float FadeSeconds = 1f;
+    private const float GrowthReach = 0.825f;
+
+    private static readonly PoisonPoolTuning Tuning = SkillTuning.PoisonPool;
+
+    public Skill sourceSkill = null!;
+    public float zoneKoeffRadius = Tuning.ZoneKoeffRadius;
+    public float zoneDuration;
+    public float tickTime = Tuning.TickTime;
+    public double totalDamage;
+    public double tickDamage;
+    public float increasingSize = Tuning.IncreasingSize;
+    public float increasingTime = Tuning.IncreasingTime;
+    public float defaultZoneRadius = Tuning.DefaultZoneRadius;
+    public float zoneCalculatedRadius;
+    public float toZoneRadius;
+    public float nextTick;
+    public int totalTicks;
+    public float zoneLifeTime;
+    public bool destroying;
+    /// <summary>Ticks dealt so far.</summary>
+    public int ticksDone;
+    public ParticleSlot? zoneParticle;
+    public ParticleSlot? fireParticles;
+    public Tween? circleTween;
+    public Tween? circleSizeTween;
+
+    // Taken at the start, so that a pool outliving its thrower still knows whom it hurts.
+    private BattleDirector _director = null!;
+    private bool _hurtsEnemies;
+    private readonly List<Fighters.Unit> _inside = [];
+
+    protected internal override void Start()
+    {
+        FindParticles();
+        _director = sourceSkill.character.battleDirector;
+        _hurtsEnemies = sourceSkill.character.IsHero;
+        zoneCalculatedRadius = defaultZoneRadius * zoneKoeffRadius;
+        nextTick = nextTick + Time.Now + tickTime;
+        Transform.LocalScale *= zoneKoeffRadius;
+        toZoneRadius = zoneCalculatedRadius * increasingSize * GrowthReach;
+        totalTicks = (int)MathF.Ceiling(zoneDuration / tickTime);
+        tickDamage = totalDamage / totalTicks;
+        if (increasingSize > 1f)
+        {
+            circleTween = Transform.DoScale(increasingSize, increasingTime);
+            circleSizeTween = Tween.To(GameObject, () => zoneCalculatedRadius, r => zoneCalculatedRadius = r, toZoneRadius, increasingTime);
+        }
+    }
+
+    /// <summary>The pool's own look is its first particle slot, the fumes over it the second.</summary>
+    private void FindParticles()
+    {
+        foreach (var component in GameObject.Components)
+        {
+            if (component is not ParticleSlot slot) continue;
+            if (zoneParticle is null) zoneParticle = slot;
+            else fireParticles ??= slot;
+        }
+    }
+
+    protected internal override void FixedUpdate()
+    {
+        if (Time.Now > nextTick && !destroying)
+        {
+            Tick();
+            ticksDone++;
+            nextTick += tickTime;
+        }
+        zoneLifeTime += GameClock.FixedStep;
+        if (zoneLifeTime > zoneDuration && !destroying && (ticksDone >= totalTicks || zoneLifeTime > zoneDuration + tickTime))
+        {
+            destroying = true;
+            zoneParticle?.Stop();
+            fireParticles?.Stop();
+            Invoke(DestroyAfterTime, FadeSeconds);
+        }
+    }
+
+    /// <summary>A damage-over-time hit: it is never dodged and never critical.</summary>
+    public void Tick()
+    {
+        _director.GetUnitsInRadius(Transform.Position, zoneCalculatedRadius, _hurtsEnemies, !_hurtsEnemies, _inside);
+        foreach (var unit in _inside) unit.Hit(tickDamage, DamageType.Magic, 0, true);
+        _inside.Clear();
+    }
+
+    public void DestroyAfterTime()
+    {
+        circleTween?.Kill();
+        circleSizeTween?.Kill();
+        GameObject.Destroy();
+    }
+}

@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Raylib_cs;
+using Tavrenhold.Platform;
+using Tavrenhold.Progress;
+
+namespace Tavrenhold.Tests.Desktop;
+
+public sealed class HudWindowTests : IDisposable
+{
+    // The resurrect button's middle in a 1280x720 window: it sits in the bottom-left corner.
+    private const int ResurrectX = 188, ResurrectY = 670;
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("tavrenhold-hud-window-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    /// <summary>A light party that has just finished level 4 and goes on to the fifth, where heroes fall within seconds.</summary>
+    private string OutmatchedParty()
+    {
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        var record = new SaveData
+        {
+            currentLevel = 4,
+            levelCompleted = true,
+            trainingStep = Tavrenhold.Battle.Config.maxTrainingStep,
+            savedHeroes =
+            [
+                new SavedHero { name = "HeroWarrior", hired = true, spawnOrder = 0, blacksmithLvl = 1, currentLvl = 1, hpPercentLeft = 1 },
+                new SavedHero { name = "HeroRanger", hired = true, spawnOrder = 1, blacksmithLvl = 1, currentLvl = 1, hpPercentLeft = 1 },
+                new SavedHero { name = "HeroHealer", hired = true, spawnOrder = 2, blacksmithLvl = 1, currentLvl = 1, hpPercentLeft = 1 },
+            ],
+        };
+        var store = new PreferenceStore(Path.Combine(data, "prefs.json"));
+        store.SetString(SaveGame.PreferenceKey, SaveGame.Serialize(record));
+        Assert.True(store.Save());
+        return data;
+    }
+
+    [DisplayFact]
+    public void ClickingTheResurrectButtonWithTheMouseOpensTheResurrectionWindow()
+    {
+        var shot = Path.Combine(_dir, "shot.png");
+        var dump = Path.Combine(_dir, "ui.json");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { GameProcess.DesktopAssembly, "--frames", "480", "--screenshot", shot, "--ui-dump", dump, "--data-dir", OutmatchedParty() })
+            start.ArgumentList.Add(a);
+        using var game = Process.Start(start)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEndAsync();
+        var window = Xdotool("search", "--sync", "--name", "^Tavrenhold$").Split('\n')[0].Trim();
+        // The button shows once a hero has fallen; until then the clicks land on the empty field. A press
+        // held for a few frames, as a hand holds it: the window reads the button once a frame.
+        while (!game.WaitForExit(250))
+            Xdotool("mousemove", "--window", window, ResurrectX.ToString(), ResurrectY.ToString(), "mousedown", "1", "sleep", "0.06", "mouseup", "1");
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{output.Result}\n{errors.Result}");
+
+        using var json = JsonDocument.Parse(File.ReadAllText(dump));
+        var widgets = json.RootElement.GetProperty("widgets").EnumerateArray().ToList();
+        var popUp = widgets.SingleOrDefault(w => w.GetProperty("name").GetString() == "PopUpResurrectHero");
+        Assert.True(popUp.ValueKind == JsonValueKind.Object, "the resurrection window should be open");
+        Assert.Contains(widgets, w => w.GetProperty("name").GetString() == "resFreeBtn");
+        var rect = popUp.GetProperty("rect");
+        var (x, y, h) = (rect.GetProperty("x").GetSingle(), rect.GetProperty("y").GetSingle(), rect.GetProperty("height").GetSingle());
+
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            // The window's dark panel, just inside its gold frame, where no content is drawn.
+            var panel = Raylib.GetImageColor(image, (int)(x + 14), (int)(y + h * 0.5f));
+            Assert.True(Near(panel, 0x2A, 0x21, 0x38), $"the window's panel should show at its left edge, was {panel}");
+            var frame = Raylib.GetImageColor(image, (int)(x + 1.5f), (int)(y + h * 0.5f));
+            Assert.True(frame.R > 180 && frame.G > 130 && frame.B < 110, $"the gold frame should show, was {frame}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static bool Near(Color c, int r, int g, int b) => Math.Abs(c.R - r) < 14 && Math.Abs(c.G - g) < 14 && Math.Abs(c.B - b) < 14;
+
+    private static string Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var text = process.StandardOutput.ReadToEnd();
+        process.WaitForExit(10_000);
+        return text;
+    }
+}
