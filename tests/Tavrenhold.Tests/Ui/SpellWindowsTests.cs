@@ -71,6 +71,20 @@ public sealed class SpellWindowsTests
     }
 
     [Fact]
+    public void EscDuringABreakLeavesTheWaitingWindowOpen()
+    {
+        using var scene = new BattleScene(2);
+        var (_, breaks) = FakeSponsorBreaks.Install(scene.Host);
+        PlayerStats.FirestormsCount = 0;
+        var window = OpenFirestorm(scene);
+        Assert.True(scene.World.Click("adsLunch"));
+        scene.Host.Key(Tavrenhold.Platform.GameKey.Escape);
+        Assert.False(window.IsClosing);
+        breaks.Finish();
+        Assert.NotEmpty(scene.World.FindObjectsOfType<FirestormBullet>());
+    }
+
+    [Fact]
     public void TheSpellShopGivesThreeHealKitsForABreakAndThePackForCrystals()
     {
         using var scene = new BattleScene(2);

@@ -92,7 +92,9 @@ public sealed class PopUpManager : Component, IBattlePopUps
     protected internal override void Update()
     {
         _open.RemoveAll(static w => w.IsDestroyed || !w.GameObject.IsAlive);
-        if (World.Input.WasPressed(GameKey.Escape) && !World.Ui.WantsKeyboard && TopWindow() is { } top) top.EscapePressed();
+        // Esc during a sponsor break must not close the window that is waiting for it.
+        if (World.Input.WasPressed(GameKey.Escape) && !World.Ui.WantsKeyboard && GameAdsManager.Instance?.Showing is null && TopWindow() is { } top)
+            top.EscapePressed();
     }
 
     /// <summary>The topmost window that is fully open, or null.</summary>
