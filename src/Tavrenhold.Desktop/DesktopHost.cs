@@ -4,6 +4,7 @@ using Tavrenhold.Desktop.Audio;
 using Tavrenhold.Desktop.Rendering;
 using Tavrenhold.Hosting;
 using Tavrenhold.Platform;
+using Tavrenhold.Settings;
 
 namespace Tavrenhold.Desktop;
 
@@ -13,6 +14,8 @@ public sealed class DesktopHost(GameSession session)
     public const int ReferenceWidth = 1280;
     public const int ReferenceHeight = 720;
     public const string Title = "Tavrenhold";
+
+    private bool _screenshotFailed;
 
     public int Run()
     {
@@ -42,6 +45,7 @@ public sealed class DesktopHost(GameSession session)
         Raylib.SetTargetFPS(60);
         var world = session.World;
         world.Screenshots = new WindowScreenshots();
+        world.Clipboard = new SystemClipboard();
         var scene = new SceneRenderer();
         var sounds = new SoundBank();
         var soundPlayer = new SoundPlayer(sounds);
@@ -63,15 +67,18 @@ public sealed class DesktopHost(GameSession session)
         }
         session.Start();
         var focused = Raylib.IsWindowFocused();
+        var fullscreen = false;
         var options = session.Options;
         var work = new Stopwatch();
         long frame = 0;
+        var dumped = true;
         var last = false;
         loop.ReadDevices = () =>
         {
             focused = TrackFocus(world, focused);
             uiInput.Update(loop.Input);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) GameSettings.Fullscreen = !GameSettings.Fullscreen;
+            fullscreen = FollowFullscreen(fullscreen);
         };
         loop.Sound = () => soundPlayer.Update(world);
         loop.Draw = () =>
@@ -98,14 +105,14 @@ public sealed class DesktopHost(GameSession session)
         finally
         {
             session.Quit();
-            loop.DumpUi(options.UiDump);
+            dumped = loop.DumpUi(options.UiDump);
             // GPU resources go before the window that owns their context.
             sounds.Dispose();
             scene.Dispose();
             Raylib.CloseWindow();
         }
         GameLog.Info($"Frame work median {overlay.MedianWorkMs:0.00} ms over {frame} frames");
-        return world.UnhandledErrors == 0 ? 0 : 1;
+        return world.UnhandledErrors == 0 && dumped && !_screenshotFailed ? 0 : 1;
     }
 
     /// <summary>The staged busy battle, first uncapped to time the frame's own work, then capped at 60 to check it holds.</summary>
@@ -142,10 +149,18 @@ public sealed class DesktopHost(GameSession session)
         Console.WriteLine(bench.Report($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}", (int)Math.Round(draws / (double)FrameBench.MeasuredFrames)));
         Console.WriteLine(FormattableString.Invariant($"bench capped_fps={cappedFps:0.0} capped_frames={CappedBenchFrames}"));
         Console.WriteLine(FrameBench.SaveReport());
-        return world.UnhandledErrors == 0 ? 0 : 1;
+        return world.UnhandledErrors == 0 && !_screenshotFailed ? 0 : 1;
     }
 
     private const int CappedBenchFrames = 300;
+
+    /// <summary>The window fills the screen when the setting says so, from the settings window or F11.</summary>
+    private static bool FollowFullscreen(bool shown)
+    {
+        if (GameSettings.Fullscreen == shown) return shown;
+        Raylib.ToggleBorderlessWindowed();
+        return !shown;
+    }
 
     private static bool TrackFocus(World world, bool wasFocused)
     {
@@ -154,10 +169,20 @@ public sealed class DesktopHost(GameSession session)
         return focused;
     }
 
-    private static void SaveScreenshot(string path)
+    /// <summary>A screenshot that was asked for and not written fails the run, as any output it promised would.</summary>
+    private void SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameLog.Error($"The screenshot could not be saved to {full}: {e.Message}");
+            _screenshotFailed = true;
+            return;
+        }
         // What was drawn since the last flush is still in raylib's batch, not yet on the screen.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
@@ -165,6 +190,7 @@ public sealed class DesktopHost(GameSession session)
         Raylib.UnloadImage(image);
         if (saved) GameLog.Info($"Screenshot saved to {full}");
         else GameLog.Error($"The screenshot could not be saved to {full}");
+        _screenshotFailed |= !saved;
     }
 
     /// <summary>Screenshots the game asks for are taken from the frame being drawn.</summary>

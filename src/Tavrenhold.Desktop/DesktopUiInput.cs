@@ -24,11 +24,20 @@ public sealed class DesktopUiInput
         if (wheel != 0f) input.Wheel(pointer, wheel);
         for (var codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
             if (Rune.IsValid(codepoint)) input.Type(new Rune(codepoint));
+        if (ui.WantsKeyboard && PastePressed() && Raylib.GetClipboardText_() is { Length: > 0 } pasted) input.Type(pasted);
         foreach (var (key, gameKey) in Keys)
         {
             if (Raylib.IsKeyPressed(key) || (gameKey == GameKey.Backspace && Raylib.IsKeyPressedRepeat(key))) input.KeyDown(gameKey);
             else if (Raylib.IsKeyReleased(key)) input.KeyUp(gameKey);
         }
+    }
+
+    /// <summary>Ctrl+V, or Shift+Insert, pastes into the focused field; line breaks in the pasted text are dropped by the field.</summary>
+    private static bool PastePressed()
+    {
+        var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        return (ctrl && Raylib.IsKeyPressed(KeyboardKey.V)) || (shift && Raylib.IsKeyPressed(KeyboardKey.Insert));
     }
 
     private static (KeyboardKey, GameKey)[] BuildKeys()

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Tavrenhold.Content.Looks;
 using Tavrenhold.Platform;
+using Tavrenhold.Settings;
 
 namespace Tavrenhold.Desktop.Audio;
 
@@ -41,7 +42,7 @@ public sealed class SoundBank : IDisposable
         if (!IsReady || !_sounds.TryGetValue(SoundFor(clip), out var voice)) return false;
         var sound = voice.Next();
         Raylib.SetSoundPitch(sound, Math.Clamp(pitch, 0.1f, 4f));
-        Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
+        Raylib.SetSoundVolume(sound, Math.Clamp(volume * GameSettings.EffectsLoudness, 0f, 1f));
         Raylib.PlaySound(sound);
         return true;
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Tavrenhold.Fighters;
 using Tavrenhold.Platform;
+using Tavrenhold.Settings;
 using Tavrenhold.Ui;
 
 namespace Tavrenhold.Desktop.Rendering;
@@ -28,7 +30,10 @@ public sealed class CombatOverlay(Fonts fonts)
             var go = objects[i];
             if (!go.IsAlive || !go.ActiveInHierarchy) continue;
             if (go.GetComponent<UnitHealthBar>() is { } bar) DrawBar(bar, go.GetComponent<ExpBar>(), camera, width, height, scale);
-            else if (go.GetComponent<DamageNumberText>() is { } number) DrawNumber(number, camera, width, height, scale);
+            else if (go.GetComponent<DamageNumberText>() is { } number)
+            {
+                if (GameSettings.FloatingNumbers) DrawNumber(number, camera, width, height, scale);
+            }
             else if (go.GetComponent<TextAnimated>() is { shown: true } banner) DrawBanner(banner, width, height, scale);
         }
     }
@@ -44,7 +49,8 @@ public sealed class CombatOverlay(Fonts fonts)
         var top = MathF.Max(at.Y - h, 4f * scale);
         Raylib.DrawRectangleRounded(new Rectangle(left - 1.5f * scale, top - 1.5f * scale, w + 3f * scale, h + 3f * scale), 0.5f, 4, BarBack);
         var fill = bar.slider.NormalizedValue;
-        if (fill > 0f) Raylib.DrawRectangleRounded(new Rectangle(left, top, w * fill, h), 0.5f, 4, ToColor(bar.fillerColor));
+        var colour = GameSettings.ColourBlindPalette ? SafeBarColour(bar, fill) : ToColor(bar.fillerColor);
+        if (fill > 0f) Raylib.DrawRectangleRounded(new Rectangle(left, top, w * fill, h), 0.5f, 4, colour);
         if (bar.superBossStarShown) DrawStar(new Vector2(left - 8f * scale, top + h / 2f), 8f * scale, SuperBossStar);
         else if (bar.bossStarShown) DrawStar(new Vector2(left - 7f * scale, top + h / 2f), 6.5f * scale, BossStar);
         if (exp is null || !exp.sliderShown) return;
@@ -85,6 +91,23 @@ public sealed class CombatOverlay(Fonts fonts)
         Raylib.DrawTextEx(font, banner.text, position + new Vector2(-offset * 0.5f, offset), size, 0f, outline);
         Raylib.DrawTextEx(font, banner.text, position, size, 0f, Raylib.Fade(BannerColor, banner.Alpha));
     }
+
+    /// <summary>
+    /// Heroes in blue and enemies in orange, darker as they weaken: two hues that read apart for every common
+    /// kind of colour blindness, instead of a red-to-green gradient that many players cannot tell apart.
+    /// </summary>
+    private static Color SafeBarColour(UnitHealthBar bar, float fill)
+    {
+        var hero = bar.Transform.Parent?.GameObject.GetComponent<Hero>() is not null;
+        var full = hero ? SafeHeroFull : SafeEnemyFull;
+        var low = hero ? SafeHeroLow : SafeEnemyLow;
+        return Raylib.ColorLerp(low, full, Math.Clamp(fill, 0f, 1f));
+    }
+
+    private static readonly Color SafeHeroFull = new(86, 180, 233, 255);
+    private static readonly Color SafeHeroLow = new(0, 90, 160, 255);
+    private static readonly Color SafeEnemyFull = new(240, 170, 40, 255);
+    private static readonly Color SafeEnemyLow = new(200, 80, 0, 255);
 
     private static void DrawStar(Vector2 centre, float radius, Color colour)
     {

@@ -6,6 +6,7 @@ using Tavrenhold.Desktop.Rendering.Animation;
 using Tavrenhold.Desktop.Rendering.Effects;
 using Tavrenhold.Desktop.Rendering.Meshes;
 using Tavrenhold.Platform;
+using Tavrenhold.Settings;
 
 namespace Tavrenhold.Desktop.Rendering;
 
@@ -16,6 +17,10 @@ namespace Tavrenhold.Desktop.Rendering;
 /// </summary>
 public sealed class FighterRenderer : IDisposable
 {
+    // How much of the hit flash is left with reduced flashing: enough to see a hit land.
+    private const float ReducedFlash = 0.2f;
+
+    private float HitFlash => GameSettings.ReducedFlashing ? _pose.Flash * ReducedFlash : _pose.Flash;
     private static readonly Vector4 BossGlow = new(1f, 0.78f, 0.3f, 0.32f);
     private static readonly Vector4 SuperBossGlow = new(0.85f, 0.3f, 1f, 0.45f);
     private static readonly Vector4 ReviveGlow = new(1f, 0.9f, 0.5f, 0.8f);
@@ -137,7 +142,7 @@ public sealed class FighterRenderer : IDisposable
         var shader = _skinned.Shader;
         shader.SetGlow(glow);
         shader.SetBoneGlow(glowingWeapon ? (int)Bone.Weapon : -1, glowingWeapon ? WeaponGlow(look.Current, time) : Vector4.Zero);
-        shader.SetFlash(_pose.Flash);
+        shader.SetFlash(HitFlash);
         Tint(ref _skinned.Material, _pose.Dim);
         _skinned.Draw(model, _bones);
     }
@@ -145,7 +150,7 @@ public sealed class FighterRenderer : IDisposable
     private void DrawByParts(FighterModel model, Look look, Vector4 glow, bool glowingWeapon, float time)
     {
         _shader.SetGlow(glow);
-        _shader.SetFlash(_pose.Flash);
+        _shader.SetFlash(HitFlash);
         Tint(ref _material, _pose.Dim);
         for (var b = 0; b < Bones.Count; b++)
         {

@@ -21,11 +21,8 @@ public sealed class UiRenderer
     private const int MaxClipDepth = 16;
     private const int PruneEveryFrames = 600;
 
-    private static readonly Vector2[] OutlineOffsets =
-    [
-        new(-1f, -1f), new(0f, -1f), new(1f, -1f), new(-1f, 0f),
-        new(1f, 0f), new(-1f, 1f), new(0f, 1f), new(1f, 1f),
-    ];
+    // Four diagonal copies cover a thin outline as well as eight and draw half the letters.
+    private static readonly Vector2[] OutlineOffsets = [new(-1f, -1f), new(1f, -1f), new(-1f, 1f), new(1f, 1f)];
 
     private readonly Fonts _fonts;
     private readonly Dictionary<string, IconPainter> _icons = new(StringComparer.Ordinal);

@@ -10,8 +10,8 @@ namespace Tavrenhold.Battle;
 /// takes the first offer, opens the blacksmith and buys the cheapest green plate while the gold lasts, follows
 /// the first level's training where it points, resurrects a fallen hero whenever the cool-down allows, casts
 /// the firestorm on a big wave and throws heal kits when the party runs low, and presses on to the next level
-/// when the results show. It is how the game is played end to end without a
-/// screen and how its balance is measured.
+/// when the results show; what the game gives away (chests, the free spin, daily rewards) is claimed through
+/// their buttons too. It is how the game is played end to end without a screen and how its balance is measured.
 /// </summary>
 public sealed class Autoplay : Component
 {
@@ -25,6 +25,7 @@ public sealed class Autoplay : Component
 
     private BattleDirector? _director;
     private float _nextThinkAt;
+    private RewardClaimer? _rewards;
 
     protected internal override void Update()
     {
@@ -35,9 +36,15 @@ public sealed class Autoplay : Component
         if (_director is { levelCompleted: true }) PressNextLevel();
         if (_director is not { levelCompleted: false } director) return;
         if (World.FindObjectOfType<PopUpManager>() is not { } popUps || World.FindObjectOfType<BattleCanvas>() is not { } hud) return;
+        _rewards ??= new RewardClaimer(World);
         if (popUps.Find<PopUpChooseSkill>() is { } choice) ChooseSkill(choice);
         else if (popUps.Find<PopUpBlacksmith>() is { } blacksmith) Shop(blacksmith);
-        else if (popUps.OpenWindows.Count == 0) Act(director, hud, now);
+        else if (popUps.OpenWindows.Count > 0) _rewards.Look();
+        else
+        {
+            Act(director, hud, now);
+            if (popUps.OpenWindows.Count == 0) _rewards.Look();
+        }
     }
 
     /// <summary>

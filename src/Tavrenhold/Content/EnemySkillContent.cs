@@ -14,7 +14,7 @@ public delegate void EnemySkill(Enemy enemy, string trigger, float size);
 
 /// <summary>
 /// The skills enemies carry, with the effect slots each one plays: sword-bearers throw a stunning charge,
-/// casters send frost along the ground, brutes rage, and every super boss rains fire.
+/// casters send frost along the ground, brutes rage, and every super boss rains fire and throws poison.
 /// </summary>
 public static class EnemySkillContent
 {
@@ -22,7 +22,7 @@ public static class EnemySkillContent
     private static readonly Vector3 ThrowingHand = new(0.3f, 1.5f, 0.5f);
 
     /// <summary>What every kind that the level tables name as a super boss carries besides its own skills; only a super boss casts these.</summary>
-    public static readonly IReadOnlyList<EnemySkill> SuperBossSkills = [SuperBossFirestorm];
+    public static readonly IReadOnlyList<EnemySkill> SuperBossSkills = [SuperBossFirestorm, SuperBossPoisonBottle];
 
     /// <summary>The kind's own skills, then the super boss's when the level tables make the kind a super boss somewhere.</summary>
     public static IReadOnlyList<EnemySkill> ForKind(string kind, IReadOnlyList<EnemySkill> own) =>
@@ -96,6 +96,13 @@ public static class EnemySkillContent
             s.grenadeGo = SpellContent.Fireball;
             s.superBossFallPosCenter = SpellTuning.SuperBossFirestormCenter;
         });
+    }
+
+    /// <summary>The rogue's bottle, thrown at a random hero; seldom, since its pool adds to the rain.</summary>
+    public static void SuperBossPoisonBottle(Enemy enemy, string trigger, float size)
+    {
+        ThrowFromHand(enemy, size);
+        RogueSkillContent.AddPoisonBottle(enemy, trigger, SpellTuning.SuperBossPoisonBottle).canOnlySuperBoss = true;
     }
 
     private static Effects EffectsOf(Enemy enemy) => enemy.GameObject.GetComponentInChildren<Effects>()!;

@@ -80,15 +80,16 @@ public static class RogueSkillContent
 
     /// <summary>
     /// The poison bottle on any fighter, hero or enemy (the super boss throws it at a random hero): it gives the
-    /// fighter a throwing hand and its glow when its content has none.
+    /// fighter a throwing hand and its glow when its content has none. An enemy may cast it on a casting of its
+    /// own; the rogue's is the default.
     /// </summary>
-    internal static PoisonBottle AddPoisonBottle(Unit unit, string trigger)
+    internal static PoisonBottle AddPoisonBottle(Unit unit, string trigger, SkillCasting? casting = null)
     {
         var effects = SkillEffectTemplates.EffectsOf(unit);
         effects.rogueGrenHandParticle ??= effects.CreateSlot("rogueGrenHandParticle", CastGlowSeconds);
         unit.skillStartPosition ??= unit.GameObject.CreateChild("ThrowingHand", ThrowingHand).Transform;
         var bottle = SkillTuning.PoisonBottle;
-        return FighterBuilder.AddSkill<PoisonBottle>(unit, "PoisonBottle", "Poison Bottle", trigger, bottle.Casting, s =>
+        return FighterBuilder.AddSkill<PoisonBottle>(unit, "PoisonBottle", "Poison Bottle", trigger, casting ?? bottle.Casting, s =>
         {
             s.grenadeGo = Bottle;
             s.explosionTemplate = BottleBreak;

@@ -64,7 +64,7 @@ public static class SpellContent
     private static GameObject BuildStunCharge(World world)
     {
         var go = world.CreateObject(StunCharge);
-        go.AddComponent(new ProjectileLook { Kind = ProjectileKind.Grenade });
+        go.AddComponent(new ProjectileLook { Kind = ProjectileKind.Grenade, Size = 1.6f });
         Play(go, "stun-charge", UntilStopped);
         return go;
     }

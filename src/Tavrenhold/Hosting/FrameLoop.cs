@@ -37,12 +37,21 @@ public sealed class FrameLoop
         return true;
     }
 
-    /// <summary>The run's UI dump, when one was asked for.</summary>
-    public void DumpUi(string? path)
+    /// <summary>The run's UI dump, when one was asked for; false, said in the log, when it could not be written.</summary>
+    public bool DumpUi(string? path)
     {
-        if (path is null) return;
-        UiDump.Write(World, path);
+        if (path is null) return true;
+        try
+        {
+            UiDump.Write(World, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameLog.Error($"The UI dump could not be written to {Path.GetFullPath(path)}: {e.Message}");
+            return false;
+        }
         GameLog.Info($"UI dump written to {Path.GetFullPath(path)}");
+        return true;
     }
 
     public void Frame(float unscaledDelta)

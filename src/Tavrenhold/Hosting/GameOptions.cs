@@ -25,6 +25,9 @@ public sealed record GameOptions
 
     public const int MaxCrowd = 16;
 
+    public const double MinSpeed = 0.01;
+    public const double MaxSpeed = 1_000_000;
+
     public const string Usage = """
         Usage: Tavrenhold [options]
 
@@ -85,6 +88,9 @@ public sealed record GameOptions
                     break;
                 case "--speed":
                     if (!TryValue(args, ref i, out var speed, out error) || !TryPositive(arg, speed, out var x, out error)) return false;
+                    // Slower than this, one frame would wait for days; faster, there is nothing left to pace.
+                    if (x is < MinSpeed or > MaxSpeed)
+                        return Fail(string.Create(CultureInfo.InvariantCulture, $"--speed needs a number from {MinSpeed} to {MaxSpeed}, not \"{speed}\"."), out error);
                     options = options with { Speed = x };
                     break;
                 case "--seed":

@@ -1,7 +1,9 @@
 using Tavrenhold.Battle;
 using Tavrenhold.Content;
 using Tavrenhold.Platform;
+using Tavrenhold.Progress;
 using Tavrenhold.Services;
+using Tavrenhold.Settings;
 
 namespace Tavrenhold.Hosting;
 
@@ -88,6 +90,9 @@ public sealed class GameSession : IDisposable
         });
         services.AddComponent(new DesignEventsManager { Events = _events });
         services.AddComponent(new SocialManager { Events = _events });
+        // A run without a window plays at the pace of its options, whatever the player set in the window.
+        GamePace.In(World).keepsSettings = !Options.Headless;
+        SaveBackups.Keep(World, DataDir);
         if (Options.Autoplay)
         {
             var autoplay = World.CreateObject(nameof(Autoplay));

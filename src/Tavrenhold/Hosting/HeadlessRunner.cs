@@ -52,9 +52,9 @@ public static class HeadlessRunner
             Prefs.WriteEvery = null;
         }
         session.Quit();
-        loop.DumpUi(options.UiDump);
+        var dumped = loop.DumpUi(options.UiDump);
         output.WriteLine(Summary(session, watch.ElapsedMilliseconds));
-        return ExitCode(world.UnhandledErrors);
+        return dumped ? ExitCode(world.UnhandledErrors) : 1;
     }
 
     /// <summary>1 for errors, else <see cref="SavesFailedExitCode"/> when progress was lost to the disk, else 0.</summary>

@@ -63,6 +63,9 @@ public sealed class InputState
     public bool IsHeld(GameKey key) => _held.Contains(key);
     public bool WasPressed(GameKey key) => _pressed.Contains(key);
 
+    /// <summary>Whether any key went down this frame; lets a reader skip its key table on most frames.</summary>
+    public bool AnyPressed => _pressed.Count > 0;
+
     public void Press(GameKey key)
     {
         _held.Add(key);
@@ -72,6 +75,15 @@ public sealed class InputState
     public void Release(GameKey key) => _held.Remove(key);
 
     internal void EndFrame() => _pressed.Clear();
+}
+
+/// <summary>The system clipboard's text.</summary>
+public interface IClipboard
+{
+    /// <summary>The text on the clipboard; empty when there is none.</summary>
+    string GetText();
+
+    void SetText(string text);
 }
 
 /// <summary>Saves a picture of what the window shows.</summary>

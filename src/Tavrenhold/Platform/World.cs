@@ -44,6 +44,9 @@ public sealed class World
     /// <summary>Where screenshots asked for by the game go; headless worlds have none.</summary>
     public IScreenshotTaker? Screenshots { get; set; }
 
+    /// <summary>The system clipboard, for moving a save as text; headless worlds have none.</summary>
+    public IClipboard? Clipboard { get; set; }
+
     public string ActiveScene { get; private set; } = "";
     public IReadOnlyList<GameObject> Objects => _objects;
 

@@ -23,16 +23,16 @@ public sealed partial class BattleCanvas
     public TextAnimated? waveTextAnimated;
     public AudioSource? clickSound, blacksmithUpdateSound, coinsSound, crystalsSound;
 
-    /// <summary>Makes a flying chest over the HUD (scene); none until the chest is built.</summary>
-    public Action<BattleCanvas>? flyingChestTemplate;
+    /// <summary>Makes a flying chest over the HUD (scene).</summary>
+    public Action<BattleCanvas>? flyingChestTemplate = FlyingChest.Spawn;
 
     private (GameKey Key, UiButton? Button)[] _shortcuts = [];
 
     /// <summary>The keys of the HUD's buttons; each press goes through the same path as a click on the button.</summary>
     private void ReadShortcuts()
     {
-        if (World.Ui.WantsKeyboard) return;
         var input = World.Input;
+        if (!input.AnyPressed || World.Ui.WantsKeyboard) return;
         foreach (var (key, button) in _shortcuts)
             if (button is not null && input.WasPressed(key)) World.Ui.PressIfReachable(button);
     }
@@ -154,8 +154,7 @@ public sealed partial class BattleCanvas
     {
         var arrow = UiKit.Icon(target, name, icon, 56f);
         arrow.Widget.AnchorAt(anchor).SetPivot(new Vector2(0.5f)).SetPosition(offset.X, offset.Y);
-        var towards = offset.Y > 0f ? new Vector3(offset.X, offset.Y - 12f, 0f) : new Vector3(offset.X + 12f, offset.Y, 0f);
-        arrow.Transform.DoLocalMove(towards, 0.45f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).SetUnscaled();
+        arrow.GameObject.AddComponent(new HelpArrowBob { rest = offset, towards = offset.Y > 0f ? -Vector2.UnitY : Vector2.UnitX });
         arrow.Widget.SetVisible(false);
         return arrow;
     }

@@ -1,5 +1,6 @@
 using Tavrenhold.Battle;
 using Tavrenhold.Platform;
+using Tavrenhold.Settings;
 
 namespace Tavrenhold.Ui;
 
@@ -24,6 +25,8 @@ public static class BattleHudScene
         hud.popUpManager = manager;
         helper.battleCanvas = hud;
         hud.BuildWidgets(hudLayer);
+        PaceControls.Build(hudLayer, GamePace.In(world));
+        ScreenSettings.In(world);
         TooltipPresenter.Build(messageLayer);
         director.battleCanvas = hud;
         director.popUpManager = manager;

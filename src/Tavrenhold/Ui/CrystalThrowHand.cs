@@ -47,7 +47,7 @@ public sealed class CrystalThrowHand : Component
         if (canvasHelper is not null && (animThrowPos ?? crystal?.Widget) is { } from)
             canvasHelper.GetCrystalsCoinsDropAnimation(DopAnimationType.Crystals, from);
         crystal?.Widget.SetVisible(false);
-        PlayerStats.SetCrystals(PlayerStats.GetCrystals() + CrystalsThrown);
+        PlayerStats.AddCrystals(CrystalsThrown);
     }
 
     public void EndAnimationAction() => Widget.SetVisible(false);

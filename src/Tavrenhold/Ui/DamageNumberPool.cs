@@ -6,17 +6,15 @@ namespace Tavrenhold.Ui;
 /// <summary>Keeps finished floating numbers for reuse: a busy fight shows dozens of them a second.</summary>
 public sealed class DamageNumberPool : Component
 {
-    /// <summary>How far a number starts above one still rising from the same spot, so that they never cover each other.</summary>
-    public const float StackLift = 0.38f;
+    /// <summary>How far a number starts above one still on screen at the same spot, so that they never cover each other.</summary>
+    public const float StackLift = 0.42f;
 
-    private const int RecentCount = 24;
-    private const float NearSideways = 0.6f;
-    private const float RisingSpeed = 1.7f;
-    private const float StillNearSeconds = 0.5f;
+    private const int RecentCount = 32;
+    private const float NearSideways = 0.8f;
 
     private readonly Stack<DamageNumberText> _idle = new();
-    private readonly Vector3[] _recentAt = new Vector3[RecentCount];
-    private readonly float[] _recentTime = new float[RecentCount];
+    // The numbers handed out last, oldest overwritten first; a new number keeps clear of those still shown.
+    private readonly DamageNumberText?[] _recent = new DamageNumberText?[RecentCount];
     private int _recentNext;
 
     public int IdleCount => _idle.Count;
@@ -30,37 +28,38 @@ public sealed class DamageNumberPool : Component
             number.Transform.Position = position;
             number.Restore();
             number.GameObject.SetActive(true);
+            Remember(number);
             return number;
         }
         var created = World.CreateObject(nameof(DamageNumberText), position).AddComponent<DamageNumberText>();
         created.pool = this;
+        Remember(created);
         return created;
     }
 
-    /// <summary>Moves a new number up past the numbers that started near it a moment ago and are still there.</summary>
+    /// <summary>Moves a new number up past the numbers near its spot that are still rising there.</summary>
     private Vector3 Unpiled(Vector3 position)
     {
-        var now = Time.Now;
         for (var pass = 0; pass < RecentCount; pass++)
         {
             var clash = false;
-            for (var i = 0; i < RecentCount; i++)
+            foreach (var other in _recent)
             {
-                var age = now - _recentTime[i];
-                if (age < 0f || age > StillNearSeconds || _recentTime[i] == 0f) continue;
-                var other = _recentAt[i];
-                var sideways = new Vector2(other.X - position.X, other.Z - position.Z).Length();
-                var otherY = other.Y + RisingSpeed * age;
-                if (sideways > NearSideways || MathF.Abs(otherY - position.Y) >= StackLift) continue;
-                position.Y = otherY + StackLift;
+                if (other is null || !other.GameObject.IsAlive || !other.GameObject.ActiveSelf) continue;
+                var at = other.Transform.Position;
+                if (new Vector2(at.X - position.X, at.Z - position.Z).Length() > NearSideways || MathF.Abs(at.Y - position.Y) >= StackLift) continue;
+                position.Y = at.Y + StackLift;
                 clash = true;
             }
             if (!clash) break;
         }
-        _recentAt[_recentNext] = position;
-        _recentTime[_recentNext] = now;
-        _recentNext = (_recentNext + 1) % RecentCount;
         return position;
+    }
+
+    private void Remember(DamageNumberText number)
+    {
+        _recent[_recentNext] = number;
+        _recentNext = (_recentNext + 1) % RecentCount;
     }
 
     internal void Return(DamageNumberText number)

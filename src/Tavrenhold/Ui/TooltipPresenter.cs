@@ -18,6 +18,7 @@ public sealed class TooltipPresenter : Component
     protected internal override void Update()
     {
         var hovered = World.Ui.HoveredButton;
+        if (hovered is null && _for is null) return;
         var tooltip = hovered?.GameObject.GetComponent<UiTooltip>();
         if (hovered != _for)
         {

@@ -25,11 +25,26 @@ public sealed class UiSkillBtn : Component
     /// <summary>True while the countdown runs.</summary>
     public bool CoolingDown => tweener is { IsActive: true };
 
+    /// <summary>Shows the charges; a change after the first showing makes the badge swell and settle.</summary>
     public void UpdateCount(int count)
     {
         if (textCount is null || count == _countShown) return;
+        var changed = _countShown != int.MinValue;
         _countShown = count;
         textCount.Text = count.ToString(CultureInfo.InvariantCulture);
+        if (changed && textCount.Widget.ParentWidget is { } badge) Punch(badge);
+    }
+
+    private Tween? _punch;
+
+    private void Punch(Widget badge)
+    {
+        _punch?.Kill();
+        badge.Transform.LocalScale = System.Numerics.Vector3.One;
+        _punch = Tween.Sequence(badge.GameObject)
+            .Append(badge.Transform.DoScale(BattleCanvas.PunchScale + 0.1f, BattleCanvas.PunchSeconds))
+            .Append(badge.Transform.DoScale(1f, BattleCanvas.PunchSeconds))
+            .SetUnscaled();
     }
 
     public void InitVals(int amount, DateTime nextCanUse, float cooldown)

@@ -72,6 +72,8 @@ public sealed class AutoplayTests
         var ranger = scene.Hero("Ranger");
         ranger.Dead();
         scene.Director.nextResurrectCanAt = scene.Host.Now + 5;
+        // Today's free spin is spent, so no prize gold hires a fresh hero into the wiped party.
+        PlayerStats.lastFreeFortuneUsedAt = scene.Wall.Now;
 
         Look(scene);
         Assert.True(ranger.isDead);

@@ -4,6 +4,7 @@ using Tavrenhold.Content;
 using Tavrenhold.Fighters;
 using Tavrenhold.Platform;
 using Tavrenhold.Skills.EnemySkills;
+using Tavrenhold.Skills.Rogue;
 using Tavrenhold.Skills.Spells;
 using Tavrenhold.Skills.Warrior;
 using Tavrenhold.Ui;
@@ -39,7 +40,7 @@ public sealed class EnemySkillContentTests
     }
 
     [Fact]
-    public void EveryKindTheTablesMakeASuperBossCarriesTheFirestormOnlyASuperBossCasts()
+    public void EveryKindTheTablesMakeASuperBossCarriesTheFirestormAndTheBottleOnlyASuperBossCasts()
     {
         using var host = new TestHost();
         FighterRoster.RegisterTemplates(host.World);
@@ -49,11 +50,17 @@ public sealed class EnemySkillContentTests
         {
             var enemy = Build(host, template.ObjectName);
             var firestorms = enemy.skills.OfType<Firestorm>().ToList();
+            var bottles = enemy.skills.OfType<PoisonBottle>().ToList();
             if (!bossKinds.Contains(template.ObjectName))
             {
                 Assert.Empty(firestorms);
+                Assert.Empty(bottles);
                 continue;
             }
+            var bottle = Assert.Single(bottles);
+            Assert.True(bottle.canOnlySuperBoss);
+            Assert.Equal(SpellTuning.SuperBossPoisonBottle.Cooldown, bottle.cooldownTime);
+            Assert.True(host.World.Templates.Contains(bottle.grenadeGo) && host.World.Templates.Contains(bottle.poisonAcidZoneTemplate));
             var firestorm = Assert.Single(firestorms);
             Assert.True(firestorm.canOnlySuperBoss);
             Assert.Equal(SpellTuning.SuperBossFirestorm.Cooldown, firestorm.cooldownTime);

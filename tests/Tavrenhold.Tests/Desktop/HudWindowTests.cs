@@ -15,14 +15,14 @@ public sealed class HudWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    /// <summary>A light party that has just finished level 4 and goes on to the fifth, where heroes fall within seconds.</summary>
-    private string OutmatchedParty()
+    /// <summary>A light party that has just finished a level; on the fifth level its heroes fall within seconds.</summary>
+    private string LightParty(int levelDone = 4)
     {
         var data = Path.Combine(_dir, "data");
         Directory.CreateDirectory(data);
         var record = new SaveData
         {
-            currentLevel = 4,
+            currentLevel = levelDone,
             levelCompleted = true,
             trainingStep = Tavrenhold.Battle.Config.maxTrainingStep,
             savedHeroes =
@@ -44,7 +44,7 @@ public sealed class HudWindowTests : IDisposable
         var shot = Path.Combine(_dir, "shot.png");
         var dump = Path.Combine(_dir, "ui.json");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { GameProcess.DesktopAssembly, "--frames", "480", "--screenshot", shot, "--ui-dump", dump, "--data-dir", OutmatchedParty() })
+        foreach (var a in new[] { GameProcess.DesktopAssembly, "--frames", "480", "--screenshot", shot, "--ui-dump", dump, "--data-dir", LightParty() })
             start.ArgumentList.Add(a);
         using var game = Process.Start(start)!;
         var output = game.StandardOutput.ReadToEndAsync();
@@ -77,6 +77,52 @@ public sealed class HudWindowTests : IDisposable
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    [Fact]
+    public void WithoutADisplayTheGameSaysSoInOneLineAndExitsWithAnError()
+    {
+        var (exit, output, errors) = Start(env: ("DISPLAY", ""), "--frames", "5", "--data-dir", Path.Combine(_dir, "nodisplay"));
+
+        Assert.Equal(3, exit);
+        var lines = (output + errors).Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith("ALSA", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["[error] Tavrenhold needs a display for its window and found none (DISPLAY is not set): run it in a desktop session, under xvfb-run, or with --headless."], lines);
+    }
+
+    [DisplayFact]
+    public void ATerminationSignalEndsTheRunAndSavesLikeClosingTheWindow()
+    {
+        var data = LightParty(levelDone: 1);
+        var prefs = Path.Combine(data, "prefs.json");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { GameProcess.DesktopAssembly, "--data-dir", data }) start.ArgumentList.Add(a);
+        using var game = Process.Start(start)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEndAsync();
+        Xdotool("search", "--sync", "--name", "^Tavrenhold$");
+        // Past the first wave's spawning, when a save is taken.
+        Thread.Sleep(5000);
+        var before = File.GetLastWriteTimeUtc(prefs);
+
+        using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString()])) kill.WaitForExit();
+        Assert.True(game.WaitForExit(20_000), "the game should end on SIGTERM");
+
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{output.Result}\n{errors.Result}");
+        Assert.True(File.GetLastWriteTimeUtc(prefs) > before, "the game should have saved on its way out");
+        Assert.Contains("Frame work median", File.ReadAllText(Path.Combine(data, "tavrenhold.log")));
+    }
+
+    private static (int, string, string) Start((string Name, string Value) env, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(GameProcess.DesktopAssembly);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment[env.Name] = env.Value;
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(60_000));
+        return (process.ExitCode, output.Result, errors.Result);
     }
 
     private static bool Near(Color c, int r, int g, int b) => Math.Abs(c.R - r) < 14 && Math.Abs(c.G - g) < 14 && Math.Abs(c.B - b) < 14;

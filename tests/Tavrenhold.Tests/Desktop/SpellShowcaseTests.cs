@@ -4,6 +4,7 @@ using Tavrenhold.Content;
 using Tavrenhold.Fighters;
 using Tavrenhold.Progress;
 using Tavrenhold.Skills.EnemySkills;
+using Tavrenhold.Skills.Rogue;
 using Tavrenhold.Skills.Spells;
 using Tavrenhold.Tests.Battle;
 using Tavrenhold.Tests.Fighters;
@@ -70,6 +71,13 @@ public sealed class SpellShowcaseTests
         FramesUntil(show, () => scene.World.Objects.Any(go => go.Name == SpellContent.FireballExplosion), 300);
         show.Frames(6);
         var landing = show.Frame("super-boss-fire-landing");
+        var bottle = boss.skills.OfType<PoisonBottle>().Single();
+        bottle.UseAnimationComplete(boss, scene.Director.heroes.First(h => h.hired));
+        show.Frames(12);
+        Raylib.UnloadImage(show.Frame("super-boss-bottle-flying"));
+        FramesUntil(show, () => bottle.exploded, 200);
+        show.Frames(40);
+        Raylib.UnloadImage(show.Frame("super-boss-bottle-pool"));
 
         try
         {
@@ -107,7 +115,9 @@ public sealed class SpellShowcaseTests
         soldier.skills.OfType<MassStun>().Single().UseAnimationComplete(soldier, heroes[0]);
         cyclops.skills.OfType<DamageBuff>().Single().UseAnimationComplete(cyclops, heroes[3]);
         kits.Cast();
-        show.Frames(30);
+        show.Frames(10);
+        Raylib.UnloadImage(show.Frame("skills-charge-thrown"));
+        show.Frames(19);
         var wave = field.Host.World.FindObjectsOfType<IceFloorBullet>().Single().Transform.Position;
         var kit = field.Host.World.FindObjectsOfType<Bullet>().First(b => !b.isDamaging).Transform.Position;
         var flying = show.Frame("skills-in-flight");

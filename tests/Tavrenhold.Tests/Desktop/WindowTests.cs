@@ -31,6 +31,18 @@ public sealed class WindowTests : IDisposable
         }
     }
 
+    [DisplayTheory]
+    [InlineData("/dev/full")]
+    [InlineData("/dev/null/below/shot.png")]
+    public void AScreenshotThatCannotBeSavedFailsTheRunWithALineNotACrash(string target)
+    {
+        var (exit, output, errors) = GameProcess.Run("--frames", "5", "--screenshot", target, "--data-dir", Path.Combine(_dir, "data"));
+
+        Assert.True(exit == 1, $"exit {exit}\n{output}\n{errors}");
+        Assert.Contains("The screenshot could not be saved", output + errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled exception", errors, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void BadArgumentsExitWithUsage()
     {

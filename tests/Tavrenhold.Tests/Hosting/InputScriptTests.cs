@@ -66,7 +66,7 @@ public sealed class InputScriptTests : IDisposable
         Assert.True(settings.GetProperty("clickable").GetBoolean());
         var rect = settings.GetProperty("rect");
         Assert.True(rect.GetProperty("x").GetDouble() > 1100 && rect.GetProperty("y").GetDouble() < 100, rect.ToString());
-        Assert.Contains(widgets, w => w.TryGetProperty("text", out var t) && t.GetString() == "Settings: coming soon");
+        Assert.Contains(widgets, w => w.GetProperty("name").GetString() == "muteToggle");
         Assert.Contains("input script line 2: no visible widget is named \"nothingHere\"", File.ReadAllText(Path.Combine(_root, "data", GameSession.LogFile)));
     }
 

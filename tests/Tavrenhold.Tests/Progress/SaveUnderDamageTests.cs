@@ -194,6 +194,19 @@ public sealed class SaveUnderDamageTests : IDisposable
         Assert.Empty(Directory.GetFiles(_dir, "*.damaged-*"));
     }
 
+    [Theory]
+    [InlineData("/dev/full")]
+    [InlineData("{dir}")]
+    public void AUiDumpThatCannotBeWrittenIsAnErrorLineNotACrash(string target)
+    {
+        var (exit, output, errors) = GameProcess.Run("--headless", "--seconds", "1", "--data-dir", _dir, "--ui-dump", target.Replace("{dir}", _dir, StringComparison.Ordinal));
+
+        Assert.Equal(1, exit);
+        Assert.Contains("The UI dump could not be written", errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled exception", errors, StringComparison.Ordinal);
+        Assert.Contains("summary level=", output, StringComparison.Ordinal);
+    }
+
     public static TheoryData<string, string> BadDataFolders() => new()
     {
         { "", "--data-dir needs a folder name, not an empty text." },

@@ -143,10 +143,11 @@ public sealed class RogueSkillTests : IDisposable
         var ranger = _field.AddHero<HeroRanger>(HeroContent.Ranger, setup: h => h.dodgeChance = 0);
         _field.Director.currentWaveHealthPercent = 10;
         var boss = _field.AddEnemy("Cyclops", new Vector3(0, 0, 6), e => e.isSuperBoss = true);
-        var bottle = RogueSkillContent.AddPoisonBottle(boss, "skill3");
+        var bottle = RogueSkillContent.AddPoisonBottle(boss, "skill3", SpellTuning.SuperBossPoisonBottle);
         var enemy = Dummy(_field, new Vector3(-2.6f, 0, -1.6f));
         StartIdle(_field);
         Assert.Equal(1, bottle.currentLevel);
+        Assert.Equal(SpellTuning.SuperBossPoisonBottle.Cooldown, bottle.cooldownTime);
         var landedBy = new HashSet<Hero>();
 
         for (var i = 0; i < 40; i++)

@@ -4,6 +4,7 @@ using Tavrenhold.Content;
 using Tavrenhold.Fighters;
 using Tavrenhold.Platform;
 using Tavrenhold.Skills;
+using Tavrenhold.Skills.Rogue;
 using Tavrenhold.Skills.Spells;
 using Tavrenhold.Tests.Fighters;
 
@@ -125,6 +126,26 @@ public sealed class SuperBossSkillTests : IDisposable
         Assert.Equal(5, fireballs.Count);
         Assert.Equal(castAt + firestorm.cooldownTime, firestorm.canNextUseAt, 3);
         Assert.False(firestorm.CanCast());
+    }
+
+    [Fact]
+    public void ASuperBossThrowsItsBottleAtAnyHeroNotOnlyItsTarget()
+    {
+        _field.Start();
+        var bottle = _boss.skills.OfType<PoisonBottle>().Single();
+        var struck = new HashSet<Hero>();
+
+        for (var i = 0; i < 30; i++)
+        {
+            bottle.UseAnimationComplete(_boss, _heroes[0]);
+            var landing = new Vector2(bottle.fallPos.X, bottle.fallPos.Z);
+            var nearest = _heroes.MinBy(h => Vector2.Distance(landing, new Vector2(h.Transform.Position.X, h.Transform.Position.Z)))!;
+            Assert.True(Vector2.Distance(landing, new Vector2(nearest.Transform.Position.X, nearest.Transform.Position.Z)) <= 1.5f * MathF.Sqrt(2) + 1e-4f);
+            struck.Add(nearest);
+        }
+
+        Assert.Equal(_heroes.ToHashSet(), struck);
+        Assert.True(bottle.canOnlySuperBoss);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Tavrenhold.Battle;
 using Tavrenhold.Platform;
 using Tavrenhold.Progress;
 using Tavrenhold.Tests.Battle;
+using Tavrenhold.Tests.Progress;
 using Tavrenhold.Ui;
 
 namespace Tavrenhold.Tests.Ui;
@@ -160,8 +161,9 @@ public sealed class BattleHudTests
     public void AShortcutKeyPressesItsButtonButNotThroughAWindowAbove()
     {
         using var scene = Level2();
-        scene.Host.Key(GameKey.T);
-        Assert.Equal(["Team buff: coming soon"], Messages(scene));
+        scene.World.PopUps().blacksmithPopUpTemplate = PopUpTemplate.NotBuiltYet("Blacksmith");
+        scene.Host.Key(GameKey.B);
+        Assert.Equal(["Blacksmith: coming soon"], Messages(scene));
 
         scene.World.PopUps().popUpFortune = PopUpTemplate.Of<TestWindow>("Test window");
         scene.World.PopUps().OpenFortunePopup();
@@ -178,5 +180,23 @@ public sealed class BattleHudTests
 
         Assert.NotEmpty(buttons);
         Assert.All(buttons, b => Assert.False(string.IsNullOrEmpty(b.GameObject.GetComponent<UiTooltip>()?.text), b.Name));
+    }
+
+    [Fact]
+    public void TheHudWithAWindowOpenAllocatesNothingFrameByFrame()
+    {
+        using var host = new TestHost();
+        using var scope = new ProgressScope();
+        var director = host.World.CreateObject(nameof(BattleDirector)).AddComponent<BattleDirector>();
+        BattleHudScene.Build(host.World, director);
+        host.Frames(5);
+        host.World.PopUps().OpenPopupGameResults();
+        host.Input.PointerMove(new System.Numerics.Vector2(640f, 300f));
+        host.Run(3f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Frames(300);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

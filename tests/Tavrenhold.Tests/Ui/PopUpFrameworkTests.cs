@@ -24,14 +24,16 @@ public sealed class PopUpFrameworkTests
     {
         using var scene = new BattleScene(2);
         scene.Host.Frame();
+        // Every window of the game is built by now; one is taken back to stand for a window still to come.
+        scene.World.PopUps().blacksmithPopUpTemplate = PopUpTemplate.NotBuiltYet("Blacksmith");
 
-        Assert.True(scene.World.Click("buttonTeamBuff"));
+        Assert.True(scene.World.Click("blacksmithBtn"));
 
-        Assert.Equal(["Team buff: coming soon"], scene.World.Helper().Messages.Select(m => m.text));
+        Assert.Equal(["Blacksmith: coming soon"], scene.World.Helper().Messages.Select(m => m.text));
         Assert.Empty(scene.World.PopUps().OpenWindows);
-        Assert.False(scene.World.PopUps().teamBuffPopUpOpened);
+        Assert.False(scene.World.PopUps().blacksmithPopUpOpened);
         scene.Host.Run(2f);
-        Assert.True(scene.World.Click("buttonTeamBuff"));
+        Assert.True(scene.World.Click("blacksmithBtn"));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Tavrenhold.Content.Looks;
+using Tavrenhold.Settings;
 
 namespace Tavrenhold.Desktop.Rendering.Effects;
 
@@ -163,8 +164,9 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
         Billboards.Ground(feet + new Vector3(0, 0.04f, 0), size, rotation, color);
     }
 
+    // Reduced flashing keeps a faint glow where the burst was, so the event still reads.
     private void Flash(Vector3 at, float from, float to, float life, Color color) =>
-        particles.Emit(new Particle { Position = at, Life = life, Size = from, EndSize = to, Start = color with { A = 220 }, End = color with { A = 0 }, Sprite = Sprite.Soft });
+        particles.Emit(new Particle { Position = at, Life = life, Size = from, EndSize = to, Start = color with { A = GameSettings.ReducedFlashing ? (byte)50 : (byte)220 }, End = color with { A = 0 }, Sprite = Sprite.Soft });
 
     private void Spray(int count, Vector3 at, float radius, Vector3 velocity, float speed, float life, float size, Color color, Sprite sprite)
     {

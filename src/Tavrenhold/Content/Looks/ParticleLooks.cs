@@ -113,7 +113,7 @@ public static class ParticleLooks
         var rage = Rgba.Rgb(255, 45, 25);
         ByName.Add("fireball-explosion", new ParticleLook(ParticleStyle.Explosion, fire, Rgba.Rgb(255, 235, 150), EffectAnchor.Feet, 1.6f));
         ByName.Add("firestorm-cast", new ParticleLook(ParticleStyle.Summon, fire, Rgba.Rgb(255, 225, 130), EffectAnchor.Head));
-        ByName.Add("stun-charge", new ParticleLook(ParticleStyle.Sparks, Rgba.Rgb(170, 225, 255), White, EffectAnchor.Body, 0.45f));
+        ByName.Add("stun-charge", new ParticleLook(ParticleStyle.Sparks, Rgba.Rgb(170, 225, 255), White, EffectAnchor.Body, 0.8f));
         ByName.Add("stun-shock", new ParticleLook(ParticleStyle.Shock, Rgba.Rgb(150, 210, 255), White, EffectAnchor.Feet, 1.5f));
         ByName.Add("frost-cast", new ParticleLook(ParticleStyle.Glow, frost, White, EffectAnchor.Hand, 0.9f));
         ByName.Add("frost-wave", new ParticleLook(ParticleStyle.Frost, frost, White, EffectAnchor.Feet));

@@ -42,8 +42,24 @@ public sealed class UiCanvas : Component
     /// <summary>Pixels of the window, as the host last reported them.</summary>
     public Vector2 ScreenSize => World.Ui.ScreenSize;
 
-    /// <summary>Screen pixels per canvas unit.</summary>
-    public float Scale => ScaleFor(ScreenSize, _matchWidthOrHeight);
+    /// <summary>
+    /// A larger interface never makes the canvas smaller than this, so that the HUD's tallest column still
+    /// fits: in a small window the interface grows only as far as there is room. Windows shrink to fit.
+    /// </summary>
+    public static readonly Vector2 SmallestCanvas = new(720f, 560f);
+
+    /// <summary>Screen pixels per canvas unit: the fit to the window times the player's interface size.</summary>
+    public float Scale
+    {
+        get
+        {
+            var fit = ScaleFor(ScreenSize, _matchWidthOrHeight);
+            var chosen = World.Ui.InterfaceScale;
+            if (chosen <= 1f) return fit * chosen;
+            var room = MathF.Min(ScreenSize.X / SmallestCanvas.X, ScreenSize.Y / SmallestCanvas.Y);
+            return MathF.Max(fit, MathF.Min(fit * chosen, room));
+        }
+    }
 
     public Vector2 Size => ScreenSize / Scale;
 

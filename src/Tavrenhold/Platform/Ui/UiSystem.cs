@@ -38,6 +38,15 @@ public sealed class UiSystem
         set => _screenSize = new Vector2(AtLeastOne(value.X), AtLeastOne(value.Y));
     }
 
+    /// <summary>The player's interface size on top of the fit to the window: 1 is as laid out, 1.5 half as large again.</summary>
+    public float InterfaceScale
+    {
+        get => _interfaceScale;
+        set => _interfaceScale = float.IsFinite(value) && value > 0f ? value : 1f;
+    }
+
+    private float _interfaceScale = 1f;
+
     /// <summary>Screen pixels the pointer must travel on a scroll list before a press becomes a drag.</summary>
     public float DragThreshold { get; set; } = 8f;
 

@@ -32,22 +32,16 @@ public sealed class MassStun : Skill
         base.UseAnimationComplete(caster, target);
         caster.Effects.swordLighting?.Stop();
         // A charge still in flight never goes off; it is taken away rather than left lying on the field.
-        if (!exploded) gren?.Destroy();
-        var start = (character.skillStartPosition ?? character.Transform).Position;
-        gren = World.Instantiate(grenadeGo, start);
-        var p = target.Transform.Position;
-        fallPos = new Vector3(
-            p.X + Rng.Range(-randomPosMaxPlus, randomPosMaxPlus),
-            0f,
-            p.Z + Rng.Range(-randomPosMaxPlus, randomPosMaxPlus));
-        var seconds = FlightSecondsPerUnit * Vector3.Distance(Transform.Position, fallPos);
-        gren.Transform.DoJump(fallPos, JumpPower, 1, seconds).SetEase(Ease.Linear);
+        gren?.Destroy();
+        gren = World.Instantiate(grenadeGo, Throws.StartPoint(character));
+        fallPos = Throws.LandingNear(target.Transform.Position, randomPosMaxPlus);
+        Throws.Lob(gren, fallPos, JumpPower, FlightSecondsPerUnit * Vector3.Distance(Transform.Position, fallPos));
         exploded = false;
     }
 
     protected internal override void Update()
     {
-        if (exploded || gren is null || gren.Transform.Position.Y > 0f) return;
+        if (exploded || !Throws.CameDown(ref gren, ref exploded)) return;
         if (explosionTemplate.Length > 0) World.Instantiate(explosionTemplate, fallPos);
         exploded = true;
         foreach (var unit in character.battleDirector.GetUnitsInRadius(fallPos, ShockRadius, character.IsHero, character.IsEnemy))
@@ -58,4 +52,6 @@ public sealed class MassStun : Skill
         gren.Destroy();
         gren = null;
     }
+
+    protected internal override void OnDestroy() => gren?.Destroy();
 }

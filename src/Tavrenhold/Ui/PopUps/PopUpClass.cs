@@ -54,17 +54,48 @@ public abstract class PopUpClass : Component
 
     protected internal override void Start()
     {
+        _fit = FitScale();
         if (openAnimated) OpenAnimated(0f);
-        else buttonsActive = true;
+        else
+        {
+            Transform.LocalScale = new Vector3(_fit);
+            buttonsActive = true;
+        }
     }
+
+    /// <summary>
+    /// Shrinks an open window that no longer fits the canvas (a larger interface size, a smaller window), and
+    /// lets it grow back to its own size when there is room again.
+    /// </summary>
+    protected internal override void LateUpdate()
+    {
+        if (!buttonsActive || _closing) return;
+        var fit = FitScale();
+        if (fit == _fit) return;
+        _fit = fit;
+        Transform.LocalScale = new Vector3(fit);
+    }
+
+    private float _fit = 1f;
+
+    /// <summary>The window's scale: 1, or less where the canvas is smaller than the window and a margin.</summary>
+    private float FitScale()
+    {
+        if (Window.Canvas is not { } canvas) return 1f;
+        var room = canvas.Size - new Vector2(2f * FitMargin);
+        return MathF.Min(1f, MathF.Min(room.X / WindowSize.X, room.Y / WindowSize.Y));
+    }
+
+    private const float FitMargin = 16f;
 
     public virtual void OpenAnimated(float preOpenDelay)
     {
         Transform.LocalScale = new Vector3(ClosedScale);
         _opening = Tween.Sequence(GameObject)
             .AppendInterval(preOpenDelay)
-            .Append(Transform.DoScale(OvershootScale, OpenGrowSeconds))
-            .Append(Transform.DoScale(1f, OpenSettleSeconds))
+            .Append(Transform.DoScale(OvershootScale * _fit, OpenGrowSeconds))
+            .Append(Transform.DoScale(_fit, OpenSettleSeconds))
+            .SetUnscaled()
             .OnComplete(() =>
             {
                 if (_closing) return;
@@ -93,7 +124,7 @@ public abstract class PopUpClass : Component
         if (_closing) return;
         _closing = true;
         _opening?.Kill();
-        Transform.DoScale(ClosedScale, CloseSeconds).OnComplete(() => Finish(destroyBlack));
+        Transform.DoScale(ClosedScale, CloseSeconds).SetUnscaled().OnComplete(() => Finish(destroyBlack));
     }
 
     public virtual void OnPopUpClosed() { }

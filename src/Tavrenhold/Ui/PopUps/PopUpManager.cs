@@ -34,16 +34,16 @@ public sealed class PopUpManager : Component, IBattlePopUps
     public PopUpTemplate resurrectHeroPopUpTemplate = PopUpTemplate.Of<PopUpResurrectHero>("Resurrection");
 
     /// <summary>The lucky wheel.</summary>
-    public PopUpTemplate popUpFortune = PopUpTemplate.NotBuiltYet("Lucky wheel");
+    public PopUpTemplate popUpFortune = PopUpTemplate.Of<PopUpFortune>("Lucky wheel");
 
     /// <summary>Casts a firestorm, or gets one.</summary>
     public PopUpTemplate popUpFirestorm = PopUpTemplate.Of<PopUpFirestorm>("Firestorm");
 
     /// <summary>Raises the team buff.</summary>
-    public PopUpTemplate popUpTeamBuff = PopUpTemplate.NotBuiltYet("Team buff");
+    public PopUpTemplate popUpTeamBuff = PopUpTemplate.Of<PopUpTeamBuff>("Team buff");
 
     /// <summary>The reward of a caught flying chest.</summary>
-    public PopUpTemplate popUpFlyingChest = PopUpTemplate.NotBuiltYet("Flying chest");
+    public PopUpTemplate popUpFlyingChest = PopUpTemplate.Of<PopUpFlyingChest>("Flying chest");
 
     /// <summary>The countdown after the whole party has fallen.</summary>
     public PopUpTemplate popUpWasted = PopUpTemplate.Of<PopUpWasted>("Team wiped out");
@@ -55,13 +55,13 @@ public sealed class PopUpManager : Component, IBattlePopUps
     public PopUpTemplate popUpGetSpells = PopUpTemplate.Of<PopUpGetSpells>("Spells");
 
     /// <summary>Daily quests and free chests.</summary>
-    public PopUpTemplate popUpDailyRewards = PopUpTemplate.NotBuiltYet("Daily rewards");
+    public PopUpTemplate popUpDailyRewards = PopUpTemplate.Of<PopUpDailyRewards>("Daily rewards");
 
     /// <summary>The one-time gift code.</summary>
-    public PopUpTemplate popUpGiftCode = PopUpTemplate.NotBuiltYet("Gift code");
+    public PopUpTemplate popUpGiftCode = PopUpTemplate.Of<PupEpEnterCode>("Gift code");
 
     /// <summary>Sound, window and game settings.</summary>
-    public PopUpTemplate popUpSettings = PopUpTemplate.NotBuiltYet("Settings");
+    public PopUpTemplate popUpSettings = PopUpTemplate.Of<PopUpSettings>("Settings");
 
     public bool chooseSkillPopUpOpened;
     public bool blacksmithPopUpOpened;
@@ -91,10 +91,13 @@ public sealed class PopUpManager : Component, IBattlePopUps
 
     protected internal override void Update()
     {
-        _open.RemoveAll(static w => w.IsDestroyed || !w.GameObject.IsAlive);
-        // Esc during a sponsor break must not close the window that is waiting for it.
-        if (World.Input.WasPressed(GameKey.Escape) && !World.Ui.WantsKeyboard && GameAdsManager.Instance?.Showing is null && TopWindow() is { } top)
-            top.EscapePressed();
+        if (_open.Count > 0) _open.RemoveAll(static w => w.IsDestroyed || !w.GameObject.IsAlive);
+        if (!World.Input.WasPressed(GameKey.Escape) || World.Ui.WantsKeyboard) return;
+        // Esc during a sponsor break must not close the window that is waiting for it, nor open another.
+        if (GameAdsManager.Instance?.Showing is not null) return;
+        // Esc closes the top window; with none on screen it opens the settings, as desktop games do.
+        if (TopWindow() is { } top) top.EscapePressed();
+        else if (_open.Count == 0) OpenSettingsPopUp();
     }
 
     /// <summary>The topmost window that is fully open, or null.</summary>

@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Tavrenhold.Platform;
+using Tavrenhold.Progress;
+
+namespace Tavrenhold.Tests.Desktop;
+
+public sealed class RewardWindowTests : IDisposable
+{
+    // Middles of the wheel's menu button and of its spin button in a 1280x720 window.
+    private const int WheelButtonX = 1226, WheelButtonY = 318;
+    private const int SpinButtonX = 640, SpinButtonY = 631;
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("tavrenhold-reward-window-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    /// <summary>A party that has just finished the first level, so the second one shows every menu button.</summary>
+    private string SecondLevel()
+    {
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        var record = new SaveData
+        {
+            currentLevel = 1,
+            levelCompleted = true,
+            trainingStep = Tavrenhold.Battle.Config.maxTrainingStep,
+            savedHeroes =
+            [
+                new SavedHero { name = "HeroWarrior", hired = true, spawnOrder = 0, blacksmithLvl = 3, currentLvl = 3, hpPercentLeft = 1 },
+                new SavedHero { name = "HeroRanger", hired = true, spawnOrder = 1, blacksmithLvl = 3, currentLvl = 3, hpPercentLeft = 1 },
+            ],
+        };
+        var store = new PreferenceStore(Path.Combine(data, "prefs.json"));
+        store.SetString(SaveGame.PreferenceKey, SaveGame.Serialize(record));
+        Assert.True(store.Save());
+        return data;
+    }
+
+    [DisplayFact]
+    public void TheMouseOpensTheWheelAndSpinsIt()
+    {
+        var dump = Path.Combine(_dir, "ui.json");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { GameProcess.DesktopAssembly, "--frames", "600", "--ui-dump", dump, "--data-dir", SecondLevel() })
+            start.ArgumentList.Add(a);
+        using var game = Process.Start(start)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEndAsync();
+        var window = Xdotool("search", "--sync", "--name", "^Tavrenhold$").Split('\n')[0].Trim();
+        // Presses held for a few frames, as a hand holds them; until the window answers they land on the field.
+        while (!game.HasExited)
+        {
+            Xdotool("mousemove", "--window", window, WheelButtonX.ToString(), WheelButtonY.ToString(), "mousedown", "1", "sleep", "0.06", "mouseup", "1");
+            Thread.Sleep(150);
+            Xdotool("mousemove", "--window", window, SpinButtonX.ToString(), SpinButtonY.ToString(), "mousedown", "1", "sleep", "0.06", "mouseup", "1");
+            Thread.Sleep(150);
+        }
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{output.Result}\n{errors.Result}");
+
+        using var json = JsonDocument.Parse(File.ReadAllText(dump));
+        var names = json.RootElement.GetProperty("widgets").EnumerateArray().Select(w => w.GetProperty("name").GetString()).ToList();
+        Assert.True(names.Contains("PopUpFortune"), string.Join(",", names));
+        Assert.Contains("wheelFace", names);
+        // Either still turning (no spin button, no way to close it) or turned, closed and opened again
+        // with the day's free spin spent: the mouse's press reached the spin button either way.
+        Assert.DoesNotContain("goFreeButton", names);
+        Assert.True(!names.Contains("btnClose") || names.Contains("goAdsButton"), string.Join(",", names));
+    }
+
+    private static string Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var text = process.StandardOutput.ReadToEnd();
+        process.WaitForExit(10_000);
+        return text;
+    }
+}
