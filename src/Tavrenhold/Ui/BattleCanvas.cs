@@ -338,7 +338,8 @@ public sealed partial class BattleCanvas : Component, IBattleHud
             // Shown when the spell becomes ready, hidden while it cools down.
             firestormAttentionIcon?.Widget.SetVisible(ready);
         }
-        if (battleDirector is { levelCompleted: false, battleLost: false } && now > nextHandCrystalThrowAt && now > GameAdsManager.canNextHand)
+        if (battleDirector is { levelCompleted: false, battleLost: false } && now > nextHandCrystalThrowAt && now > GameAdsManager.canNextHand
+            && GameAdsManager.Instance?.CanShowInterstitial() != false)
         {
             nextHandCrystalThrowAt = now + Config.handThrowCrystalsCooldown;
             HandThrowCrystal();

@@ -181,3 +181,27 @@ public sealed class SponsorBreakTests : IDisposable
 
     private PendingBreakReward Pending() => new(_granted.Add, _forgotten.Add);
 }
+
+public sealed class CrystalHandPacingTests
+{
+    [Theory]
+    [InlineData(false, true, true)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, false)]
+    public void TheCrystalHandWaitsForTheBreaksPaceAndAReadyShortBreak(bool afterABreak, bool shortReady, bool thrown)
+    {
+        using var scene = new Tavrenhold.Tests.Battle.BattleScene(2);
+        scene.ImmortalParty();
+        var (ads, breaks) = FakeSponsorBreaks.Install(scene.Host);
+        if (afterABreak)
+        {
+            ads.ShowRewarded();
+            breaks.Finish();
+        }
+        breaks.ShortReady = shortReady;
+        var hud = scene.World.Hud();
+        hud.nextHandCrystalThrowAt = scene.Host.Now;
+        scene.Host.Run(1f);
+        Assert.Equal(thrown, hud.nextHandCrystalThrowAt > scene.Host.Now);
+    }
+}
