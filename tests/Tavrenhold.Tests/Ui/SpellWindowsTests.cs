@@ -71,6 +71,25 @@ public sealed class SpellWindowsTests
     }
 
     [Fact]
+    public void DuringTheCooldownOnlyTheCountdownShowsUntilTheStormIsReady()
+    {
+        using var scene = new BattleScene(2);
+        scene.Host.Frame();
+        PlayerStats.FirestormsCount = 1;
+        PlayerStats.canNextFirestorm = scene.Wall.Now.AddSeconds(100);
+        var window = OpenFirestorm(scene);
+        Assert.True(window.closeRed!.Widget.Visible);
+        Assert.False(window.freeLunch!.Widget.Visible || window.adsLunch!.Widget.Visible || window.crystalsLunch!.Widget.Visible);
+        Assert.Equal("Can be used through: 01:40", window.countText!.Text);
+
+        scene.Wall.Advance(TimeSpan.FromSeconds(101));
+        scene.Host.Frame();
+        Assert.True(window.freeLunch.Widget.Visible);
+        Assert.False(window.closeRed.Widget.Visible);
+        Assert.Equal("Available Storms: 1", window.countText.Text);
+    }
+
+    [Fact]
     public void EscDuringABreakLeavesTheWaitingWindowOpen()
     {
         using var scene = new BattleScene(2);

@@ -19,6 +19,7 @@ public sealed class PopUpFirestorm : PopUpClass
     public string? lastDate;
 
     private PendingBreakReward? _break;
+    private long _secondsShown = -1;
 
     /// <summary>The tag of the break being shown for this window, or null.</summary>
     public string? nowShowingAds => _break?.waitingFor;
@@ -69,6 +70,7 @@ public sealed class PopUpFirestorm : PopUpClass
         costCrystalsText.Widget.SetVisible(!coolingDown && none);
         countText!.Text = "Available Storms: " + PlayerStats.FirestormsCount.ToString(CultureInfo.InvariantCulture);
         lastDate = null;
+        _secondsShown = -1;
     }
 
     protected internal override void Update()
@@ -78,11 +80,17 @@ public sealed class PopUpFirestorm : PopUpClass
             var left = PlayerStats.canNextFirestorm - WallClock.Now;
             if (left > TimeSpan.Zero)
             {
-                var text = string.Create(CultureInfo.InvariantCulture, $"{(int)left.TotalMinutes:00}:{left.Seconds:00}");
-                if (text != lastDate)
+                // Formatted once a second, when the shown seconds change.
+                var seconds = (long)left.TotalSeconds;
+                if (seconds != _secondsShown)
                 {
-                    lastDate = text;
-                    countText!.Text = "Can be used through: " + text;
+                    _secondsShown = seconds;
+                    var text = string.Create(CultureInfo.InvariantCulture, $"{(int)left.TotalMinutes:00}:{left.Seconds:00}");
+                    if (text != lastDate)
+                    {
+                        lastDate = text;
+                        countText!.Text = "Can be used through: " + text;
+                    }
                 }
             }
             else
