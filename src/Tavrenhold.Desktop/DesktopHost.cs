@@ -5,6 +5,7 @@ using Tavrenhold.Desktop.Rendering;
 using Tavrenhold.Hosting;
 using Tavrenhold.Platform;
 using Tavrenhold.Settings;
+using Tavrenhold.Statistics;
 
 namespace Tavrenhold.Desktop;
 
@@ -106,6 +107,7 @@ public sealed class DesktopHost(GameSession session)
         {
             session.Quit();
             dumped = loop.DumpUi(options.UiDump);
+            if (options.Report is { } report) StatisticsReport.Write(world, report);
             // GPU resources go before the window that owns their context.
             sounds.Dispose();
             scene.Dispose();

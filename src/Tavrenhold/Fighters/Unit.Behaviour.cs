@@ -179,6 +179,7 @@ public partial class Unit
             {
                 skill.UseAnimationComplete(this, target!);
                 SkillUsed?.Invoke(nextAttackSkillName);
+                CombatEvents.ReportCast(this, nextAttackSkillName);
             }
         }
         nextAnimationTrigger = "";
@@ -247,6 +248,7 @@ public partial class Unit
         moveAgent.Enabled = false;
         UnStun();
         UnSleep();
+        CombatEvents.ReportDeath(this);
         battleDirector.UnitDead(this);
         if (IsHero && heroIsLuckyXp) battleDirector.ChangeLuckyXPHero(false);
         if (IsEnemy)

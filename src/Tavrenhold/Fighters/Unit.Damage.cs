@@ -44,6 +44,7 @@ public partial class Unit
             string text;
             if (landed)
             {
+                CombatEvents.ReportDamage(this, Math.Min(a, currentHealth));
                 currentHealth -= a;
                 text = Helpers.KFormatDigit((ulong)a, 99999, false);
             }
@@ -115,6 +116,7 @@ public partial class Unit
         var h = healingReceivePercent / 100.0 * amount;
         if (Rng.Value <= critHealChance / 100f) h *= 1.5;
         healthBar.CreateDamageNumber().Setup(Helpers.KFormatDigit((ulong)h, 99999, false), false, true, false);
+        CombatEvents.ReportHeal(this, Math.Min(h, maxHealth - currentHealth));
         currentHealth = Math.Min(currentHealth + h, maxHealth);
         healthBar.setHealth((int)currentHealth);
         (greenParticle ? _effects.healEffectParticle : _effects.unitHealLightSchool)?.Play();

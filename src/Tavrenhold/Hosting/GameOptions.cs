@@ -21,6 +21,7 @@ public sealed record GameOptions
     public string? Screenshot { get; init; }
     public (int Width, int Height)? WindowSize { get; init; }
     public string? UiDump { get; init; }
+    public string? Report { get; init; }
     public string? InputScript { get; init; }
 
     public const int MaxCrowd = 16;
@@ -47,6 +48,7 @@ public sealed record GameOptions
           --frames N          stop after N frames
           --screenshot FILE   with --frames (or --bench): save a PNG of the window after the last frame
           --size WxH          open the window at W by H pixels (default 1280x720)
+          --report FILE       when the run ends, write the statistics (per hero and per level) to FILE as JSON
           --ui-dump FILE      when the run ends, write every visible widget (name, kind, text, rectangle in
                               window pixels, whether it takes clicks) to FILE as JSON
           --input FILE        play a script of timed player actions through the mouse and keyboard's path,
@@ -126,6 +128,10 @@ public sealed record GameOptions
                 case "--ui-dump":
                     if (!TryValue(args, ref i, out var dump, out error)) return false;
                     options = options with { UiDump = dump };
+                    break;
+                case "--report":
+                    if (!TryValue(args, ref i, out var report, out error)) return false;
+                    options = options with { Report = report };
                     break;
                 case "--input":
                     if (!TryValue(args, ref i, out var script, out error)) return false;

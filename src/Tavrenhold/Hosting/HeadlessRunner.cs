@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Tavrenhold.Platform;
+using Tavrenhold.Statistics;
 using Tavrenhold.Progress;
 
 namespace Tavrenhold.Hosting;
@@ -53,6 +54,7 @@ public static class HeadlessRunner
         }
         session.Quit();
         var dumped = loop.DumpUi(options.UiDump);
+        if (options.Report is { } report) StatisticsReport.Write(world, report);
         output.WriteLine(Summary(session, watch.ElapsedMilliseconds));
         return dumped ? ExitCode(world.UnhandledErrors) : 1;
     }

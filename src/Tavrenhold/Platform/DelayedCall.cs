@@ -97,6 +97,8 @@ public sealed class Scheduler
 
     private void Run(DelayedCall call)
     {
+        var outer = _world.RunningObject;
+        _world.RunningObject = call.Owner;
         try
         {
             call.Action();
@@ -104,6 +106,10 @@ public sealed class Scheduler
         catch (Exception e) when (!_world.RethrowErrors)
         {
             _world.ReportError(e, $"Delayed call of {call.Owner?.Name ?? "the game"}");
+        }
+        finally
+        {
+            _world.RunningObject = outer;
         }
     }
 }

@@ -17,7 +17,11 @@ public sealed class GameObject
         World = world;
         Name = name;
         Transform = new Transform(this);
+        CreatedBy = world.RunningObject;
     }
+
+    /// <summary>The object whose hook or delayed call was running when this one was made: who fired a projectile.</summary>
+    public GameObject? CreatedBy { get; }
 
     public World World { get; }
     public string Name { get; set; }

@@ -193,8 +193,16 @@ public sealed class World
         if (RethrowErrors) throw new InvalidOperationException($"{where} failed", error);
     }
 
+    /// <summary>
+    /// The object whose component hook or delayed call is running now; null between them. The statistics ask it
+    /// who dealt a blow, so that the many ways of dealing one need not each say so.
+    /// </summary>
+    public GameObject? RunningObject { get; internal set; }
+
     internal void Guard(Component c, Action<Component> hook)
     {
+        var outer = RunningObject;
+        RunningObject = c.GameObject;
         try
         {
             hook(c);
@@ -203,10 +211,16 @@ public sealed class World
         {
             ReportError(e, $"{c.GetType().Name} on {c.GameObject.Name}");
         }
+        finally
+        {
+            RunningObject = outer;
+        }
     }
 
     internal void GuardTriggerEnter(Component c, Collider other)
     {
+        var outer = RunningObject;
+        RunningObject = c.GameObject;
         try
         {
             c.OnTriggerEnter(other);
@@ -214,6 +228,10 @@ public sealed class World
         catch (Exception e) when (!RethrowErrors)
         {
             ReportError(e, $"{c.GetType().Name} on {c.GameObject.Name}");
+        }
+        finally
+        {
+            RunningObject = outer;
         }
     }
 
@@ -252,6 +270,7 @@ public sealed class World
         {
             var c = components[i];
             if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
+            RunningObject = c.GameObject;
             try
             {
                 default(THook).Run(c);
@@ -261,6 +280,7 @@ public sealed class World
                 ReportError(e, $"{c.GetType().Name} on {c.GameObject.Name}");
             }
         }
+        RunningObject = null;
     }
 
     private interface IFrameHook

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tavrenhold.Battle;
 using Tavrenhold.Platform;
+using Tavrenhold.Statistics;
 
 namespace Tavrenhold.Progress;
 
@@ -137,6 +138,8 @@ public static class SaveTransfer
     private static void RestartNextFrame(World world, string message, Action change) => world.Scheduler.After(null, 0f, () =>
     {
         change();
+        // The counts belong to the save they were counted on.
+        StatisticsCollector.In(world).Forget();
         Prefs.Save();
         // The gold curves and their unit letter follow the levels played; the new game builds them again.
         Fibo.Reset();

@@ -1,6 +1,7 @@
 using Tavrenhold.Battle;
 using Tavrenhold.Platform;
 using Tavrenhold.Settings;
+using Tavrenhold.Statistics;
 
 namespace Tavrenhold.Ui;
 
@@ -27,6 +28,7 @@ public static class BattleHudScene
         hud.BuildWidgets(hudLayer);
         PaceControls.Build(hudLayer, GamePace.In(world));
         ScreenSettings.In(world);
+        StatisticsCollector.In(world);
         TooltipPresenter.Build(messageLayer);
         director.battleCanvas = hud;
         director.popUpManager = manager;

@@ -16,6 +16,7 @@ public sealed class PaceControls : Component
     public UiButton? pauseBtn;
     public UiButton? speedBtn;
     public UiText? speedText;
+    public UiButton? statsBtn;
     public Widget? pausedOverlay;
 
     private UiImage? _pauseIcon;
@@ -33,6 +34,9 @@ public sealed class PaceControls : Component
             .WithTooltip("Game speed 1x, 2x or 4x (X faster, Z slower)");
         controls.speedBtn.Widget.AnchorAt(new Vector2(0f, 1f)).SetPosition(BattleCanvas.Margin + ButtonSize + 10f, top);
         controls.speedText = controls.speedBtn.GameObject.GetComponentInChildren<UiText>();
+        controls.statsBtn = UiKit.IconButton(hudLayer, nameof(statsBtn), ComfortIcons.Chart, () => hudLayer.GameObject.World.FindObjectOfType<PopUpManager>()?.OpenStatisticsPopUp(), ButtonSize)
+            .WithTooltip("Statistics: what each hero has done (S)");
+        controls.statsBtn.Widget.AnchorAt(new Vector2(0f, 1f)).SetPosition(BattleCanvas.Margin + ButtonSize + 96f, top);
         controls.pausedOverlay = BuildOverlay(hudLayer);
         return controls;
     }
@@ -42,6 +46,13 @@ public sealed class PaceControls : Component
         if (pace is not null) pace.Changed += Show;
         Show();
     }
+
+    protected internal override void Update()
+    {
+        if (statsBtn is not null && !World.Ui.WantsKeyboard && World.Input.WasPressed(StatisticsKey)) World.Ui.PressIfReachable(statsBtn);
+    }
+
+    public const GameKey StatisticsKey = GameKey.S;
 
     protected internal override void OnDestroy()
     {

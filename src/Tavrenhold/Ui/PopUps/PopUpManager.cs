@@ -63,6 +63,9 @@ public sealed class PopUpManager : Component, IBattlePopUps
     /// <summary>Sound, window and game settings.</summary>
     public PopUpTemplate popUpSettings = PopUpTemplate.Of<PopUpSettings>("Settings");
 
+    /// <summary>The game's numbers per hero and per level.</summary>
+    public PopUpTemplate popUpStatistics = PopUpTemplate.Of<PopUpStatistics>("Statistics");
+
     public bool chooseSkillPopUpOpened;
     public bool blacksmithPopUpOpened;
     public bool resurrectPopUpOpened;
@@ -76,6 +79,7 @@ public sealed class PopUpManager : Component, IBattlePopUps
     public bool dailyRewardsPopUpOpened;
     public bool giftCodeOpened;
     public bool settingsPopUpOpened;
+    public bool statisticsPopUpOpened;
 
     /// <summary>The windows now on screen, oldest first; the last one is on top.</summary>
     public IReadOnlyList<PopUpClass> OpenWindows => _open;
@@ -213,6 +217,8 @@ public sealed class PopUpManager : Component, IBattlePopUps
     public void OpenPopUpGiftCode() => OpenFlagged(popUpGiftCode, true, ref giftCodeOpened, click: false);
 
     public void OpenSettingsPopUp() => OpenFlagged(popUpSettings, true, ref settingsPopUpOpened, click: true);
+
+    public void OpenStatisticsPopUp() => OpenFlagged(popUpStatistics, true, ref statisticsPopUpOpened, click: true);
 
     // What the battle director asks for.
     public void SimpleMessage(string text) => canvasHelper?.SimpleMessage(text);
