@@ -66,6 +66,7 @@ public sealed class DesktopHost(GameSession session)
                 Raylib.CloseWindow();
             }
         }
+        loop.Away = session.PlanTimeAway(loop, DateTime.Now);
         session.Start();
         var focused = Raylib.IsWindowFocused();
         var fullscreen = false;
@@ -87,7 +88,8 @@ public sealed class DesktopHost(GameSession session)
             // Known once the frame has stepped, so that the last frame's picture can be saved.
             last = frame >= (options.Frames ?? long.MaxValue) || world.Clock.NowPrecise >= (options.Seconds ?? double.MaxValue);
             Raylib.BeginDrawing();
-            scene.Draw(world);
+            if (loop.Away is { Done: false }) scene.DrawInterfaceOnly(world);
+            else scene.Draw(world);
             if (Battle.Config.debugMode) overlay.Draw(world.Clock.FrameCount, Raylib.GetFPS());
             overlay.RecordWork(work.Elapsed.TotalMilliseconds);
             if (last && options.Screenshot is { } shot) SaveScreenshot(shot);

@@ -34,7 +34,8 @@ public sealed class LitShader : IDisposable
         """;
 
     // A fighter in one draw: each vertex names its bone in the second texture coordinate, and the bones'
-    // placements come as rows (the row-vector order of System.Numerics), with their normal matrices.
+    // placements come as rows (the row-vector order of System.Numerics). Bones only turn, mirror and scale
+    // evenly, so their own rows turn the normals too; software GL pays for every uniform a vertex looks up.
     private static readonly string SkinnedVertex = $$"""
         #version 330
         in vec3 vertexPosition;
@@ -43,7 +44,6 @@ public sealed class LitShader : IDisposable
         in vec2 vertexTexCoord2;
         uniform mat4 mvp;
         uniform vec4 boneRows[{{Bones.Count * 4}}];
-        uniform vec4 normalRows[{{Bones.Count * 3}}];
         uniform float glowBone;
         out vec4 fragColor;
         out vec3 fragNormal;
@@ -55,7 +55,7 @@ public sealed class LitShader : IDisposable
             vec3 p = vertexPosition;
             vec3 world = p.x * boneRows[b * 4].xyz + p.y * boneRows[b * 4 + 1].xyz + p.z * boneRows[b * 4 + 2].xyz + boneRows[b * 4 + 3].xyz;
             vec3 n = vertexNormal;
-            fragNormal = normalize(n.x * normalRows[b * 3].xyz + n.y * normalRows[b * 3 + 1].xyz + n.z * normalRows[b * 3 + 2].xyz);
+            fragNormal = normalize(n.x * boneRows[b * 4].xyz + n.y * boneRows[b * 4 + 1].xyz + n.z * boneRows[b * 4 + 2].xyz);
             fragColor = vertexColor;
             fragHeight = world.y;
             fragBoneGlow = abs(float(b) - glowBone) < 0.5 ? 1.0 : 0.0;
@@ -102,7 +102,6 @@ public sealed class LitShader : IDisposable
     private readonly int _boneGlowLoc;
     private readonly int _glowBoneLoc;
     private readonly int _boneRowsLoc;
-    private readonly int _normalRowsLoc;
 
     /// <param name="skinned">poses a whole fighter in one draw from bone placements (see <see cref="SetBones"/>)</param>
     public LitShader(bool skinned = false)
@@ -121,7 +120,6 @@ public sealed class LitShader : IDisposable
         _boneGlowLoc = Raylib.GetShaderLocation(Shader, "boneGlowColor");
         _glowBoneLoc = Raylib.GetShaderLocation(Shader, "glowBone");
         _boneRowsLoc = Raylib.GetShaderLocation(Shader, "boneRows");
-        _normalRowsLoc = Raylib.GetShaderLocation(Shader, "normalRows");
         Raylib.SetShaderValue(Shader, _lightLoc, LightDirection, ShaderUniformDataType.Vec3);
         SetGlow(Vector4.Zero);
         SetBoneGlow(-1, Vector4.Zero);
@@ -150,12 +148,11 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _boneGlowLoc, glow, ShaderUniformDataType.Vec4);
     }
 
-    /// <summary>The bones' placements, four rows each, and their normal matrices, three rows each.</summary>
-    public unsafe void SetBones(ReadOnlySpan<Vector4> rows, ReadOnlySpan<Vector4> normalRows)
+    /// <summary>The bones' placements, four rows each.</summary>
+    public unsafe void SetBones(ReadOnlySpan<Vector4> rows)
     {
         if (!IsLit) return;
         fixed (Vector4* r = rows) Raylib.SetShaderValueV(Shader, _boneRowsLoc, r, ShaderUniformDataType.Vec4, rows.Length);
-        fixed (Vector4* n = normalRows) Raylib.SetShaderValueV(Shader, _normalRowsLoc, n, ShaderUniformDataType.Vec4, normalRows.Length);
     }
 
     public void SetFlash(float amount)

@@ -31,6 +31,13 @@ public sealed class SceneRenderer : IDisposable
         _ui.Draw(world, width, height);
     }
 
+    /// <summary>Only the interface, over a plain background: while the time away plays, its overlay is all there is to see.</summary>
+    public void DrawInterfaceOnly(World world)
+    {
+        Raylib.ClearBackground(new Color(20, 16, 26, 255));
+        _ui.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
     /// <summary>Frees the GPU resources; call before the window closes.</summary>
     public void Dispose()
     {

@@ -6,13 +6,12 @@ namespace Tavrenhold.Desktop.Rendering;
 
 /// <summary>
 /// Draws a posed fighter whose parts share one mesh in a single call: the bone placements go to the skinned
-/// shader as rows, with the normal matrices beside them, so the card places every part itself.
+/// shader as rows, so the card places every part itself.
 /// </summary>
 public sealed class SkinnedDraw : IDisposable
 {
     private readonly LitShader _shader = new(skinned: true);
     private readonly Vector4[] _rows = new Vector4[Bones.Count * 4];
-    private readonly Vector4[] _normalRows = new Vector4[Bones.Count * 3];
     private readonly Shader _plainShader;
     private Material _material;
 
@@ -40,13 +39,8 @@ public sealed class SkinnedDraw : IDisposable
             _rows[b * 4 + 1] = new Vector4(m.M21, m.M22, m.M23, m.M24);
             _rows[b * 4 + 2] = new Vector4(m.M31, m.M32, m.M33, m.M34);
             _rows[b * 4 + 3] = new Vector4(m.M41, m.M42, m.M43, m.M44);
-            // Normals turn by the inverse transpose, which keeps them upright under squash and mirror.
-            var n = Matrix4x4.Invert(m, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;
-            _normalRows[b * 3] = new Vector4(n.M11, n.M12, n.M13, 0f);
-            _normalRows[b * 3 + 1] = new Vector4(n.M21, n.M22, n.M23, 0f);
-            _normalRows[b * 3 + 2] = new Vector4(n.M31, n.M32, n.M33, 0f);
         }
-        _shader.SetBones(_rows, _normalRows);
+        _shader.SetBones(_rows);
         MeshDraws.Draw(model.Whole, _material, Matrix4x4.Identity);
     }
 

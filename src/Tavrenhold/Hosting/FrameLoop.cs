@@ -54,8 +54,31 @@ public sealed class FrameLoop
         return true;
     }
 
+    /// <summary>A frame with no devices, script, sound or drawing: what a headless run steps, and the time away.</summary>
+    public void Step(float unscaledDelta)
+    {
+        World.Step(unscaledDelta);
+        Input.EndFrame();
+    }
+
+    /// <summary>Time away being played: the frames draw its progress instead of stepping the game in real time.</summary>
+    public TimeAway? Away { get; set; }
+
+    /// <summary>Real time a frame gives the time away before it draws again: the bar moves ten times a second.</summary>
+    public static readonly TimeSpan AwaySlice = TimeSpan.FromMilliseconds(100);
+
     public void Frame(float unscaledDelta)
     {
+        if (Away is { Done: false } away)
+        {
+            // Only the cancel button answers: the overlay's backdrop takes the clicks, and keys are dropped.
+            ReadDevices?.Invoke();
+            World.Input.EndFrame();
+            away.RunFor(AwaySlice);
+            Sound?.Invoke();
+            Draw?.Invoke();
+            return;
+        }
         ReadDevices?.Invoke();
         Script?.Feed(World.Clock.UnscaledTime);
         World.Step(unscaledDelta);

@@ -75,6 +75,12 @@ public sealed class GameSession : IDisposable
     public static string DefaultDataDir =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "tavrenhold");
 
+    /// <summary>The time away this start plays first, if <see cref="PlanTimeAway"/> found one.</summary>
+    public TimeAway? Away { get; private set; }
+
+    /// <summary>Looks for time away to play, before <see cref="Start"/>; null when there is none.</summary>
+    public TimeAway? PlanTimeAway(FrameLoop loop, DateTime now) => Away = TimeAway.Plan(this, loop, now);
+
     public void Start()
     {
         GameLog.Info($"Tavrenhold starting: data in {DataDir}, seed {Seed}");
@@ -88,11 +94,12 @@ public sealed class GameSession : IDisposable
         // A run without a window plays at the pace of its options, whatever the player set in the window.
         GamePace.In(World).keepsSettings = !Options.Headless;
         SaveBackups.Keep(World, DataDir);
-        if (Options.Autoplay)
+        if (Options.Autoplay || Away is not null)
         {
             var autoplay = World.CreateObject(nameof(Autoplay));
             autoplay.Persistent = true;
             autoplay.AddComponent<Autoplay>();
+            if (!Options.Autoplay) Away?.PlaysWith(autoplay);
         }
         var init = World.CreateObject("Init");
         init.Persistent = true;

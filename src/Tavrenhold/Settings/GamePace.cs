@@ -17,6 +17,9 @@ public sealed class GamePace : Component
     /// <summary>Whether this pace is the player's: read from the settings at start and written back on change.</summary>
     public bool keepsSettings = true;
 
+    /// <summary>While the time away plays, the game runs at 1x whatever the player set, and the keys wait.</summary>
+    public bool catchingUp;
+
     private bool _paused;
     private int _speed = 1;
     private bool _inBackground;
@@ -51,6 +54,8 @@ public sealed class GamePace : Component
 
     protected internal override void Update()
     {
+        Apply();
+        if (catchingUp) return;
         if (World.Ui.WantsKeyboard) return;
         var input = World.Input;
         if (input.WasPressed(PauseKey)) TogglePause();
@@ -98,5 +103,5 @@ public sealed class GamePace : Component
         Changed?.Invoke();
     }
 
-    private void Apply() => Time.TimeScale = Halted ? 0f : _speed;
+    private void Apply() => Time.TimeScale = catchingUp ? 1f : Halted ? 0f : _speed;
 }

@@ -60,6 +60,7 @@ public sealed class SettingsWindowTests : IDisposable
     [InlineData("colourBlindToggle", GameSettings.ColourBlindPaletteKey, 1)]
     [InlineData("backgroundToggle", GameSettings.RunInBackgroundKey, 0)]
     [InlineData("fullscreenToggle", GameSettings.FullscreenKey, 1)]
+    [InlineData("timeAwayToggle", GameSettings.TimeAwayKey, 0)]
     [InlineData("masterVolumeDown", GameSettings.MasterVolumeKey, 90)]
     [InlineData("effectsVolumeDown", GameSettings.EffectsVolumeKey, 90)]
     [InlineData("interfaceScaleUp", GameSettings.InterfaceScaleKey, 105)]
@@ -109,7 +110,7 @@ public sealed class SettingsWindowTests : IDisposable
         // and the settings window shrinks to fit that canvas.
         Assert.Equal(720f / 560f, canvas.Scale, 3);
         var window = scene.World.PopUps().Find<PopUpSettings>()!;
-        Assert.Equal((560f - 32f) / 600f, window.Transform.LocalScale.X, 3);
+        Assert.Equal((560f - 32f) / 640f, window.Transform.LocalScale.X, 3);
         Assert.True(scene.World.Click("interfaceScaleDown"));
 
         for (var i = 0; i < 20; i++) scene.World.Click("interfaceScaleDown");

@@ -65,7 +65,9 @@ public sealed class DailyRewardItem : Component
         item.iconCompleted = UiKit.Icon(tile, nameof(iconCompleted), RewardIcons.CheckMark, MathF.Min(64f, width * 0.5f));
         item.iconCompleted.Widget.SetVisible(false);
         item.imageBlackDisabled = Cover(tile, nameof(imageBlackDisabled), UiColor.FromHex(0x06040A, 0.7f));
-        UiKit.Icon(item.imageBlackDisabled.Widget, "lock", HudIcons.Lock, MathF.Min(56f, width * 0.42f));
+        // Low on the tile, where the claim plate would be, so the reward it hides stays readable.
+        UiKit.Icon(item.imageBlackDisabled.Widget, "lock", HudIcons.Lock, MathF.Min(56f, width * 0.42f)).Widget
+            .AnchorAt(new Vector2(0.5f, 0f)).SetPosition(0f, 14f);
         item.iconAttention = UiKit.Icon(tile, nameof(iconAttention), HudIcons.Attention, 30f);
         item.iconAttention.Widget.AnchorAt(Vector2.One).SetPosition(8f, 8f);
         item.iconAttention.GameObject.AddComponent(new AttentionIcon { mode = AttentionIconMode.Pulsation });

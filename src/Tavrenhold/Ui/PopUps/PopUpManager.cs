@@ -65,6 +65,9 @@ public sealed class PopUpManager : Component, IBattlePopUps
     /// <summary>The game's numbers per hero and per level.</summary>
     public PopUpTemplate popUpStatistics = PopUpTemplate.Of<PopUpStatistics>("Statistics");
 
+    /// <summary>What the time away brought.</summary>
+    public PopUpTemplate popUpWhileAway = PopUpTemplate.Of<PopUpWhileAway>("While you were away");
+
     public bool chooseSkillPopUpOpened;
     public bool blacksmithPopUpOpened;
     public bool resurrectPopUpOpened;
@@ -79,6 +82,7 @@ public sealed class PopUpManager : Component, IBattlePopUps
     public bool giftCodeOpened;
     public bool settingsPopUpOpened;
     public bool statisticsPopUpOpened;
+    public bool whileAwayPopUpOpened;
 
     /// <summary>The windows now on screen, oldest first; the last one is on top.</summary>
     public IReadOnlyList<PopUpClass> OpenWindows => _open;
@@ -214,6 +218,13 @@ public sealed class PopUpManager : Component, IBattlePopUps
     public void OpenSettingsPopUp() => OpenFlagged(popUpSettings, true, ref settingsPopUpOpened, click: true);
 
     public void OpenStatisticsPopUp() => OpenFlagged(popUpStatistics, true, ref statisticsPopUpOpened, click: true);
+
+    public void OpenWhileAwayPopUp(Hosting.TimeAway away)
+    {
+        if (whileAwayPopUpOpened || Open(popUpWhileAway, true) is not PopUpWhileAway window) return;
+        window.away = away;
+        whileAwayPopUpOpened = true;
+    }
 
     // What the battle director asks for.
     public void SimpleMessage(string text) => canvasHelper?.SimpleMessage(text);

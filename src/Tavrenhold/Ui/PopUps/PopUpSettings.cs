@@ -18,9 +18,9 @@ public sealed class PopUpSettings : PopUpClass
     public UiButton? exportBtn, importBtn, resetBtn;
 
     private readonly List<Action> _refresh = [];
-    private float _rowY = -78f;
+    private float _rowY = -76f;
 
-    public override Vector2 WindowSize => new(680f, 600f);
+    public override Vector2 WindowSize => new(680f, 640f);
 
     protected override void Layout()
     {
@@ -34,6 +34,7 @@ public sealed class PopUpSettings : PopUpClass
         Toggle("Reduced flashing", "reducedFlashingToggle", () => GameSettings.ReducedFlashing, v => GameSettings.ReducedFlashing = v);
         Toggle("Colour-blind-safe colours", "colourBlindToggle", () => GameSettings.ColourBlindPalette, v => GameSettings.ColourBlindPalette = v);
         Toggle("Battle goes on in the background", "backgroundToggle", () => GameSettings.RunInBackground, v => GameSettings.RunInBackground = v);
+        Toggle("Play the time the game was closed", "timeAwayToggle", () => GameSettings.TimeAway, v => GameSettings.TimeAway = v);
         exportBtn = Button(Window, nameof(exportBtn), "Export save", ExportClick, 190f, 56f, UiKit.Blue)
             .WithTooltip("Copy the save to the clipboard and to a dated file in the data folder");
         exportBtn.Widget.AnchorAt(new Vector2(0f, 0f)).SetPosition(40f, 26f);

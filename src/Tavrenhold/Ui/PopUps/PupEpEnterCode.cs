@@ -50,6 +50,7 @@ public sealed class PupEpEnterCode : PopUpClass
         codeApplyed?.Widget.SetVisible(false);
         if (!PlayerStats.giftCodeEntered) return;
         btnEnterCode?.Widget.SetVisible(false);
+        inputField?.Widget.SetVisible(false);
         codeApplyed?.Widget.SetVisible(true);
     }
 
@@ -69,6 +70,7 @@ public sealed class PupEpEnterCode : PopUpClass
         PlayerStats.FirestormsCount += FirestormsGift;
         GiftCodeSave.Keep(popUpManager?.battleDirector);
         inputField.Text = "";
+        inputField.Widget.SetVisible(false);
         if (popUpManager?.canvasHelper is { } helper && btnEnterCode is not null)
         {
             helper.GetCrystalsCoinsDropAnimation(DopAnimationType.Firestorms, btnEnterCode.Widget);
