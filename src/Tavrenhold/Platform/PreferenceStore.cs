@@ -320,10 +320,13 @@ public static class Prefs
 
     private static long _lastWriteAt;
 
-    /// <summary>Writes the preferences, or, while <see cref="WriteEvery"/> holds them back, keeps them for the next write.</summary>
-    public static bool Save()
+    /// <summary>
+    /// Writes the preferences, or, while <see cref="WriteEvery"/> holds them back, keeps them for the next write;
+    /// <paramref name="now"/> writes them whatever the interval.
+    /// </summary>
+    public static bool Save(bool now = false)
     {
-        if (WriteEvery is { } every && _lastWriteAt != 0 && Stopwatch.GetElapsedTime(_lastWriteAt) < every) return true;
+        if (!now && WriteEvery is { } every && _lastWriteAt != 0 && Stopwatch.GetElapsedTime(_lastWriteAt) < every) return true;
         _lastWriteAt = Stopwatch.GetTimestamp();
         return Store.Save();
     }

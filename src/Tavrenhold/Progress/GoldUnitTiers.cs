@@ -28,9 +28,10 @@ public static class GoldUnitTiers
     /// A continued step divides ten times less when the full division would leave the first wave's gold or
     /// the price at the step's upgrade count below this many units. Sixty waves grow gold about seven million
     /// times, a little less than the full division, and the curves truncate every step: without this the
-    /// amounts would shrink step by step until a price stuck at a few units and upgrades came for free.
+    /// amounts would shrink step by step until a price stuck at a few units and upgrades came for free. So
+    /// many units also keep the truncation too small to move prices against income over thousands of levels.
     /// </summary>
-    public const ulong UnitFloor = 1000;
+    public const ulong UnitFloor = 100_000;
 
     // After the shipped four, letters the short number form does not use already, then pairs of them.
     private static readonly string[] ContinuedLetters =

@@ -75,7 +75,9 @@ public static class SaveGame
     {
         if (_storingHeldBecause is { } held) return Failed(held);
         Prefs.SetString(PreferenceKey, Serialize(record));
-        if (!Prefs.Save()) return Failed(Prefs.Store.SaveError ?? "the disk refused it");
+        // A finished level is written at once even where saves are held back between writes: a run killed
+        // then loses at most the waves since, never a whole level.
+        if (!Prefs.Save(now: record.levelCompleted)) return Failed(Prefs.Store.SaveError ?? "the disk refused it");
         if (FailedSaveMessage is null) return true;
         FailedSaveMessage = null;
         GameLog.Info("The game is saved again.");

@@ -118,11 +118,12 @@ public sealed class GoldUnitTiersTests
     }
 
     [Fact]
-    public void OverHundredsOfLevelsWaveGoldAndPricesStayFarFromBothEndsOfTheirType()
+    public void OverThousandsOfLevelsWaveGoldAndPricesStayFarFromBothEndsOfTheirType()
     {
         using var _ = new ProgressScope();
         var wave = 0;
-        for (var level = 1; level <= 400; level++)
+        var pricePerWaveGold = new List<double>();
+        for (var level = 1; level <= 2000; level++)
         {
             GoldUnitTiers.Apply(level);
             var waves = LevelWaves.CalculateLevelMaxWaves(level);
@@ -136,11 +137,14 @@ public sealed class GoldUnitTiersTests
             // Near the step's upgrade count prices keep their growth: never stuck at a few units, never saturated.
             var upgrades = 300 + (level - 13) / 2 * GoldUnitTiers.UpgradesPerContinuedTier;
             var price = Fibo.GetFibo(Fibo.BlacksmithUpdate, upgrades);
-            Assert.InRange(price, GoldUnitTiers.UnitFloor / 10, ulong.MaxValue / 16);
+            Assert.InRange(price, 100UL, ulong.MaxValue / 16);
             Assert.True(Fibo.GetFibo(Fibo.BlacksmithUpdate, upgrades + 1) > price + price / 4, $"level {level}: price {price}");
             var firstWaveGold = Fibo.GetFibo(Fibo.WaveGold, wave - waves + 1);
             Assert.InRange(price, firstWaveGold / 1000, firstWaveGold * 1000);
+            if (level >= 41) pricePerWaveGold.Add((double)price / firstWaveGold);
         }
+        // Once in their band, prices keep their weight against income: the truncation does not wear them down.
+        Assert.True(pricePerWaveGold.Max() / pricePerWaveGold.Min() < 1.5, $"{pricePerWaveGold.Min()} to {pricePerWaveGold.Max()}");
     }
 
     [Fact]

@@ -38,6 +38,33 @@ public sealed class SaveDurabilityTests : IDisposable
     }
 
     [Fact]
+    public void WhereSavesAreHeldBackBetweenWritesAFinishedLevelIsWrittenAtOnce()
+    {
+        using var scope = new ProgressScope(new PreferenceStore(PrefsPath));
+        var battle = PlainBattleState.FullWave();
+        Prefs.WriteEvery = TimeSpan.FromHours(1);
+        try
+        {
+            PlayerStats.SaveProgress(battle);
+            Prefs.Save(now: true);
+            battle.currentWave++;
+            PlayerStats.SaveProgress(battle);
+            var heldBack = SaveGame.Deserialize(new PreferenceStore(PrefsPath).GetString(SaveGame.PreferenceKey));
+
+            battle.levelCompleted = true;
+            PlayerStats.SaveProgress(battle);
+            var finished = SaveGame.Deserialize(new PreferenceStore(PrefsPath).GetString(SaveGame.PreferenceKey));
+
+            Assert.Equal(battle.currentWave - 1, heldBack.currentWave);
+            Assert.True(finished.levelCompleted);
+        }
+        finally
+        {
+            Prefs.WriteEvery = null;
+        }
+    }
+
+    [Fact]
     public void KillingTheGameWhileItSavesInALoopAlwaysLeavesAReadableSaveAndAWholeBackup()
     {
         var random = new Random(7);
