@@ -26,7 +26,7 @@ public sealed class DesktopHost(GameSession session)
             GameLog.Error(scriptError);
             return 2;
         }
-        if (DisplayCheck.Problem() is { } noDisplay)
+        if (DisplayCheck.Problem(out var displayHold) is { } noDisplay)
         {
             GameLog.Error(noDisplay);
             return DisplayCheck.NoDisplayExitCode;
@@ -36,6 +36,7 @@ public sealed class DesktopHost(GameSession session)
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (width, height) = session.Options.WindowSize ?? (ReferenceWidth, ReferenceHeight);
         Raylib.InitWindow(width, height, Title);
+        displayHold?.Dispose();
         if (!Raylib.IsWindowReady())
         {
             GameLog.Error("The window could not be opened. Is a display available? (On a headless machine run under xvfb-run.)");

@@ -10,9 +10,14 @@ public static partial class DisplayCheck
 {
     public const int NoDisplayExitCode = 3;
 
-    /// <summary>Null when a window can be tried; otherwise the line to tell the player.</summary>
-    public static string? Problem()
+    /// <summary>
+    /// Null when a window can be tried; otherwise the line to tell the player. The connection made to ask
+    /// is held until <paramref name="hold"/> is disposed, after the window is open: a virtual X server
+    /// resets when its last client leaves, and the window's own connection would meet the reset.
+    /// </summary>
+    public static string? Problem(out IDisposable? hold)
     {
+        hold = null;
         if (!OperatingSystem.IsLinux()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
@@ -22,7 +27,7 @@ public static partial class DisplayCheck
             var connection = XOpenDisplay(IntPtr.Zero);
             if (connection == IntPtr.Zero)
                 return $"Tavrenhold cannot open the display \"{display}\" for its window: check that the X server is running, run under xvfb-run, or use --headless.";
-            _ = XCloseDisplay(connection);
+            hold = new Connection(connection);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -36,4 +41,16 @@ public static partial class DisplayCheck
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    private sealed class Connection(IntPtr display) : IDisposable
+    {
+        private IntPtr _display = display;
+
+        public void Dispose()
+        {
+            if (_display == IntPtr.Zero) return;
+            _ = XCloseDisplay(_display);
+            _display = IntPtr.Zero;
+        }
+    }
 }

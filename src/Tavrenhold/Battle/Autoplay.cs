@@ -6,28 +6,25 @@ using Tavrenhold.Ui;
 namespace Tavrenhold.Battle;
 
 /// <summary>
-/// Plays the game as a sensible player would, through the operations the screens call: it spends every skill
-/// point on the first skill offered, resurrects a fallen hero whenever the cool-down allows, casts the
-/// firestorm on a big wave and throws heal kits when the party runs low, buys the cheapest hire or upgrade at
-/// the blacksmith while the gold lasts, claims what the game gives away (chests, the free spin, daily rewards)
-/// through their buttons, and presses on to the next level when the results show. It is how the game is played end to end
-/// without a screen and how its balance is measured.
+/// Plays the game as a sensible player would, by the same clicks a player makes: it opens the skill choice and
+/// takes the first offer, opens the blacksmith and buys the cheapest green plate while the gold lasts, follows
+/// the first level's training where it points, resurrects a fallen hero whenever the cool-down allows, casts
+/// the firestorm on a big wave and throws heal kits when the party runs low, and presses on to the next level
+/// when the results show; what the game gives away (chests, the free spin, daily rewards) is claimed through
+/// their buttons too. It is how the game is played end to end without a screen and how its balance is measured.
 /// </summary>
 public sealed class Autoplay : Component
 {
     public const float ThinkSeconds = 0.5f;
 
-    // Enough for a burst of level-ups or a pile of kill gold in one look, without looping on a skill-less hero.
-    private const int MaxActionsPerLook = 40;
-    private const int LevelTwo = 2;
+    // A pile of kill gold buys many upgrades in one visit, as fast clicks would.
+    private const int MaxClicksPerLook = 40;
     // A wave worth a firestorm: this many enemies fighting on the field, or its super boss.
     private const int BigWaveEnemies = 7;
     private const float LowPartyHealth = 0.5f;
 
     private BattleDirector? _director;
-    private BattleCanvas? _hud;
     private float _nextThinkAt;
-    private bool _blacksmithOpened;
     private RewardClaimer? _rewards;
 
     protected internal override void Update()
@@ -35,39 +32,60 @@ public sealed class Autoplay : Component
         var now = Time.Now;
         if (now < _nextThinkAt) return;
         _nextThinkAt = now + ThinkSeconds;
-        if (_director is null || _director.IsDestroyed)
-        {
-            _director = World.FindObjectOfType<BattleDirector>();
-            _hud = World.FindObjectOfType<BattleCanvas>();
-            _blacksmithOpened = false;
-        }
+        if (_director is null || _director.IsDestroyed) _director = World.FindObjectOfType<BattleDirector>();
         if (_director is { levelCompleted: true }) PressNextLevel();
         if (_director is not { levelCompleted: false } director) return;
-        SpendSkillPoints(director);
+        if (World.FindObjectOfType<PopUpManager>() is not { } popUps || World.FindObjectOfType<BattleCanvas>() is not { } hud) return;
+        _rewards ??= new RewardClaimer(World);
+        if (popUps.Find<PopUpChooseSkill>() is { } choice) ChooseSkill(choice);
+        else if (popUps.Find<PopUpBlacksmith>() is { } blacksmith) Shop(blacksmith);
+        else if (popUps.OpenWindows.Count > 0) _rewards.Look();
+        else
+        {
+            Act(director, hud, now);
+            if (popUps.OpenWindows.Count == 0) _rewards.Look();
+        }
+    }
+
+    /// <summary>
+    /// With no window open: a spell that is due, then a skill point, unless the only points are held by heroes with nothing to learn
+    /// (a player sees that once and stops asking), then the blacksmith when something there is affordable.
+    /// </summary>
+    private void Act(BattleDirector director, BattleCanvas hud, float now)
+    {
+        CastSpells(director, hud);
+        if (director.heroes.Exists(static h => h.IsAlive() && h.availableSkillPoints > 0 && h.skills.Count > 0) && Press(hud.lvlUpHeroBtn)) return;
         ResurrectFallen(director, now);
-        CastSpells(director);
-        (_rewards ??= new RewardClaimer(World)).Look();
-        ShopAtBlacksmith(director);
+        var pointed = hud.arrowTrainingBlacksmith is { Widget.Visible: true };
+        if (pointed || PlayerStats.GetGold() >= hud.nextBlacksmithCheapestAction) Press(hud.blacksmithBtn);
     }
 
     /// <summary>The level's results wait for their button; autoplay presses it as a player would, once it shows.</summary>
     private void PressNextLevel()
     {
-        if (World.FindObjectOfType<PopUpManager>()?.Find<PopUpGameResults>() is { buttonsActive: true, btnNext: { Widget.Visible: true } next })
-            World.Ui.Press(next);
+        if (World.FindObjectOfType<PopUpManager>()?.Find<PopUpGameResults>() is { buttonsActive: true, btnNext: { } next }) Press(next);
     }
 
-    /// <summary>Opens the skill choice while the level-up button shows and takes the first offer each time.</summary>
-    private static void SpendSkillPoints(BattleDirector director)
+    private void ChooseSkill(PopUpChooseSkill choice)
     {
-        for (var i = 0; i < MaxActionsPerLook && director.GetAvailableHerosSkillPointsCount() > 0; i++)
+        if (!choice.buttonsActive) return;
+        if (!Press(choice.skill1Btn)) PressByName("closeBtn");
+    }
+
+    /// <summary>The cheapest green plate, brought into view and pressed, again while the gold lasts; then the window is closed.</summary>
+    private void Shop(PopUpBlacksmith blacksmith)
+    {
+        if (!blacksmith.buttonsActive) return;
+        for (var i = 0; i < MaxClicksPerLook; i++)
         {
-            if (director.GetUnitWithFreeSkillPoint() is not { } hero) return;
-            // A hero without skills is offered nothing; asking would only build empty lists.
-            if (hero.skills.Count == 0) continue;
-            var offered = hero.GetLvlUpChooseSkills(Config.popUpSkillUpCountSkills);
-            if (offered.Count > 0) offered[0].LvlUp(true);
+            BlackSmithPlate? cheapest = null;
+            foreach (var plate in blacksmith.plates)
+                if (plate.greenBtnButton is { Widget.Visible: true } && (cheapest is null || plate.nextCost < cheapest.nextCost)) cheapest = plate;
+            if (cheapest?.greenBtnButton is not { } green) break;
+            blacksmith.ScrollRect?.ScrollTo(cheapest.Widget);
+            if (!Press(green)) break;
         }
+        PressByName("closeBtn");
     }
 
     private static void ResurrectFallen(BattleDirector director, float now)
@@ -78,13 +96,13 @@ public sealed class Autoplay : Component
     }
 
     /// <summary>Presses the HUD's spell buttons when a spell is in stock and ready, so no "not ready" or shop window opens.</summary>
-    private void CastSpells(BattleDirector director)
+    private void CastSpells(BattleDirector director, BattleCanvas hud)
     {
-        if (director.battleLost || _hud is null) return;
+        if (director.battleLost) return;
         var now = WallClock.Now;
-        if (PlayerStats.FirestormsCount > 0 && now >= PlayerStats.canNextFirestorm && IsBigWave(director)) Press(_hud.firestormSkillBtn);
+        if (PlayerStats.FirestormsCount > 0 && now >= PlayerStats.canNextFirestorm && IsBigWave(director)) Press(hud.firestormSkillBtn);
         if (PlayerStats.healPotionsCount > 0 && now >= PlayerStats.canNextHealPotion && director.GetMidHeroesHealthPercent() < LowPartyHealth)
-            Press(_hud.healBottleSkillBtn);
+            Press(hud.healBottleSkillBtn);
     }
 
     private void Press(UiSkillBtn? spell)
@@ -104,44 +122,10 @@ public sealed class Autoplay : Component
         return fighting >= BigWaveEnemies;
     }
 
-    /// <summary>Buys the cheapest hire or upgrade the blacksmith offers, again and again while the gold allows.</summary>
-    private void ShopAtBlacksmith(BattleDirector director)
-    {
-        if (!_blacksmithOpened) OpenBlacksmith(director);
-        for (var i = 0; i < MaxActionsPerLook; i++)
-        {
-            var cheapest = CheapestPurchase(director);
-            if (cheapest is null || PlayerStats.GetGold() < cheapest.GetBlacksmithUpdateCost()) return;
-            if (cheapest.hired) cheapest.BlackSmithUpdate(true);
-            else cheapest.Hire();
-        }
-    }
+    private bool Press(UiButton? button) => button is { Widget.Visible: true } && World.Ui.PressIfReachable(button);
 
-    /// <summary>On the second level the blacksmith moves the assassin up the party and the ranger to its end.</summary>
-    private void OpenBlacksmith(BattleDirector director)
+    private void PressByName(string name)
     {
-        _blacksmithOpened = true;
-        if (director.currentLevelId != LevelTwo) return;
-        foreach (var hero in director.heroes)
-        {
-            if (hero.name == Hero.AssassinName) hero.spawnOrder = 1;
-            else if (hero.name == "Ranger") hero.spawnOrder = 4;
-        }
-    }
-
-    /// <summary>The hero whose next purchase costs least; the first level's blacksmith never sells the assassin.</summary>
-    private static Hero? CheapestPurchase(BattleDirector director)
-    {
-        Hero? cheapest = null;
-        var lowest = ulong.MaxValue;
-        foreach (var hero in director.heroes)
-        {
-            if (director.currentLevelId == 1 && hero.name.Contains(Hero.AssassinName, StringComparison.Ordinal)) continue;
-            var cost = hero.GetBlacksmithUpdateCost();
-            if (cost >= lowest) continue;
-            lowest = cost;
-            cheapest = hero;
-        }
-        return cheapest;
+        if (World.Ui.FindVisible(name)?.GameObject.GetComponent<UiButton>() is { } button) World.Ui.PressIfReachable(button);
     }
 }

@@ -77,6 +77,7 @@ public sealed partial class BattleDirector
         currentWave = WaveRules.TeamWipeFallBack(currentWave, LevelStats.GetSuperBossLvls(currentLevelId));
         Tally.wipes++;
         popUpManager.OpenTeamWipedPopUp();
+        LogTeamWipe();
         Invoke(MassResurrect, MassResurrectSeconds);
         for (var i = spawnedEnemies.Count - 1; i >= 0; i--)
             if (i < spawnedEnemies.Count) spawnedEnemies[i].DeSpawn();
@@ -106,6 +107,8 @@ public sealed partial class BattleDirector
         {
             if (currentWavesSuperBoss && left == 1) return;
             SpawnWave(true, false);
+            CheckLastTrainingStep();
+            LogWaveProgress();
             return;
         }
         if (left == 0 && currentWave >= levelMaxWaves && !levelCompleted && !nowSpawningQueue) CompleteLevel();
@@ -125,6 +128,7 @@ public sealed partial class BattleDirector
         Tally.levelsCompleted++;
         GameLog.Info($"LEVEL {currentLevelId} COMPLETED");
         popUpManager.OpenLevelResults(this);
+        LogLevelFinished();
     }
 
     /// <summary>The player's resurrection of one hero; the HUD offers it only when the cool-down has passed.</summary>

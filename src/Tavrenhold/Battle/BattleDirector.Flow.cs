@@ -3,6 +3,7 @@ using System.Numerics;
 using Tavrenhold.Fighters;
 using Tavrenhold.Platform;
 using Tavrenhold.Progress;
+using Tavrenhold.Services;
 
 namespace Tavrenhold.Battle;
 
@@ -119,6 +120,7 @@ public sealed partial class BattleDirector
         if (rebuildOldSave)
             foreach (var hero in heroes) hero.RebuildForSave();
         battleCanvas.HideRestartButton();
+        DesignEventsManager.LogLevelStartEvent(currentLevelId);
     }
 
     /// <summary>Every battle start stands the saved heroes up alive and whole, whatever they were when saved.</summary>

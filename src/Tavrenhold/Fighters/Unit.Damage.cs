@@ -65,7 +65,8 @@ public partial class Unit
             }
             healthBar.setHealth((int)currentHealth);
         }
-        if (isSuperBoss) CheckSuperBossSubWave();
+        // A felled super boss calls no help: its killing blow may already have set up the next wave or ended the level.
+        if (isSuperBoss && !isDead) CheckSuperBossSubWave();
         return a;
     }
 

@@ -18,6 +18,7 @@ public sealed class GameSession : IDisposable
     public const int BenchSeed = 1;
 
     private readonly List<IDisposable> _logAttachments = [];
+    private EventLog? _events;
 
     public GameSession(GameOptions options, TextWriter? console = null)
     {
@@ -86,11 +87,15 @@ public sealed class GameSession : IDisposable
         GameLog.Info($"Tavrenhold starting: data in {DataDir}, seed {Seed}");
         var services = World.CreateObject("Services");
         services.Persistent = true;
+        _events = EventLog.OpenFile(Path.Combine(DataDir, EventLog.FileName));
         services.AddComponent<Notificator>();
         services.AddComponent(new AnalyticsController
         {
             RemoteConfig = new RemoteConfigService(Path.Combine(DataDir, RemoteConfigService.FileName)),
+            Events = _events,
         });
+        services.AddComponent(new DesignEventsManager { Events = _events });
+        services.AddComponent(new SocialManager { Events = _events });
         // A run without a window plays at the pace of its options, whatever the player set in the window.
         GamePace.In(World).keepsSettings = !Options.Headless;
         SaveBackups.Keep(World, DataDir);
@@ -103,7 +108,9 @@ public sealed class GameSession : IDisposable
         }
         var init = World.CreateObject("Init");
         init.Persistent = true;
-        init.AddComponent<Init>().StartGame();
+        init.AddComponent<Init>();
+        // The game starts once the sponsor breaks report their start-up, well or not.
+        services.AddComponent(new GameAdsManager { manager = new SponsorBreakCard() });
     }
 
     public void Quit()
@@ -115,6 +122,8 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         foreach (var a in _logAttachments) a.Dispose();
+        _events?.Dispose();
+        _events = null;
         _logAttachments.Clear();
         // A bench plays a fresh game in a scratch folder, so its figures compare and the player's save is never touched.
         if (Options.Bench && Options.DataDir is null && Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);

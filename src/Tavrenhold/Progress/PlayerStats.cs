@@ -99,6 +99,11 @@ public static partial class PlayerStats
     /// <summary>Puts every field back to its value at process start; listeners stay attached.</summary>
     internal static void Reset()
     {
+        // A fresh process has no listeners; screens of an earlier world must not hear this one's wallet.
+        GoldChanged = null;
+        CrystalsChanged = null;
+        TeamBuffLvlChanged = null;
+        FirestormsCountChanged = null;
         gold = GoldMask;
         crystals = CrystalsMask;
         teamBuffLvl = 0;

@@ -150,7 +150,7 @@ public sealed partial class BattleCanvas
     }
 
     /// <summary>A help arrow that bobs towards what it points at; hidden until the game shows it.</summary>
-    private static UiImage Arrow(Widget target, string name, IconRecipe icon, Vector2 anchor, Vector2 offset)
+    internal static UiImage Arrow(Widget target, string name, IconRecipe icon, Vector2 anchor, Vector2 offset)
     {
         var arrow = UiKit.Icon(target, name, icon, 56f);
         arrow.Widget.AnchorAt(anchor).SetPivot(new Vector2(0.5f)).SetPosition(offset.X, offset.Y);

@@ -4,6 +4,7 @@ using Tavrenhold.Content;
 using Tavrenhold.Fighters;
 using Tavrenhold.Platform;
 using Tavrenhold.Progress;
+using Tavrenhold.Services;
 
 namespace Tavrenhold.Ui;
 
@@ -39,8 +40,6 @@ public sealed partial class BattleCanvas : Component, IBattleHud
     public float _hudRefreshRate = 0.2f;
     public float _timer;
 
-    /// <summary>When the local sponsor break next allows the crystal hand; ours always has one ready.</summary>
-    public float adsCanNextHand;
 
     private long _teamBuffSecondsShown = long.MinValue;
     private bool _started;
@@ -339,7 +338,8 @@ public sealed partial class BattleCanvas : Component, IBattleHud
             // Shown when the spell becomes ready, hidden while it cools down.
             firestormAttentionIcon?.Widget.SetVisible(ready);
         }
-        if (battleDirector is { levelCompleted: false, battleLost: false } && now > nextHandCrystalThrowAt && now > adsCanNextHand)
+        if (battleDirector is { levelCompleted: false, battleLost: false } && now > nextHandCrystalThrowAt && now > GameAdsManager.canNextHand
+            && GameAdsManager.Instance?.CanShowInterstitial() != false)
         {
             nextHandCrystalThrowAt = now + Config.handThrowCrystalsCooldown;
             HandThrowCrystal();

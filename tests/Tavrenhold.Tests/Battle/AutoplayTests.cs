@@ -1,16 +1,18 @@
 using Tavrenhold.Battle;
 using Tavrenhold.Progress;
 using Tavrenhold.Skills.Spells;
+using Tavrenhold.Tests.Ui;
 using Tavrenhold.Ui;
 
 namespace Tavrenhold.Tests.Battle;
 
 public sealed class AutoplayTests
 {
-    private static void Look(BattleScene scene)
+    // Autoplay clicks as a player does: windows take their opening time and it thinks twice a second.
+    private static void Look(BattleScene scene, float seconds = 2f)
     {
         scene.World.CreateObject(nameof(Autoplay)).AddComponent<Autoplay>();
-        scene.Host.Frames(2);
+        scene.Host.Run(seconds);
     }
 
     [Fact]
@@ -20,8 +22,9 @@ public sealed class AutoplayTests
         var defender = scene.Hero("Defender");
         scene.Host.Frame();
         defender.availableSkillPoints = 3;
+        scene.World.Hud().CheckLvlUpButton();
 
-        Look(scene);
+        Look(scene, 6f);
 
         Assert.Equal(0, defender.availableSkillPoints);
         Assert.Equal(3, defender.skills.Sum(s => s.currentLevel));
@@ -30,7 +33,7 @@ public sealed class AutoplayTests
     [Fact]
     public void TheCheapestPurchaseIsBoughtWhileTheGoldLasts()
     {
-        using var scene = new BattleScene(1);
+        using var scene = new BattleScene(1, beforeLoad: () => PlayerStats.trainingStep = Config.maxTrainingStep);
         PlayerStats.SetGold(300);
 
         Look(scene);
@@ -42,10 +45,10 @@ public sealed class AutoplayTests
     [Fact]
     public void TheFirstLevelsBlacksmithNeverSellsTheAssassin()
     {
-        using var scene = new BattleScene(1);
+        using var scene = new BattleScene(1, beforeLoad: () => PlayerStats.trainingStep = Config.maxTrainingStep);
         PlayerStats.SetGold(50000);
 
-        Look(scene);
+        Look(scene, 5f);
 
         Assert.False(scene.Hero("Assassin").hired);
         Assert.True(scene.Hero("Doctor").hired && scene.Hero("Warrior of Light").hired);
@@ -55,6 +58,7 @@ public sealed class AutoplayTests
     public void OnTheSecondLevelTheBlacksmithMovesTheAssassinUpAndTheRangerDown()
     {
         using var scene = new BattleScene(2);
+        PlayerStats.SetGold(1000);
 
         Look(scene);
 
@@ -97,7 +101,8 @@ public sealed class AutoplayTests
         scene.Director.spawnedEnemies[0].isSuperBoss = superBoss;
         PlayerStats.FirestormsCount = 2;
 
-        Look(scene);
+        // A short look: the storm's fireballs must still be falling.
+        Look(scene, 0.1f);
 
         Assert.Equal(cast ? 1 : 2, PlayerStats.FirestormsCount);
         Assert.Equal(cast, scene.World.FindObjectsOfType<FirestormBullet>().Count > 0);

@@ -42,6 +42,8 @@ public sealed class SessionResumeTests : IDisposable
         ProgressScope.ResetAll();
         using var second = new GameSession(Options(1));
         second.Start();
+        // The first frame starts the sponsor breaks, whose report starts the game; the second is the battle's first.
+        second.World.Step(HeadlessRunner.FrameStep);
         second.World.Step(HeadlessRunner.FrameStep);
 
         var resumed = second.World.FindObjectOfType<BattleDirector>()!;

@@ -124,6 +124,31 @@ public sealed class WaveSetUpTests
         Assert.Equal(15, director.currentWave);
     }
 
+    [Theory]
+    [InlineData(1, 10, 10, true)]
+    [InlineData(3, 10, 11, false)]
+    public void ASuperBossFelledInOneBlowCallsNoSubWave(int level, int bossWave, int waveAfter, bool levelEnds)
+    {
+        using var scene = new BattleScene(level);
+        scene.ImmortalParty();
+        var director = scene.Director;
+        scene.PlayTo(bossWave);
+        scene.KillEnemies(leave: 1);
+        var boss = director.spawnedEnemies.Single();
+        Assert.True(boss.isSuperBoss);
+        boss.armor = 0;
+        boss.dodgeChance = 0;
+        var setUps = 0;
+        director.WaveSpawned += (_, _) => setUps++;
+
+        boss.Hit(boss.maxHealth * 10, DamageType.Physical, 0, false);
+        scene.SpawnQueue();
+
+        Assert.Equal((waveAfter, levelEnds, 1), (director.currentWave, director.levelCompleted, director.superBossSubWave));
+        Assert.Equal(levelEnds ? 0 : 1, setUps);
+        if (levelEnds) Assert.Empty(director.spawnedEnemies);
+    }
+
     [Fact]
     public void AWaveStartGivesAFreeHealKitAndStandsOneFallenHeroUp()
     {

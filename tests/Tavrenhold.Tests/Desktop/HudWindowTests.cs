@@ -15,8 +15,11 @@ public sealed class HudWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    /// <summary>A light party that has just finished a level; on the fifth level its heroes fall within seconds.</summary>
-    private string LightParty(int levelDone = 4)
+    /// <summary>
+    /// A light party that has just finished a level. On the fourth level (seed 1) its first hero falls after
+    /// about 13 s and the whole party after about 17 s.
+    /// </summary>
+    private string LightParty(int levelDone)
     {
         var data = Path.Combine(_dir, "data");
         Directory.CreateDirectory(data);
@@ -25,11 +28,13 @@ public sealed class HudWindowTests : IDisposable
             currentLevel = levelDone,
             levelCompleted = true,
             trainingStep = Tavrenhold.Battle.Config.maxTrainingStep,
+            saveVersion = 2,
             savedHeroes =
             [
                 new SavedHero { name = "HeroWarrior", hired = true, spawnOrder = 0, blacksmithLvl = 1, currentLvl = 1, hpPercentLeft = 1 },
-                new SavedHero { name = "HeroRanger", hired = true, spawnOrder = 1, blacksmithLvl = 1, currentLvl = 1, hpPercentLeft = 1 },
-                new SavedHero { name = "HeroHealer", hired = true, spawnOrder = 2, blacksmithLvl = 1, currentLvl = 1, hpPercentLeft = 1 },
+                new SavedHero { name = "HeroPaladin", hired = true, spawnOrder = 1, blacksmithLvl = 1, currentLvl = 1, hpPercentLeft = 1 },
+                new SavedHero { name = "HeroRanger", hired = true, spawnOrder = 2, blacksmithLvl = 1, currentLvl = 1, hpPercentLeft = 1 },
+                new SavedHero { name = "HeroHealer", hired = true, spawnOrder = 3, blacksmithLvl = 1, currentLvl = 1, hpPercentLeft = 1 },
             ],
         };
         var store = new PreferenceStore(Path.Combine(data, "prefs.json"));
@@ -44,7 +49,7 @@ public sealed class HudWindowTests : IDisposable
         var shot = Path.Combine(_dir, "shot.png");
         var dump = Path.Combine(_dir, "ui.json");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { GameProcess.DesktopAssembly, "--frames", "480", "--screenshot", shot, "--ui-dump", dump, "--data-dir", LightParty() })
+        foreach (var a in new[] { GameProcess.DesktopAssembly, "--seed", "1", "--frames", "930", "--screenshot", shot, "--ui-dump", dump, "--data-dir", LightParty(levelDone: 3) })
             start.ArgumentList.Add(a);
         using var game = Process.Start(start)!;
         var output = game.StandardOutput.ReadToEndAsync();

@@ -1,5 +1,6 @@
 using Tavrenhold.Platform;
 using Tavrenhold.Progress;
+using Tavrenhold.Services;
 
 namespace Tavrenhold.Tests.Progress;
 
@@ -47,5 +48,9 @@ public sealed class ProgressScope : IDisposable
         NextBattle.loadLevelId = 1;
         NextBattle.loadSave = false;
         SaveGame.ForgetDamagedSave();
+        GameAdsManager.Reset();
+        AnalyticsController.Reset();
+        DesignEventsManager.Reset();
+        SocialManager.Reset();
     }
 }

@@ -43,7 +43,9 @@ public sealed class StatisticsTests : IDisposable
         // Only the player's own spells have no hero behind them.
         Assert.True(other < total * 0.01, $"{other} of {total} was dealt by nobody known");
         var kills = heroes.Sum(h => h.GetProperty("kills").GetInt32());
-        Assert.Contains($" kills={kills} ", summary);
+        // Enemies the player's firestorm finishes off have no hero behind them either.
+        var allKills = int.Parse(System.Text.RegularExpressions.Regex.Match(summary, @" kills=(\d+) ").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(allKills - kills, 0, allKills / 100);
         Assert.Equal(3600, root.GetProperty("playSeconds").GetDouble(), 0.1);
         Assert.True(root.GetProperty("levels").GetArrayLength() >= 2);
         Assert.True(heroes.All(h => h.GetProperty("casts").EnumerateObject().Any()), "every hero casts skills in an hour");

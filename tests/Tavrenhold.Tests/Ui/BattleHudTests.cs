@@ -95,7 +95,7 @@ public sealed class BattleHudTests
         Assert.True(spell.textCount.Widget.Visible);
         Assert.Equal("0", spell.textCount.Text);
         Assert.True(scene.World.Click("healBottleSkillBtn"));
-        Assert.Equal(["Spells: coming soon"], Messages(scene));
+        Assert.True(scene.World.PopUps().getSpellsPopUpOpened);
     }
 
     [Theory]
@@ -161,6 +161,7 @@ public sealed class BattleHudTests
     public void AShortcutKeyPressesItsButtonButNotThroughAWindowAbove()
     {
         using var scene = Level2();
+        scene.World.PopUps().blacksmithPopUpTemplate = PopUpTemplate.NotBuiltYet("Blacksmith");
         scene.Host.Key(GameKey.B);
         Assert.Equal(["Blacksmith: coming soon"], Messages(scene));
 

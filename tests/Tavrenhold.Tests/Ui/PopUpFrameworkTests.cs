@@ -24,6 +24,8 @@ public sealed class PopUpFrameworkTests
     {
         using var scene = new BattleScene(2);
         scene.Host.Frame();
+        // Every window of the game is built by now; one is taken back to stand for a window still to come.
+        scene.World.PopUps().blacksmithPopUpTemplate = PopUpTemplate.NotBuiltYet("Blacksmith");
 
         Assert.True(scene.World.Click("blacksmithBtn"));
 

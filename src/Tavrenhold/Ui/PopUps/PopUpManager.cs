@@ -3,6 +3,7 @@ using Tavrenhold.Battle;
 using Tavrenhold.Fighters;
 using Tavrenhold.Platform;
 using Tavrenhold.Progress;
+using Tavrenhold.Services;
 
 namespace Tavrenhold.Ui;
 
@@ -24,10 +25,10 @@ public sealed class PopUpManager : Component, IBattlePopUps
     // neighbours, so that windows built side by side each change one line.
 
     /// <summary>Spends a hero's skill point on a new or better skill.</summary>
-    public PopUpTemplate chooseSkillPopUpTemplate = PopUpTemplate.NotBuiltYet("Skill choice");
+    public PopUpTemplate chooseSkillPopUpTemplate = PopUpTemplate.Of<PopUpChooseSkill>("Skill choice");
 
     /// <summary>Hires and upgrades heroes for gold.</summary>
-    public PopUpTemplate blacksmithPopUpTemplate = PopUpTemplate.NotBuiltYet("Blacksmith");
+    public PopUpTemplate blacksmithPopUpTemplate = PopUpTemplate.Of<PopUpBlacksmith>("Blacksmith");
 
     /// <summary>Brings one fallen hero back.</summary>
     public PopUpTemplate resurrectHeroPopUpTemplate = PopUpTemplate.Of<PopUpResurrectHero>("Resurrection");
@@ -36,7 +37,7 @@ public sealed class PopUpManager : Component, IBattlePopUps
     public PopUpTemplate popUpFortune = PopUpTemplate.Of<PopUpFortune>("Lucky wheel");
 
     /// <summary>Casts a firestorm, or gets one.</summary>
-    public PopUpTemplate popUpFirestorm = PopUpTemplate.NotBuiltYet("Firestorm");
+    public PopUpTemplate popUpFirestorm = PopUpTemplate.Of<PopUpFirestorm>("Firestorm");
 
     /// <summary>Raises the team buff.</summary>
     public PopUpTemplate popUpTeamBuff = PopUpTemplate.Of<PopUpTeamBuff>("Team buff");
@@ -51,7 +52,7 @@ public sealed class PopUpManager : Component, IBattlePopUps
     public PopUpTemplate popUpGameResults = PopUpTemplate.Of<PopUpGameResults>("Level results");
 
     /// <summary>The spell shop.</summary>
-    public PopUpTemplate popUpGetSpells = PopUpTemplate.NotBuiltYet("Spells");
+    public PopUpTemplate popUpGetSpells = PopUpTemplate.Of<PopUpGetSpells>("Spells");
 
     /// <summary>Daily quests and free chests.</summary>
     public PopUpTemplate popUpDailyRewards = PopUpTemplate.Of<PopUpDailyRewards>("Daily rewards");
@@ -100,6 +101,8 @@ public sealed class PopUpManager : Component, IBattlePopUps
     {
         if (_open.Count > 0) _open.RemoveAll(static w => w.IsDestroyed || !w.GameObject.IsAlive);
         if (!World.Input.WasPressed(GameKey.Escape) || World.Ui.WantsKeyboard) return;
+        // Esc during a sponsor break must not close the window that is waiting for it, nor open another.
+        if (GameAdsManager.Instance?.Showing is not null) return;
         // Esc closes the top window; with none on screen it opens the settings, as desktop games do.
         if (TopWindow() is { } top) top.EscapePressed();
         else if (_open.Count == 0) OpenSettingsPopUp();
@@ -123,6 +126,8 @@ public sealed class PopUpManager : Component, IBattlePopUps
 
     public void OpenChooseSkillPopUp()
     {
+        // One point at a time: a second tap while the choice is open must not stack a second window.
+        if (chooseSkillPopUpOpened) return;
         battleCanvas?.ToggleLvlUpButton(false, 1);
         if (battleDirector?.GetUnitWithFreeSkillPoint() is not { } unit)
         {
@@ -135,7 +140,7 @@ public sealed class PopUpManager : Component, IBattlePopUps
         if (battleDirector.currentLevelId == 1 && PlayerStats.trainingStep == 1)
         {
             PlayerStats.trainingStep = 2;
-            GameLog.Info("analytics training_step1");
+            AnalyticsController.SendTrainingStep("training_step1");
         }
         battleCanvas?.HideSkillArrow();
         Click();

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Tavrenhold.Battle;
+using Tavrenhold.Fighters;
+using Tavrenhold.Platform;
+using Tavrenhold.Progress;
+using Tavrenhold.Services;
+
+namespace Tavrenhold.Ui;
+
+/// <summary>
+/// Hires and upgrades the party for gold: one plate per hero in party order. On the first level it also
+/// carries the training of hiring and upgrading, with its arrows and gold top-ups.
+/// </summary>
+public sealed class PopUpBlacksmith : PopUpClass
+{
+    public const float PlateHeight = 112f;
+    public const float PlateGap = 8f;
+    public const float ArrowFiveSeconds = 2.5f;
+    public const string DoctorName = "Doctor";
+    public const string LightName = "Light";
+
+    public Widget? platesContainer;
+    public UiScrollList? ScrollRect;
+    public UiImage? trainingArrow1, trainingArrow2, trainingArrow3, trainingArrow4, trainingArrow5;
+    public List<Hero> orderedHeros = [];
+    public readonly List<BlackSmithPlate> plates = [];
+
+    public override Vector2 WindowSize => new(700f, 640f);
+
+    internal BattleDirector? Director => popUpManager?.battleDirector;
+
+    internal bool OnLevelOne => Director?.currentLevelId == 1;
+
+    internal BattleCanvas? BattleHud => Hud;
+
+    protected override void Layout()
+    {
+        UiKit.Label(Window, "title", "Blacksmith", UiKit.TitleSize, 560f).Widget.AnchorAt(new Vector2(0.5f, 1f)).SetPosition(0f, -24f);
+        var view = Window.AddChild("plateList").SetSize(660f, 540f).AnchorAt(new Vector2(0.5f, 0f)).SetPosition(0f, 24f);
+        ScrollRect = view.GameObject.AddComponent<UiScrollList>();
+        platesContainer = view.AddChild(nameof(platesContainer));
+        CloseButton();
+    }
+
+    protected internal override void Start()
+    {
+        if (Director is { } director && platesContainer is not null && ScrollRect is not null)
+        {
+            if (director.currentLevelId == 2)
+                foreach (var hero in director.heroes)
+                {
+                    if (hero.name == Hero.AssassinName) hero.spawnOrder = 1;
+                    else if (hero.name == "Ranger") hero.spawnOrder = 4;
+                }
+            orderedHeros = [.. director.heroes.OrderBy(static h => h.spawnOrder)];
+            platesContainer.SetSize(0f, orderedHeros.Count * (PlateHeight + PlateGap));
+            ScrollRect.Content = platesContainer;
+            TrainingOnOpen();
+            for (var i = 0; i < orderedHeros.Count; i++) plates.Add(MakePlate(orderedHeros[i], i));
+            PlaceArrows();
+            if (director.TrainingFinished()) Hud?.HideBlacksmithTrainingArrow();
+        }
+        base.Start();
+    }
+
+    protected internal override void Update()
+    {
+        if (!buttonsActive) return;
+        if (World.Input.WasPressed(GameKey.Enter)) BuyFirstAffordable();
+        if (ScrollRect is { Vertical: true } list)
+        {
+            if (World.Input.WasPressed(GameKey.Down)) list.ScrollBy(PlateHeight + PlateGap);
+            if (World.Input.WasPressed(GameKey.Up)) list.ScrollBy(-(PlateHeight + PlateGap));
+        }
+    }
+
+    /// <summary>Enter: the first plate whose button is green, brought into view and pressed as a click would.</summary>
+    private void BuyFirstAffordable()
+    {
+        foreach (var plate in plates)
+        {
+            if (plate.greenBtnButton is not { Widget.Visible: true } green) continue;
+            ScrollRect?.ScrollTo(plate.Widget);
+            World.Ui.PressIfReachable(green);
+            return;
+        }
+    }
+
+    private void TrainingOnOpen()
+    {
+        if (!OnLevelOne) return;
+        if (PlayerStats.trainingStep == 3)
+        {
+            Hud?.HideBlacksmithTrainingArrow();
+            PlayerStats.trainingStep = 4;
+            if (ScrollRect is not null) ScrollRect.Vertical = false;
+            var grant = Fibo.GetFibo(Fibo.HireCost, 3) + Config.blacksmithStartUpdateCost;
+            if (PlayerStats.GetGold() < grant) PlayerStats.SetGold(PlayerStats.GetGold() + grant);
+        }
+        else if (PlayerStats.trainingStep == Config.maxTrainingStep - 1)
+        {
+            Hud?.HideBlacksmithTrainingArrow();
+            var grant = Fibo.GetFibo(Fibo.HireCost, 4);
+            if (PlayerStats.GetGold() < grant) PlayerStats.SetGold(PlayerStats.GetGold() + grant);
+        }
+    }
+
+    private BlackSmithPlate MakePlate(Hero hero, int index)
+    {
+        var widget = platesContainer!.AddChild("heroPlate" + index).SetSize(640f, PlateHeight)
+            .AnchorAt(new Vector2(0.5f, 1f)).SetPosition(0f, -index * (PlateHeight + PlateGap) - PlateGap * 0.5f);
+        return widget.GameObject.AddComponent(new BlackSmithPlate { PopUpBlacksmith = this, hero = hero });
+    }
+
+    /// <summary>Arrow 1 and 5 at the two taught heroes' buttons, arrows 2 to 4 at the first three plates' buttons.</summary>
+    private void PlaceArrows()
+    {
+        trainingArrow1 = ArrowAt(plates.Find(p => p.hero!.name.Contains(DoctorName, StringComparison.Ordinal)), nameof(trainingArrow1));
+        trainingArrow2 = ArrowAt(plates.ElementAtOrDefault(0), nameof(trainingArrow2));
+        trainingArrow3 = ArrowAt(plates.ElementAtOrDefault(1), nameof(trainingArrow3));
+        trainingArrow4 = ArrowAt(plates.ElementAtOrDefault(2), nameof(trainingArrow4));
+        trainingArrow5 = ArrowAt(plates.Find(p => p.hero!.name.Contains(LightName, StringComparison.Ordinal)), nameof(trainingArrow5));
+        if (!OnLevelOne) return;
+        if (PlayerStats.trainingStep == 4) trainingArrow1?.Widget.SetVisible(true);
+        if (PlayerStats.trainingStep == Config.maxTrainingStep - 1 && trainingArrow5 is { } five)
+        {
+            five.Widget.SetVisible(true);
+            Tween.Sequence(five.GameObject).AppendInterval(ArrowFiveSeconds).Append(five.Transform.DoScale(0f, 0.3f))
+                .OnComplete(() => five.Widget.SetVisible(false));
+        }
+    }
+
+    private static UiImage? ArrowAt(BlackSmithPlate? plate, string name) => plate?.buttonArea is { } area
+        ? BattleCanvas.Arrow(area, name, HudIcons.HelpArrowRight, new Vector2(0f, 0.5f), new Vector2(-44f, 0f))
+        : null;
+
+    internal void ShowArrows(bool firstOnly, bool middle)
+    {
+        trainingArrow1?.Widget.SetVisible(firstOnly);
+        trainingArrow2?.Widget.SetVisible(middle);
+        trainingArrow3?.Widget.SetVisible(middle);
+        trainingArrow4?.Widget.SetVisible(middle);
+    }
+
+    /// <summary>The training steps a click on any plate's button takes, in their order, before any purchase.</summary>
+    internal void TrainingOnClick(Hero hero)
+    {
+        if (!OnLevelOne) return;
+        if (PlayerStats.trainingStep == 5)
+        {
+            PlayerStats.trainingStep = 6;
+            if (ScrollRect is not null) ScrollRect.Vertical = true;
+            ShowArrows(false, false);
+            AnalyticsController.SendTrainingStep("training_step3");
+        }
+        if (PlayerStats.trainingStep == 4 && hero.name.Contains(DoctorName, StringComparison.Ordinal))
+        {
+            PlayerStats.trainingStep = 5;
+            ShowArrows(false, true);
+            AnalyticsController.SendTrainingStep("training_step2");
+        }
+        if (PlayerStats.trainingStep == Config.maxTrainingStep - 1)
+        {
+            PlayerStats.trainingStep = Config.maxTrainingStep;
+            trainingArrow5?.Widget.SetVisible(false);
+            AnalyticsController.Send(AnalyticsController.TutorialCompleteEvent, true);
+        }
+    }
+
+    internal void PurchaseMade()
+    {
+        Hud?.CompareBlacksmithCheapestCost(0);
+        PlayerStats.SetGold(PlayerStats.GetGold());
+        Hud?.BlacksmithUpdateSound();
+    }
+
+    public override void OnPopUpClosed()
+    {
+        if (popUpManager is null) return;
+        popUpManager.blacksmithPopUpOpened = false;
+        if (OnLevelOne)
+        {
+            if (PlayerStats.trainingStep <= 5) PlayerStats.trainingStep = 6;
+            if (PlayerStats.trainingStep == Config.maxTrainingStep - 1) PlayerStats.trainingStep = Config.maxTrainingStep;
+            Hud?.ShowTrainingButtons();
+        }
+        Director?.CheckLastTrainingStep();
+        if (Hud is { } hud)
+        {
+            hud.nextHelpArrowBlacksmithShowAt = Time.Now + Config.nextHelpArrowsDelayAfterLastAction;
+            hud.BlacksmithClosed();
+        }
+    }
+}

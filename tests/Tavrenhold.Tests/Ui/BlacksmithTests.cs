@@ -1,0 +1,88 @@
+using Tavrenhold.Battle;
+using Tavrenhold.Platform;
+using Tavrenhold.Progress;
+using Tavrenhold.Tests.Battle;
+using Tavrenhold.Ui;
+
+namespace Tavrenhold.Tests.Ui;
+
+public sealed class BlacksmithTests
+{
+    private static PopUpBlacksmith Open(BattleScene scene)
+    {
+        Assert.True(scene.World.Click("blacksmithBtn"));
+        scene.Host.Run(0.5f);
+        return scene.World.PopUps().Find<PopUpBlacksmith>()!;
+    }
+
+    private static BlackSmithPlate Plate(PopUpBlacksmith window, string hero) => window.plates.Single(p => p.hero!.name == hero);
+
+    [Fact]
+    public void APlateBuysWhatItShowsAndGreysWhenTheGoldRunsOut()
+    {
+        using var scene = new BattleScene(2);
+        scene.Host.Frame();
+        PlayerStats.SetGold(0);
+        var window = Open(scene);
+        var defender = Plate(window, "Defender");
+        Assert.False(defender.greenBtnButton!.Widget.Visible);
+        Assert.True(defender.disabledBtnButton!.Widget.Visible);
+
+        var cost = scene.Hero("Defender").GetBlacksmithUpdateCost();
+        PlayerStats.SetGold(cost);
+        Assert.True(defender.greenBtnButton.Widget.Visible);
+        Assert.Equal(Helpers.KFormatDigit(cost, 9999, true), defender.updateCostText!.Text);
+        window.ScrollRect!.ScrollTo(defender.Widget);
+        Assert.True(scene.World.Ui.PressIfReachable(defender.greenBtnButton));
+        Assert.Equal(1, scene.Hero("Defender").blacksmithLvl);
+        Assert.Equal(0UL, PlayerStats.GetGold());
+        Assert.Equal("Level 1", defender.lvlText!.Text);
+        Assert.True(defender.disabledBtnButton.Widget.Visible);
+    }
+
+    [Theory]
+    [InlineData(0, 1, 0.1f)]
+    [InlineData(9, 1, 1f)]
+    [InlineData(10, 2, 0.1f)]
+    public void TheTierSliderCountsTheNextLevel(int level, int tier, float share)
+    {
+        Assert.Equal(share, BlackSmithPlate.TierProgress(level, tier, 10), 4);
+    }
+
+    [Fact]
+    public void OnTheFirstLevelTheAssassinStaysGreyWhateverTheGold()
+    {
+        using var scene = new BattleScene(1, beforeLoad: () => PlayerStats.trainingStep = Config.maxTrainingStep);
+        scene.Host.Frame();
+        var window = Open(scene);
+        PlayerStats.SetGold(10_000_000);
+        var assassin = Plate(window, "Assassin");
+        Assert.False(assassin.greenBtnButton!.Widget.Visible);
+        Assert.True(assassin.availableNextLvl!.Widget.Visible);
+        Assert.Equal(BlackSmithPlate.LockedCost, assassin.nextCost);
+    }
+
+    [Fact]
+    public void TheSecondLevelsBlacksmithMovesTheAssassinUpAndTheRangerDown()
+    {
+        using var scene = new BattleScene(2);
+        scene.Host.Frame();
+        var window = Open(scene);
+        Assert.Equal((1, 4), (scene.Hero("Assassin").spawnOrder, scene.Hero("Ranger").spawnOrder));
+        Assert.Equal("Ranger", window.plates[^1].hero!.name);
+    }
+
+    [Fact]
+    public void EnterBuysTheFirstGreenPlate()
+    {
+        using var scene = new BattleScene(2);
+        scene.Host.Frame();
+        PlayerStats.SetGold(0);
+        var window = Open(scene);
+        var first = window.plates[0];
+        PlayerStats.SetGold(first.hero!.GetBlacksmithUpdateCost());
+        var before = first.hero.blacksmithLvl + (first.hero.hired ? 0 : 100);
+        scene.Host.Key(GameKey.Enter);
+        Assert.NotEqual(before, first.hero.blacksmithLvl + (first.hero.hired ? 0 : 100));
+    }
+}
