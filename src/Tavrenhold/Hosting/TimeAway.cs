@@ -22,6 +22,7 @@ public sealed class TimeAway
     private readonly FrameLoop _loop;
     private GameObject? _autoplay;
     private readonly IWallClock _wallClock;
+    private TimeSpan? _writeEveryBefore;
     private int _levelBefore;
     private ulong _goldBefore;
     private int _killsBefore;
@@ -143,6 +144,10 @@ public sealed class TimeAway
         _goldBefore = summary.Gold;
         _killsBefore = summary.Kills;
         GamePace.In(world).catchingUp = true;
+        // Hours of waves in seconds: a disk write at every wave's end would cost more than the playing, so the
+        // saves are written every few seconds, as a run without a window writes them.
+        _writeEveryBefore = Prefs.WriteEvery;
+        Prefs.WriteEvery = HeadlessRunner.SaveWriteInterval;
         _overlay = TimeAwayOverlay.Show(world, this);
     }
 
@@ -153,6 +158,8 @@ public sealed class TimeAway
         Gains = (_levelBefore, summary.Level, _goldBefore, summary.Gold, summary.Kills - _killsBefore);
         _autoplay?.Destroy();
         GamePace.In(world).catchingUp = false;
+        Prefs.WriteEvery = _writeEveryBefore;
+        Prefs.Save(now: true);
         if (WallClock.Source == _wallClock) WallClock.Source = new SystemWallClock();
         _overlay?.GameObject.Destroy();
         _overlay = null;

@@ -76,6 +76,10 @@ public sealed class TimeAwayTests : IDisposable
             Assert.Equal(s.Kills, timeAway.Gains.Kills);
             Assert.Null(session.World.Find(nameof(Tavrenhold.Battle.Autoplay)));
             Assert.IsType<SystemWallClock>(WallClock.Source);
+            // Saves are held back while catching up; the caught-up game is on the disk once it ends, and the
+            // window's own saves are written at every save point again.
+            Assert.Null(Prefs.WriteEvery);
+            Assert.Equal(Prefs.Store.GetString(SaveGame.PreferenceKey), StoredSave(away));
             session.World.Step(HeadlessRunner.FrameStep);
             Assert.NotNull(session.World.FindObjectOfType<PopUpManager>()!.Find<PopUpWhileAway>());
         }
