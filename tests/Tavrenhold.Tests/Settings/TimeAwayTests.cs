@@ -51,6 +51,7 @@ public sealed class TimeAwayTests : IDisposable
         var headless = SavedGame("headless");
         var away = SavedGame("away");
         var seed = TimeAway.SeedFor(StoredSave(away));
+        var saved = SaveGame.Deserialize(StoredSave(away));
         string reference;
         using (new ProgressScope())
         {
@@ -74,6 +75,8 @@ public sealed class TimeAwayTests : IDisposable
             Assert.Contains($"summary level={s.Level} wave={s.Wave} kills={s.Kills} hero_deaths={s.HeroDeaths} gold={s.Gold} ", reference);
             Assert.False(timeAway.Cancelled);
             Assert.Equal(s.Kills, timeAway.Gains.Kills);
+            // What the catch-up started from is the save's, not the empty game before the save was read.
+            Assert.Equal((saved.currentLevel, saved.gold), (timeAway.Gains.LevelBefore, timeAway.Gains.GoldBefore));
             Assert.Null(session.World.Find(nameof(Tavrenhold.Battle.Autoplay)));
             Assert.IsType<SystemWallClock>(WallClock.Source);
             // Saves are held back while catching up; the caught-up game is on the disk once it ends, and the
