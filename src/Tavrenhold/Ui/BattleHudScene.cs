@@ -29,6 +29,7 @@ public static class BattleHudScene
         PaceControls.Build(hudLayer, GamePace.In(world));
         ScreenSettings.In(world);
         StatisticsCollector.In(world);
+        FighterHoverCard.Build(messageLayer);
         TooltipPresenter.Build(messageLayer);
         director.battleCanvas = hud;
         director.popUpManager = manager;

@@ -225,7 +225,7 @@ public sealed class PopUpDailyRewards : PopUpClass
                 break;
             case 3:
                 Fly(DopAnimationType.Crystals, tile);
-                PlayerStats.SetCrystals(PlayerStats.GetCrystals() + 25);
+                PlayerStats.AddCrystals(25);
                 break;
             default:
                 Fly(DopAnimationType.Coins, tile);
@@ -277,7 +277,7 @@ public sealed class PopUpDailyRewards : PopUpClass
 
     private ulong WaveGold => popUpManager?.battleDirector?.GetCurrentWaveGold() ?? 0UL;
 
-    private static void AddGold(ulong amount) => PlayerStats.SetGold(PlayerStats.GetGold() + amount);
+    private static void AddGold(ulong amount) => PlayerStats.AddGold(amount);
 
     private void Fly(DopAnimationType type, DailyRewardItem tile) => popUpManager?.canvasHelper?.GetCrystalsCoinsDropAnimation(type, tile.Widget);
 

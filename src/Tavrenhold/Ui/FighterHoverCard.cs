@@ -1,0 +1,150 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Tavrenhold.Battle;
+using Tavrenhold.Fighters;
+using Tavrenhold.Platform;
+
+namespace Tavrenhold.Ui;
+
+/// <summary>
+/// The card beside the pointer when it rests on a fighter: name, level, health, attack, armour and skills with
+/// their levels. It finds the fighter through the battle's camera, so it works the same headless; the text is
+/// written again only when what it shows has changed.
+/// </summary>
+public sealed class FighterHoverCard : Component
+{
+    public const float Width = 360f;
+    public const float Height = 128f;
+
+    // A fighter is picked within this many canvas units of the line from its feet to its health bar.
+    private const float PickRadius = 34f;
+
+    public UiImage? plate;
+    public UiText? cardText;
+
+    private BattleDirector? _director;
+    private Unit? _shown;
+    private long _shownState = long.MinValue;
+    private readonly StringBuilder _text = new();
+
+    /// <summary>The unit the card shows now; null when it is hidden.</summary>
+    public Unit? Shown => plate is { Widget.Visible: true } ? _shown : null;
+
+    public static FighterHoverCard Build(Widget layer)
+    {
+        var plate = UiKit.Plate(layer, "fighterCard", Width, Height, UiColor.FromHex(0x100C16, 0.92f));
+        plate.Rounded = 12f;
+        plate.Widget.BlocksInput = false;
+        var text = UiKit.Label(plate.Widget, "fighterCardText", "", UiKit.SmallSize, Width - 20f, Height - 12f, HorizontalAlign.Left, bold: false);
+        text.Wrap = true;
+        plate.Widget.SetVisible(false);
+        return layer.GameObject.AddComponent(new FighterHoverCard { plate = plate, cardText = text });
+    }
+
+    protected internal override void Update()
+    {
+        if (plate is null || cardText is null) return;
+        var ui = World.Ui;
+        var canvas = plate.Widget.Canvas;
+        var unit = canvas is null || ui.HitTest(ui.Pointer) is not null ? null : UnitUnder(ui.Pointer, canvas);
+        if (unit is null)
+        {
+            if (plate.Widget.GameObject.ActiveSelf) plate.Widget.SetVisible(false);
+            _shown = null;
+            return;
+        }
+        var state = State(unit);
+        if (unit != _shown || state != _shownState)
+        {
+            _shown = unit;
+            _shownState = state;
+            cardText.Text = Describe(unit);
+        }
+        plate.Widget.SetVisible(true);
+        var at = canvas!.ScreenToCanvas(ui.Pointer);
+        var size = canvas.Size;
+        var x = Math.Clamp(at.X + 24f + Width / 2f, Width / 2f + 4f, MathF.Max(Width / 2f + 4f, size.X - Width / 2f - 4f));
+        var y = Math.Clamp(at.Y - 24f - Height / 2f, Height / 2f + 4f, MathF.Max(Height / 2f + 4f, size.Y - Height / 2f - 4f));
+        plate.Widget.CanvasPosition = new Vector2(x, y);
+    }
+
+    /// <summary>The living fighter nearest the point, within reach of it; null when none is.</summary>
+    private Unit? UnitUnder(Vector2 screenPoint, UiCanvas canvas)
+    {
+        if (Camera.Main(World) is not { Orthographic: true } camera) return null;
+        if (_director is not { IsDestroyed: false }) _director = World.FindObjectOfType<BattleDirector>();
+        if (_director is null) return null;
+        var point = canvas.ScreenToCanvas(screenPoint);
+        Unit? best = null;
+        var bestDistance = PickRadius;
+        foreach (var hero in _director.heroes) Consider(hero, camera, canvas, point, ref best, ref bestDistance);
+        foreach (var enemy in _director.spawnedEnemies) Consider(enemy, camera, canvas, point, ref best, ref bestDistance);
+        return best;
+    }
+
+    private void Consider(Unit unit, Camera camera, UiCanvas canvas, Vector2 point, ref Unit? best, ref float bestDistance)
+    {
+        // A unit not yet started has no health bar to reach up to.
+        if (!unit.IsAlive() || !unit.IsStarted || !unit.GameObject.ActiveInHierarchy || unit is Hero { hired: false }) return;
+        var feet = ToCanvas(camera, unit.Transform.Position, canvas);
+        var head = ToCanvas(camera, unit.healthBar.Transform.Position, canvas);
+        var distance = DistanceToSegment(point, feet, head);
+        if (distance >= bestDistance) return;
+        bestDistance = distance;
+        best = unit;
+    }
+
+    /// <summary>Where a point of the world shows on the canvas through an orthographic camera, y up.</summary>
+    public static Vector2 ToCanvas(Camera camera, Vector3 world, UiCanvas canvas)
+    {
+        var t = camera.Transform;
+        var forward = t.Forward;
+        var up = Vector3.Transform(Vector3.UnitY, t.Rotation);
+        var right = Vector3.Normalize(Vector3.Cross(forward, up));
+        var d = world - t.Position;
+        var screen = canvas.ScreenSize;
+        var halfHeight = camera.OrthographicSize;
+        var halfWidth = halfHeight * screen.X / screen.Y;
+        var x = (Vector3.Dot(d, right) / halfWidth + 1f) * 0.5f * screen.X;
+        var y = (Vector3.Dot(d, up) / halfHeight + 1f) * 0.5f * screen.Y;
+        return canvas.ScreenToCanvas(new Vector2(x, y));
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var along = ab.LengthSquared() > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+        return Vector2.Distance(p, a + ab * along);
+    }
+
+    // What the card shows changes with health, level and skill levels; one number that moves when any of them does.
+    private static long State(Unit unit)
+    {
+        long skills = 0;
+        foreach (var skill in unit.skills) skills = skills * 31 + skill.currentLevel;
+        return ((long)unit.currentHealth * 1_000_003L) ^ ((long)unit.currentLvl << 48) ^ skills ^ (long)unit.attackDamage << 20;
+    }
+
+    private string Describe(Unit unit)
+    {
+        var c = CultureInfo.InvariantCulture;
+        _text.Clear();
+        _text.Append(unit.name);
+        if (unit.IsHero) _text.Append(c, $"   level {unit.currentLvl}");
+        _text.Append('\n').Append(c, $"Health {Math.Ceiling(unit.currentHealth):0} / {unit.maxHealth:0}");
+        _text.Append('\n').Append(c, $"Attack {unit.attackDamage:0}   Armour {unit.armor:0}");
+        _text.Append("\nSkills: ");
+        var any = false;
+        foreach (var skill in unit.skills)
+        {
+            if (unit.IsHero && skill.currentLevel <= 0) continue;
+            if (any) _text.Append(", ");
+            _text.Append(skill.Name);
+            if (unit.IsHero) _text.Append(c, $" {skill.currentLevel}");
+            any = true;
+        }
+        if (!any) _text.Append("none yet");
+        return _text.ToString();
+    }
+}

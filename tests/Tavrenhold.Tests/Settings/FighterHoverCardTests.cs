@@ -1,0 +1,47 @@
+using System.Numerics;
+using Tavrenhold.Platform;
+using Tavrenhold.Tests.Battle;
+using Tavrenhold.Ui;
+
+namespace Tavrenhold.Tests.Settings;
+
+public sealed class FighterHoverCardTests
+{
+    private static Vector2 WindowPointOf(BattleScene scene, Vector3 world)
+    {
+        var card = scene.World.FindObjectOfType<FighterHoverCard>()!;
+        var canvas = card.plate!.Widget.Canvas!;
+        var screen = canvas.CanvasToScreen(FighterHoverCard.ToCanvas(Camera.Main(scene.World)!, world, canvas));
+        return new Vector2(screen.X, scene.World.Ui.ScreenSize.Y - screen.Y);
+    }
+
+    [Fact]
+    public void ThePointerOnAFighterShowsItsCardAndOffItHidesIt()
+    {
+        using var scene = new BattleScene(2);
+        scene.SpawnQueue();
+        var hero = scene.Director.heroes.First(h => h.hired);
+        var card = scene.World.FindObjectOfType<FighterHoverCard>()!;
+
+        scene.Host.Input.PointerMove(WindowPointOf(scene, hero.Transform.Position + new Vector3(0f, 1f, 0f)));
+        scene.Host.Frame();
+
+        Assert.Same(hero, card.Shown);
+        var text = card.cardText!.Text;
+        Assert.StartsWith($"{hero.name}   level {hero.currentLvl}\nHealth ", text, StringComparison.Ordinal);
+        Assert.Contains($"Armour {hero.armor:0}", text);
+        Assert.Contains("\nSkills: ", text);
+
+        var enemy = scene.Director.spawnedEnemies[0];
+        scene.Host.Input.PointerMove(WindowPointOf(scene, enemy.Transform.Position));
+        scene.Host.Frame();
+        Assert.Same(enemy, card.Shown);
+        Assert.StartsWith(enemy.name + "\nHealth ", card.cardText.Text, StringComparison.Ordinal);
+
+        // Over a HUD button the button's own tooltip speaks, not the card.
+        var gear = scene.World.Ui.FindVisible("settingsBtn")!;
+        scene.Host.Input.PointerMove(scene.Host.Input.WindowPointOf(gear));
+        scene.Host.Frame();
+        Assert.Null(card.Shown);
+    }
+}
