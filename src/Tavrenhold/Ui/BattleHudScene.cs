@@ -26,6 +26,7 @@ public static class BattleHudScene
         hud.popUpManager = manager;
         helper.battleCanvas = hud;
         hud.BuildWidgets(hudLayer);
+        SaveNotice.Build(hudLayer, hud);
         PaceControls.Build(hudLayer, GamePace.In(world));
         ScreenSettings.In(world);
         StatisticsCollector.In(world);
