@@ -26,6 +26,7 @@ public static class BattleHudScene
         hud.popUpManager = manager;
         helper.battleCanvas = hud;
         hud.BuildWidgets(hudLayer);
+        SaveNotice.Build(hudLayer, hud);
         var pace = PaceControls.Build(hudLayer, GamePace.In(world));
         foreach (var button in (UiButton?[])[pace.pauseBtn, pace.speedBtn, pace.statsBtn])
             if (button is not null) hud.KeepFloatingTextClearOf(button.Widget);
