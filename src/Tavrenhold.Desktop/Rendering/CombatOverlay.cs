@@ -21,8 +21,11 @@ public sealed class CombatOverlay(Fonts fonts)
     private static readonly Color BannerColor = new(255, 226, 120, 255);
     private static readonly Color Shadow = new(0, 0, 0, 170);
 
+    private BattleCanvas? _hud;
+
     public void Draw(World world, Camera3D camera, int width, int height)
     {
+        if (_hud is not { GameObject.IsAlive: true }) _hud = world.FindObjectOfType<BattleCanvas>();
         var scale = height / 720f;
         var objects = world.Objects;
         for (var i = 0; i < objects.Count; i++)
@@ -73,6 +76,7 @@ public sealed class CombatOverlay(Fonts fonts)
         var font = fonts.Bold.Font;
         var measured = Raylib.MeasureTextEx(font, number.text, size, 0f);
         var position = new Vector2(at.X - measured.X / 2f, at.Y - measured.Y);
+        if (_hud is not null) position.Y = _hud.TopClearOfPlates(position.X, position.Y, measured.X, measured.Y);
         var colour = ToColor(number.textColor with { W = alpha });
         Raylib.DrawTextEx(font, number.text, position + new Vector2(1.5f, 1.5f) * scale, size, 0f, Raylib.Fade(Shadow, alpha));
         Raylib.DrawTextEx(font, number.text, position, size, 0f, colour);

@@ -78,12 +78,15 @@ public sealed partial class BattleCanvas
     private void BuildCounters(Widget layer)
     {
         var gold = UiKit.Plate(layer, "coinsPlate", 210f, 52f).Widget.AnchorAt(new Vector2(0f, 1f)).SetPosition(Margin, -Margin);
+        KeepFloatingTextClearOf(gold);
+        _coinsPlate = gold;
         coinsIcon = UiKit.Icon(gold, "coinsIcon", HudIcons.Coin, 46f);
         coinsIcon.Widget.AnchorAt(new Vector2(0f, 0.5f)).SetPosition(4f, 0f);
         CoinsText = UiKit.Label(gold, nameof(CoinsText), "0", 28f, 150f, 52f, HorizontalAlign.Left, UiKit.GoldTextColor);
         CoinsText.Widget.AnchorAt(new Vector2(0f, 0.5f)).SetPosition(56f, 0f);
 
         var crystals = UiKit.Plate(layer, "crystalsPlate", 160f, 46f).Widget.AnchorAt(new Vector2(0f, 1f)).SetPosition(Margin, -Margin - 60f);
+        KeepFloatingTextClearOf(crystals);
         crystalsIcon = UiKit.Icon(crystals, "crystalsIcon", HudIcons.Crystal, 40f);
         crystalsIcon.Widget.AnchorAt(new Vector2(0f, 0.5f)).SetPosition(6f, 0f);
         CrystalsText = UiKit.Label(crystals, nameof(CrystalsText), "0", 26f, 104f, 46f, HorizontalAlign.Left, HudIcons.CrystalLight);
@@ -94,6 +97,8 @@ public sealed partial class BattleCanvas
     {
         var panel = UiKit.Plate(layer, "wavesPlate", 300f, 74f).Widget.AnchorAt(new Vector2(0.5f, 1f)).SetPosition(0f, -Margin);
         panel.GameObject.GetComponent<UiImage>()!.Rounded = 16f;
+        KeepFloatingTextClearOf(panel);
+        _wavesPlate = panel;
         WavesText = UiKit.Label(panel, nameof(WavesText), "Wave 1/10", 24f, 280f, 30f);
         WavesText.Widget.AnchorAt(new Vector2(0.5f, 1f)).SetPosition(0f, -4f);
         var sliderWidget = panel.AddChild(nameof(WavesSlider)).SetSize(260f, 14f).AnchorAt(new Vector2(0.5f, 1f)).SetPosition(0f, -36f);
@@ -112,6 +117,8 @@ public sealed partial class BattleCanvas
         settingsBtn.Widget.AnchorAt(Vector2.One).SetPosition(-Margin, -Margin);
         restartBtn = UiKit.IconButton(layer, nameof(restartBtn), HudIcons.Restart, RestartLvl, 56f).WithTooltip("Restart the level");
         restartBtn.Widget.AnchorAt(Vector2.One).SetPosition(-Margin - 68f, -Margin);
+        KeepFloatingTextClearOf(settingsBtn.Widget);
+        KeepFloatingTextClearOf(restartBtn.Widget);
 
         var column = layer.AddChild("menuColumn").SetSize(MenuButtonSize, 5 * MenuButtonSize + 4 * 14f).AnchorAt(new Vector2(1f, 1f)).SetPosition(-Margin, -88f);
         column.BlocksInput = false;

@@ -329,6 +329,7 @@ public sealed partial class BattleCanvas : Component, IBattleHud
             _timer = Time.UnscaledTime + _hudRefreshRate;
         }
         if (showResCdTimer) UpdateResurrectDial(now);
+        KeepWavePlateBesideCounters();
         ReadShortcuts();
         if (teamBuffTimerActive && !UpdateTeamBuffTimer()) return;
         var ready = WallClock.Now > PlayerStats.canNextFirestorm;

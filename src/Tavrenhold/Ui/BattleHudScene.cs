@@ -26,7 +26,11 @@ public static class BattleHudScene
         hud.popUpManager = manager;
         helper.battleCanvas = hud;
         hud.BuildWidgets(hudLayer);
-        PaceControls.Build(hudLayer, GamePace.In(world));
+        var notice = SaveNotice.Build(hudLayer, hud);
+        if (notice.saveNotice is not null) hud.KeepFloatingTextClearOf(notice.saveNotice);
+        var pace = PaceControls.Build(hudLayer, GamePace.In(world));
+        foreach (var button in (UiButton?[])[pace.pauseBtn, pace.speedBtn, pace.statsBtn])
+            if (button is not null) hud.KeepFloatingTextClearOf(button.Widget);
         ScreenSettings.In(world);
         StatisticsCollector.In(world);
         FighterHoverCard.Build(messageLayer);

@@ -86,16 +86,20 @@ public sealed class StatisticsTests : IDisposable
         Assert.Equal("{\"heroes\": 12", Prefs.GetString(StatisticsCollector.DamagedKeyPrefix + "20260314-120000"));
     }
 
+    private static BattleScene WindowOpenedAfterTwoMinutes()
+    {
+        var scene = new BattleScene(2);
+        scene.ImmortalParty();
+        scene.Host.Run(130f);
+        scene.Host.Key(PaceControls.StatisticsKey);
+        scene.Host.Frames(30);
+        return scene;
+    }
+
     [Fact]
     public void TheWindowShowsEachHerosNumbersAndAChart()
     {
-        using var scene = new BattleScene(2);
-        scene.ImmortalParty();
-        scene.Host.Run(130f);
-
-        scene.Host.Key(PaceControls.StatisticsKey);
-        scene.Host.Frames(30);
-
+        using var scene = WindowOpenedAfterTwoMinutes();
         var window = scene.World.PopUps().Find<PopUpStatistics>();
         Assert.NotNull(window);
         var record = StatisticsCollector.In(scene.World).Record;
@@ -103,6 +107,19 @@ public sealed class StatisticsTests : IDisposable
         foreach (var hero in record.heroes) Assert.Contains(hero.name, texts);
         Assert.StartsWith("Played 0:02:1", scene.World.TextOf("summaryText"), StringComparison.Ordinal);
         Assert.Equal(record.samples.Count, scene.World.Objects.Count(o => o.IsAlive && o.ActiveInHierarchy && o.Name == "goldBar"));
+    }
+
+    [Fact]
+    public void AShortGamesFewColumnsStillSpanTheWholeChart()
+    {
+        using var scene = WindowOpenedAfterTwoMinutes();
+
+        var area = scene.World.Ui.FindVisible("chartArea")!.Rect;
+        var bars = scene.World.Objects.Where(o => o.IsAlive && o.ActiveInHierarchy && o.Name == "goldBar")
+            .Select(o => o.GetComponent<Widget>()!.Rect).ToList();
+        Assert.InRange(bars.Count, 2, PopUpStatistics.ChartColumns - 1);
+        Assert.InRange(bars.Min(b => b.Left) - area.Left, 0f, 2f);
+        Assert.InRange(area.Right - bars.Max(b => b.Right), 0f, 2f);
     }
 
     private static IEnumerable<string> Texts(Transform t) =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tavrenhold.Platform;
 using Tavrenhold.Progress;
+using Tavrenhold.Services;
 
 namespace Tavrenhold.Ui;
 
@@ -26,6 +27,7 @@ public sealed class PopUpDailyRewards : PopUpClass
     public UiText? chestTimerText;
 
     private long _chestSecondsShown = long.MinValue;
+    private PendingBreakReward? _break;
 
     public override Vector2 WindowSize => new(720f, 640f);
 
@@ -63,7 +65,10 @@ public sealed class PopUpDailyRewards : PopUpClass
     {
         base.Start();
         SetupQuests();
+        _break = new PendingBreakReward(BreakWatched, _ => nowShowingAds = null);
     }
+
+    protected internal override void OnDestroy() => _break?.Dispose();
 
     public void SetupQuests()
     {
@@ -235,12 +240,39 @@ public sealed class PopUpDailyRewards : PopUpClass
         GameLog.Info("daily login step claimed: day " + (id + 1));
     }
 
-    /// <summary>A sponsor break for a tile; the tile's reward waits under its tag until the break is watched.</summary>
+    /// <summary>
+    /// A sponsor break for a tile. The tile's reward is tagged before the break is shown, so a break that
+    /// ends at once still finds what it pays for.
+    /// </summary>
     private void ShowBreakFor(string tag)
     {
+        nowShowingAds = tag;
+        if (_break?.Ask(tag) != true)
+        {
+            nowShowingAds = null;
+            popUpManager?.canvasHelper?.AdsNotReadyMessage();
+            return;
+        }
+        popUpManager?.battleDirector?.LogAdsEvent(tag == QuestAdsCrystalsTag ? "daily-10-crystals" : "daily-chest-5-ads");
+    }
+
+    private void BreakWatched(string tag)
+    {
         nowShowingAds = null;
-        Message("Sponsor breaks: coming soon");
-        GameLog.Info("daily break asked: " + tag);
+        switch (tag)
+        {
+            case QuestAdsCrystalsTag when questAdsCrystals is not null && DailyRewards.CanBattleFreeDailyAds5CrystalsChest():
+                Fly(DopAnimationType.Crystals, questAdsCrystals);
+                questAdsCrystals.SetCompleted(true);
+                DailyRewards.FinishBattleFreeDailyAds5Crystals();
+                _chestSecondsShown = long.MinValue;
+                GameLog.Info("daily crystal chest claimed");
+                break;
+            case QuestWatch5AdsTag when DailyRewards.GetStatusWatch5AdsChestQuest() == DailyRewards.InProgress:
+                DailyRewards.Watch5AdsChestTriggerPlus();
+                SetupQuests();
+                break;
+        }
     }
 
     private ulong WaveGold => popUpManager?.battleDirector?.GetCurrentWaveGold() ?? 0UL;

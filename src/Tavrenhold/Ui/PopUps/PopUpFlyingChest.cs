@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tavrenhold.Platform;
 using Tavrenhold.Progress;
+using Tavrenhold.Services;
 
 namespace Tavrenhold.Ui;
 
@@ -19,6 +20,8 @@ public sealed class PopUpFlyingChest : PopUpClass, IChestWindow
     public UiImage? bigImageCoins, bigImageCrystals, smallX5ImageCoins, smallX5ImageCrystals;
     public UiButton? btnRegular, btnX5, btnAdsOnly;
     public string? nowShowingAds;
+
+    private PendingBreakReward? _break;
 
     public override Vector2 WindowSize => new(600f, 470f);
 
@@ -70,7 +73,10 @@ public sealed class PopUpFlyingChest : PopUpClass, IChestWindow
         if (countText is not null)
             countText.Text = gold ? Helpers.KFormatDigit(chest.count, 99999, true) : chest.count.ToString(CultureInfo.InvariantCulture);
         if (x5CountText is not null) x5CountText.Text = Helpers.KFormatDigit(5 * chest.count, 99999, gold);
+        _break = new PendingBreakReward(BreakWatched, _ => nowShowingAds = null);
     }
+
+    protected internal override void OnDestroy() => _break?.Dispose();
 
     protected internal override void Update()
     {
@@ -93,9 +99,21 @@ public sealed class PopUpFlyingChest : PopUpClass, IChestWindow
     private void ShowBreak(string tag)
     {
         Hud?.ClickSound();
+        nowShowingAds = tag;
+        if (_break?.Ask(tag) == true) return;
         nowShowingAds = null;
-        popUpManager?.canvasHelper?.SimpleMessage("Sponsor breaks: coming soon");
-        GameLog.Info("flying chest break asked: " + tag);
+        popUpManager?.canvasHelper?.AdsNotReadyMessage();
+    }
+
+    /// <summary>The break for this chest was watched: the bigger reward is taken and the window closes.</summary>
+    private void BreakWatched(string tag)
+    {
+        if (chest is null || tag is not (GetAdsOnlyTag or GetX5Tag)) return;
+        chest.popupRewardReceived = true;
+        if (tag == GetX5Tag) chest.calculatedRewardCount *= 5;
+        nowShowingAds = null;
+        CloseAnimated(true);
+        popUpManager?.battleDirector?.LogAdsEvent(tag == GetX5Tag ? "chest_x5" : "chest_only_ads");
     }
 
     public override void OnPopUpClosed()

@@ -4,6 +4,7 @@ using Tavrenhold.Battle;
 using Tavrenhold.Content.Looks;
 using Tavrenhold.Platform;
 using Tavrenhold.Progress;
+using Tavrenhold.Services;
 
 namespace Tavrenhold.Ui;
 
@@ -20,6 +21,8 @@ public sealed class PopUpFortune : PopUpClass
     public const float FirstStepSeconds = 0.15f;
     public const float PrizeDelaySeconds = 0.8f;
     public const int MaxRedraws = 10;
+    public const float ShortBreakPacingSeconds = 180f;
+    public const string AdsPlace = "fortune";
 
     public List<LuckyWheelItem> regularWheelLoot = [];
     public int countSteps = 20;
@@ -40,6 +43,7 @@ public sealed class PopUpFortune : PopUpClass
     public AudioSource? changeSound;
 
     private readonly List<LuckyWheelItemScript> _cells = [];
+    private PendingBreakReward? _break;
     private float _needleAngle;
     private Tween? _needleTurn;
     // Which cells light up on the way is a look; the prize itself is drawn from the game's own stream.
@@ -92,7 +96,10 @@ public sealed class PopUpFortune : PopUpClass
         goAdsButton?.Widget.SetVisible(!freeToday);
         if (tryTextTimer is not null) tryTextTimer.Text = freeToday ? "One free spin every day" : "Next free spin tomorrow";
         base.Start();
+        _break = new PendingBreakReward(BreakWatched, _ => nowShowingAds = null);
     }
+
+    protected internal override void OnDestroy() => _break?.Dispose();
 
     /// <summary>
     /// Whether today's free spin is gone. Whole calendar dates are compared: the day of the month alone
@@ -109,7 +116,38 @@ public sealed class PopUpFortune : PopUpClass
         return new Guid(bytes);
     }
 
-    public void AdsClick() => popUpManager?.canvasHelper?.SimpleMessage("Sponsor breaks: coming soon");
+    /// <summary>
+    /// One more spin for a sponsor break. A short break stands in when no rewarded one is ready, but the wheel
+    /// takes a short one at most every three minutes; the wait is told before any break is asked for.
+    /// </summary>
+    public void AdsClick()
+    {
+        if (!luckCanStart) return;
+        var director = popUpManager?.battleDirector;
+        if (director is not null && Time.Now <= director.nextInterstitialRewardedFortune)
+        {
+            var seconds = (int)(director.nextInterstitialRewardedFortune - Time.Now);
+            popUpManager?.canvasHelper?.SimpleMessage(string.Format(CultureInfo.InvariantCulture, "Will be available in {0} seconds", seconds));
+            return;
+        }
+        nowShowingAds = AdsTag;
+        if (_break?.Ask(AdsTag) != true)
+        {
+            nowShowingAds = null;
+            popUpManager?.canvasHelper?.AdsNotReadyMessage();
+            return;
+        }
+        if (director is not null && GameAdsManager.Instance?.Showing == BreakKind.Short)
+            director.nextInterstitialRewardedFortune = Time.Now + ShortBreakPacingSeconds;
+        director?.LogAdsEvent(AdsPlace);
+    }
+
+    private void BreakWatched(string tag)
+    {
+        if (tag != AdsTag) return;
+        nowShowingAds = null;
+        StartFortune();
+    }
 
     public void StartFortune()
     {

@@ -132,18 +132,21 @@ public sealed class PopUpStatistics : PopUpClass
             maxLevel = Math.Max(maxLevel, s.level);
             maxGold = Math.Max(maxGold, Math.Log10(s.gold + 1.0));
         }
+        // Few samples still span the whole time axis: wider columns, one a sample.
+        var columns = Math.Min(samples.Count, ChartColumns);
+        var step = ChartWidth / Math.Max(1, columns);
         for (var i = 0; i < ChartColumns; i++)
         {
-            var shown = samples.Count > 0 && (samples.Count >= ChartColumns || i < samples.Count);
+            var shown = i < columns;
             _goldBars[i].Widget.SetVisible(shown);
             _levelDots[i].Widget.SetVisible(shown);
             if (!shown) continue;
             // Each column shows the sample at its share of the play time.
-            var sample = samples[samples.Count >= ChartColumns ? i * (samples.Count - 1) / (ChartColumns - 1) : i];
+            var sample = samples[columns == ChartColumns ? i * (samples.Count - 1) / (ChartColumns - 1) : i];
             var gold = (float)(Math.Log10(sample.gold + 1.0) / maxGold);
-            _goldBars[i].Widget.SetSize(_goldBars[i].Widget.SizeDelta.X, MathF.Max(1f, gold * ChartHeight));
+            _goldBars[i].Widget.SetSize(step - 2f, MathF.Max(1f, gold * ChartHeight)).SetPosition(i * step + 1f, 0f);
             var dot = _levelDots[i].Widget;
-            dot.SetPosition(dot.AnchoredPosition.X, (float)sample.level / maxLevel * (ChartHeight - 8f) + 4f);
+            dot.SetPosition(i * step + step / 2f, (float)sample.level / maxLevel * (ChartHeight - 8f) + 4f);
         }
     }
 
