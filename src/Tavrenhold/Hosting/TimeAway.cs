@@ -138,6 +138,8 @@ public sealed class TimeAway
         _started = true;
         _wall.Start();
         _startedAt = world.Clock.NowPrecise;
+        // The save reaches the battle on its first frame: before it, level and gold still read nought.
+        _loop.Step(HeadlessRunner.FrameStep);
         var summary = RunSummary.Collect(world);
         _levelBefore = summary.Level;
         _goldBefore = summary.Gold;
