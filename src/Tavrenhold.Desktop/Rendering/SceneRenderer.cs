@@ -43,6 +43,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _fighters.Dispose();
         _effects.Dispose();
+        _ui.Dispose();
         _fonts.Dispose();
         _field.Unload();
     }

@@ -13,7 +13,7 @@ public delegate void IconPainter(Rectangle bounds, Color tint);
 /// rounded rectangles, icons drawn from their recipes, or named icons, text, sliders, text fields, and scroll lists clipped to their
 /// viewports. Nothing is allocated per frame once each text has been laid out.
 /// </summary>
-public sealed class UiRenderer
+public sealed class UiRenderer : IDisposable
 {
     /// <summary>Line height as a multiple of the font size.</summary>
     public const float LineSpacing = 1.2f;
@@ -21,23 +21,36 @@ public sealed class UiRenderer
     private const int MaxClipDepth = 16;
     private const int PruneEveryFrames = 600;
 
-    // Four diagonal copies cover a thin outline as well as eight and draw half the letters.
-    private static readonly Vector2[] OutlineOffsets = [new(-1f, -1f), new(1f, -1f), new(-1f, 1f), new(1f, 1f)];
-
     private readonly Fonts _fonts;
     private readonly Dictionary<string, IconPainter> _icons = new(StringComparer.Ordinal);
     private readonly Dictionary<Component, TextLayout> _layouts = [];
     private readonly List<Component> _stale = [];
+    private readonly PaintingTarget _paintingTarget = new();
+    private readonly PictureCache<TextPictureKey> _textPictures;
+    private readonly PictureCache<IconPictureKey> _iconPictures;
     private readonly Rectangle[] _clips = new Rectangle[MaxClipDepth];
     private int _clipDepth;
     private float _pixelsPerUnit = 1f;
     private float _screenHeight;
     private long _frames;
 
-    public UiRenderer(Fonts fonts) => _fonts = fonts;
+    public UiRenderer(Fonts fonts)
+    {
+        _fonts = fonts;
+        _textPictures = new PictureCache<TextPictureKey>(_paintingTarget);
+        _iconPictures = new PictureCache<IconPictureKey>(_paintingTarget);
+    }
 
     /// <summary>Images whose sprite has this name are drawn by the painter instead of as a plain shape.</summary>
     public void RegisterIcon(string sprite, IconPainter painter) => _icons[sprite] = painter;
+
+    /// <summary>Frees the widgets' pictures; call before the window closes.</summary>
+    public void Dispose()
+    {
+        _textPictures.Dispose();
+        _iconPictures.Dispose();
+        _paintingTarget.Dispose();
+    }
 
     public void Draw(World world, int screenWidth, int screenHeight)
     {
@@ -55,6 +68,8 @@ public sealed class UiRenderer
             DrawTree(canvas.Transform, canvas, canvas.Frame, 1f);
         }
         if (++_frames % PruneEveryFrames == 0) PruneLayouts();
+        _textPictures.EndFrame();
+        _iconPictures.EndFrame();
     }
 
     private void DrawTree(Transform transform, UiCanvas root, in UiFrame parentFrame, float parentAlpha)
@@ -105,7 +120,7 @@ public sealed class UiRenderer
         if (color.A == 0 || image.FillAmount <= 0f) return;
         if (image.Icon is { } icon)
         {
-            IconDrawing.Draw(icon, bounds, color);
+            DrawIcon(image, icon, bounds, color);
             return;
         }
         if (image.Sprite is { } sprite && _icons.TryGetValue(sprite, out var painter))
@@ -134,6 +149,31 @@ public sealed class UiRenderer
         }
     }
 
+    private void DrawIcon(UiImage image, IconRecipe icon, Rectangle bounds, Color color)
+    {
+        var side = MathF.Min(bounds.Width, bounds.Height);
+        if (side < 1f) return;
+        var origin = new Vector2(bounds.X + (bounds.Width - side) * 0.5f, bounds.Y + (bounds.Height - side) * 0.5f);
+        var whole = new Vector2(MathF.Floor(origin.X), MathF.Floor(origin.Y));
+        // Strokes with round ends and outlines under the shapes may reach past the icon's square.
+        var margin = MathF.Ceiling(side * 0.25f) + 2f;
+        var corner = whole - new Vector2(margin);
+        var opaque = color with { A = 255 };
+        var key = new IconPictureKey(icon, PackedColor.Of(opaque), side, origin - whole);
+        var alpha = color.A / 255f;
+        if (_iconPictures.TryDraw(image, key, corner, alpha)) return;
+        var pixels = (int)MathF.Ceiling(side + 1f + 2f * margin);
+        if (BeginPaint(_iconPictures, image, key, pixels, pixels))
+        {
+            var inPicture = origin - corner;
+            IconDrawing.Draw(icon, new Rectangle(inPicture.X, inPicture.Y, side, side), opaque);
+            EndPaint(_iconPictures);
+            _iconPictures.TryDraw(image, key, corner, alpha);
+            return;
+        }
+        IconDrawing.Draw(icon, bounds, color);
+    }
+
     private void DrawSlider(UiSlider slider, in UiFrame frame, Rectangle bounds, float alpha)
     {
         var radius = slider.Rounded * PixelsPerUnit(frame);
@@ -146,39 +186,50 @@ public sealed class UiRenderer
     {
         if (text.Text.Length == 0) return;
         var font = text.Bold ? _fonts.Bold : _fonts.Regular;
-        var layout = LayoutFor(text, text.Text, font, text.FontSize, text.Wrap ? frame.Size.X : float.PositiveInfinity);
+        var maxWidth = text.Wrap ? frame.Size.X : float.PositiveInfinity;
+        var layout = LayoutFor(text, text.Text, font, text.FontSize, maxWidth);
         var scale = PixelsPerUnit(frame);
         var size = text.FontSize * scale;
-        if (size < 1f) return;
-        var color = ToColor(text.Color, alpha);
-        if (color.A == 0) return;
-        var lineHeight = size * LineSpacing;
-        var blockHeight = lineHeight * layout.LineCount;
-        var top = text.VerticalAlign switch
-        {
-            VerticalAlign.Top => bounds.Y,
-            VerticalAlign.Bottom => bounds.Y + bounds.Height - blockHeight,
-            _ => bounds.Y + (bounds.Height - blockHeight) * 0.5f,
-        };
-        top += (lineHeight - size) * 0.5f;
-        var outline = text.OutlineColor is { } o ? ToColor(o, alpha) : default;
+        if (size < 1f || layout.LineCount == 0) return;
+        var color = ToColor(text.Color, 1f);
+        var outline = text.OutlineColor is { } o ? ToColor(o, 1f) : default;
+        if (ToColor(text.Color, alpha).A == 0) return;
         var outlineWidth = MathF.Max(1f, text.OutlineWidth * scale);
-        for (var i = 0; i < layout.LineCount; i++)
+        var block = new TextBlock(text, layout, font, bounds, size, scale, outlineWidth);
+        var key = new TextPictureKey(text.Text, font, text.FontSize, maxWidth, size, PackedColor.Of(color), PackedColor.Of(outline), outlineWidth,
+            new Vector4(bounds.X - MathF.Floor(bounds.X), bounds.Y - MathF.Floor(bounds.Y), bounds.Width, bounds.Height), text.Align, text.VerticalAlign);
+        var extent = block.Extent(outline.A > 0 ? outlineWidth : 0f);
+        var corner = new Vector2(extent.X, extent.Y);
+        if (_textPictures.TryDraw(text, key, corner, alpha)) return;
+        if (BeginPaint(_textPictures, text, key, (int)extent.Width, (int)extent.Height))
         {
-            var line = layout.Line(i);
-            var width = line.Width * scale;
-            var x = text.Align switch
-            {
-                HorizontalAlign.Center => bounds.X + (bounds.Width - width) * 0.5f,
-                HorizontalAlign.Right => bounds.X + bounds.Width - width,
-                _ => bounds.X,
-            };
-            var position = new Vector2(MathF.Round(x), MathF.Round(top + lineHeight * i));
-            if (outline.A > 0)
-                foreach (var offset in OutlineOffsets)
-                    DrawLine(font, layout, line, position + offset * outlineWidth, size, outline);
-            DrawLine(font, layout, line, position, size, color);
+            block.Draw(-corner, color, outline);
+            EndPaint(_textPictures);
+            _textPictures.TryDraw(text, key, corner, alpha);
+            return;
         }
+        block.Draw(Vector2.Zero, ToColor(text.Color, alpha), text.OutlineColor is { } faded ? ToColor(faded, alpha) : default);
+    }
+
+    private bool BeginPaint<TKey>(PictureCache<TKey> pictures, Component owner, in TKey key, int width, int height) where TKey : struct, IEquatable<TKey>
+    {
+        if (_clipDepth > 0) Raylib.EndScissorMode();
+        if (pictures.BeginPaint(owner, key, width, height)) return true;
+        RestoreClip();
+        return false;
+    }
+
+    private void EndPaint<TKey>(PictureCache<TKey> pictures) where TKey : struct, IEquatable<TKey>
+    {
+        pictures.EndPaint();
+        RestoreClip();
+    }
+
+    private void RestoreClip()
+    {
+        if (_clipDepth == 0) return;
+        var clip = _clips[_clipDepth];
+        Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
     }
 
     private void DrawTextInput(UiTextInput input, in UiFrame frame, Rectangle bounds, float alpha)
@@ -196,18 +247,11 @@ public sealed class UiRenderer
         var y = MathF.Round(bounds.Y + (bounds.Height - size) * 0.5f);
         var color = ToColor(empty ? input.PlaceholderColor : input.TextColor, alpha);
         var clips = width > inner.Width && PushClip(inner);
-        if (layout.LineCount > 0 && color.A > 0) DrawLine(_fonts.Regular, layout, layout.Line(0), new Vector2(MathF.Round(x), y), size, color);
+        if (layout.LineCount > 0 && color.A > 0) TextBlock.DrawLine(_fonts.Regular, layout, layout.Line(0), new Vector2(MathF.Round(x), y), size, color);
         if (clips) PopClip();
         if (!input.IsFocused || Raylib.GetTime() % 1.0 >= 0.5) return;
         var caretX = empty ? inner.X : MathF.Min(x + width, inner.X + inner.Width);
         Raylib.DrawRectangleRec(new Rectangle(MathF.Round(caretX) + 1f, y, MathF.Max(1f, MathF.Round(size * 0.08f)), size), ToColor(input.TextColor, alpha));
-    }
-
-    private static unsafe void DrawLine(UiFont font, TextLayout layout, TextLine line, Vector2 position, float size, Color color)
-    {
-        if (line.Length == 0) return;
-        fixed (int* codepoints = layout.Codepoints)
-            Raylib.DrawTextCodepoints(font.Font, codepoints + line.Start, line.Length, position, size, font.Spacing(size), color);
     }
 
     private TextLayout LayoutFor(Component owner, string text, UiFont font, float fontSize, float maxWidth)

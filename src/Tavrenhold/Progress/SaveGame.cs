@@ -40,6 +40,23 @@ public static class SaveGame
     /// <summary>Raised when <see cref="DamagedSaveMessage"/> or <see cref="FailedSaveMessage"/> changes.</summary>
     public static event Action? MessagesChanged;
 
+    // What the player has closed: the damaged-save message for the rest of the run, a failure until it changes.
+    private static bool _damagedSaveMessageClosed;
+    private static string? _closedFailedSaveMessage;
+
+    /// <summary><see cref="DamagedSaveMessage"/> until the player closes it; it opens again only when something new is added to it.</summary>
+    public static string? DamagedSaveMessageToShow => _damagedSaveMessageClosed ? null : DamagedSaveMessage;
+
+    /// <summary><see cref="FailedSaveMessage"/> unless the player closed this very message; a new cause, or a failure after a save that worked, shows again.</summary>
+    public static string? FailedSaveMessageToShow => FailedSaveMessage == _closedFailedSaveMessage ? null : FailedSaveMessage;
+
+    /// <summary>The player has read what the messages say now.</summary>
+    public static void CloseMessages()
+    {
+        _damagedSaveMessageClosed = DamagedSaveMessage is not null;
+        _closedFailedSaveMessage = FailedSaveMessage;
+    }
+
     public static string Serialize(SaveData record) =>
         Helpers.Base64Encode(JsonSerializer.Serialize(record, SaveJsonContext.Default.SaveData));
 
@@ -80,6 +97,7 @@ public static class SaveGame
         if (!Prefs.Save(now: record.levelCompleted)) return Failed(Prefs.Store.SaveError ?? "the disk refused it");
         if (FailedSaveMessage is null) return true;
         FailedSaveMessage = null;
+        _closedFailedSaveMessage = null;
         GameLog.Info("The game is saved again.");
         MessagesChanged?.Invoke();
         return true;
@@ -121,12 +139,15 @@ public static class SaveGame
         FailedSaveMessage = null;
         FailedSaves = 0;
         _storingHeldBecause = null;
+        _damagedSaveMessageClosed = false;
+        _closedFailedSaveMessage = null;
     }
 
     private static bool Failed(string reason)
     {
         FailedSaves++;
-        var message = $"Your progress could not be saved: {reason}.";
+        // System messages end in a full stop of their own.
+        var message = $"Your progress could not be saved: {reason.TrimEnd('.')}.";
         if (message == FailedSaveMessage) return false;
         FailedSaveMessage = message;
         GameLog.Error(message);
@@ -173,6 +194,7 @@ public static class SaveGame
     {
         if (DamagedSaveMessage?.Contains(message, StringComparison.Ordinal) == true) return;
         DamagedSaveMessage = DamagedSaveMessage is null ? message : $"{DamagedSaveMessage} {message}";
+        _damagedSaveMessageClosed = false;
         MessagesChanged?.Invoke();
     }
 

@@ -26,6 +26,8 @@ public static class BattleHudScene
         hud.popUpManager = manager;
         helper.battleCanvas = hud;
         hud.BuildWidgets(hudLayer);
+        var notice = SaveNotice.Build(hudLayer, hud);
+        if (notice.saveNotice is not null) hud.KeepFloatingTextClearOf(notice.saveNotice);
         var pace = PaceControls.Build(hudLayer, GamePace.In(world));
         foreach (var button in (UiButton?[])[pace.pauseBtn, pace.speedBtn, pace.statsBtn])
             if (button is not null) hud.KeepFloatingTextClearOf(button.Widget);

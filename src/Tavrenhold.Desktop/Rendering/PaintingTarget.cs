@@ -1,0 +1,67 @@
+using Raylib_cs;
+
+namespace Tavrenhold.Desktop.Rendering;
+
+/// <summary>
+/// The one render texture pictures are painted on, then copied out into plain textures. Software GL
+/// synchronises on every draw that samples a texture which is also a framebuffer's attachment, so a picture
+/// is never shown straight from here.
+/// </summary>
+public sealed class PaintingTarget : IDisposable
+{
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlOne = 1;
+    private const int GlFuncAdd = 0x8006;
+
+    private RenderTexture2D _target;
+    private bool _loaded;
+    private int _width;
+    private int _height;
+
+    /// <summary>Starts painting a picture of this size at the top-left of the target; false when no target can be had.</summary>
+    public bool Begin(int width, int height)
+    {
+        if (!Fit(width, height)) return false;
+        _width = width;
+        _height = height;
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // Colour comes out premultiplied, alpha as coverage: what a picture needs to be laid over the window as if drawn there.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        return true;
+    }
+
+    /// <summary>Ends the painting and copies it into a new texture, upright.</summary>
+    public Texture2D End()
+    {
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        // The target's rows come bottom first; the picture lies at its top.
+        Raylib.ImageCrop(ref image, new Rectangle(0f, image.Height - _height, _width, _height));
+        Raylib.ImageFlipVertical(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        if (_loaded) Raylib.UnloadRenderTexture(_target);
+        _loaded = false;
+    }
+
+    private bool Fit(int width, int height)
+    {
+        var texture = _target.Texture;
+        if (_loaded && texture.Width >= width && texture.Height >= height) return true;
+        var newWidth = Math.Max(width, _loaded ? texture.Width : 256);
+        var newHeight = Math.Max(height, _loaded ? texture.Height : 128);
+        Dispose();
+        _target = Raylib.LoadRenderTexture(newWidth, newHeight);
+        _loaded = Raylib.IsRenderTextureValid(_target);
+        return _loaded;
+    }
+}
