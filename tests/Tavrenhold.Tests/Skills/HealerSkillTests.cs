@@ -10,22 +10,14 @@ using static Tavrenhold.Tests.Skills.SkillKit;
 
 namespace Tavrenhold.Tests.Skills;
 
-public sealed class HealerSkillTests : IDisposable
+public sealed class HealerSkillTests : HeroSkillFixture<HeroHealer>
 {
-    // Past the first level, whose mercy rules would soften the blows these tests deal.
-    private readonly Field _field = new(level: 2);
-    private readonly HeroHealer _healer;
     private readonly HeroWarrior _warrior;
 
-    public HealerSkillTests()
+    public HealerSkillTests() : base(HeroContent.Healer, Plain)
     {
-        _healer = _field.AddHero<HeroHealer>(HeroContent.Healer, setup: Plain);
         _warrior = _field.AddHero<HeroWarrior>(HeroContent.Warrior, setup: Plain);
     }
-
-    public void Dispose() => _field.Dispose();
-
-    private T Skill<T>() where T : Skill => _healer.skills.OfType<T>().Single();
 
     [Theory]
     [InlineData(1.0, false)]
@@ -48,12 +40,12 @@ public sealed class HealerSkillTests : IDisposable
         _field.Start();
         _warrior.aggroWeight = 2;
         _warrior.currentHealth = _warrior.maxHealth * 0.3;
-        _healer.currentHealth = _healer.maxHealth * 0.5;
+        _hero.currentHealth = _hero.maxHealth * 0.5;
         var torch = Skill<HealingTourch>();
 
         Assert.True(torch.CastCondition());
 
-        Assert.Equal([_healer, _warrior], torch.lastFilteredUnitsQuery);
+        Assert.Equal([_hero, _warrior], torch.lastFilteredUnitsQuery);
         Assert.Equal(2 / (0.3 * 0.3 * 0.3), torch.lastFilteredUnitsCastWeights[1], 3);
         Assert.Equal(74.07, torch.lastFilteredUnitsCastWeights[1], 2);
     }
@@ -65,7 +57,7 @@ public sealed class HealerSkillTests : IDisposable
     [Fact]
     public void TheTorchsMissileFliesOnlyTheSkillsArcAndHealsOnArrival()
     {
-        _warrior.Transform.Position = _healer.Transform.Position + new Vector3(3f, 0f, 0f);
+        _warrior.Transform.Position = _hero.Transform.Position + new Vector3(3f, 0f, 0f);
         _field.Start();
         Quiet(_field);
         var torch = Skill<HealingTourch>();
@@ -73,12 +65,12 @@ public sealed class HealerSkillTests : IDisposable
         _warrior.currentHealth = 500;
         Assert.True(torch.CastCondition());
 
-        torch.UseAnimationComplete(_healer, _warrior);
+        torch.UseAnimationComplete(_hero, _warrior);
         _field.Host.Run(0.5f);
         Assert.Equal(500, _warrior.currentHealth);
         _field.Host.Run(0.7f);
 
-        Assert.Equal(500 + _healer.attackDamage * 2, _warrior.currentHealth, 6);
+        Assert.Equal(500 + _hero.attackDamage * 2, _warrior.currentHealth, 6);
         Assert.True(torch.canNextUseAt > _field.Now);
     }
 
@@ -114,21 +106,21 @@ public sealed class HealerSkillTests : IDisposable
         Quiet(_field);
         var shield = Skill<ManaShield>();
         LevelTo(shield, 1);
-        _healer.maxHealth = 1000;
-        _healer.currentHealth = 1000;
+        _hero.maxHealth = 1000;
+        _hero.currentHealth = 1000;
 
-        shield.UseAnimationComplete(_healer, _healer);
+        shield.UseAnimationComplete(_hero, _hero);
         Assert.Equal(400, shield.shieldHealth, 6);
-        Assert.True(_healer.Effects.manaShieldParticle!.IsPlaying);
-        _healer.Hit(500, "physical", 0, false);
-        Assert.Equal(700, _healer.currentHealth, 6);
+        Assert.True(_hero.Effects.manaShieldParticle!.IsPlaying);
+        _hero.Hit(500, "physical", 0, false);
+        Assert.Equal(700, _hero.currentHealth, 6);
         Assert.Equal(200, shield.shieldHealth, 6);
-        _healer.currentHealth = 1000;
-        _healer.Hit(800, "physical", 0, false);
+        _hero.currentHealth = 1000;
+        _hero.Hit(800, "physical", 0, false);
 
-        Assert.Equal(400, _healer.currentHealth, 6);
+        Assert.Equal(400, _hero.currentHealth, 6);
         Assert.False(shield.enabled);
-        Assert.False(_healer.Effects.manaShieldParticle.IsPlaying);
+        Assert.False(_hero.Effects.manaShieldParticle.IsPlaying);
     }
 
     /// <summary>A shield broken early and raised again must last its own duration, not end when the first one was due.</summary>
@@ -139,13 +131,13 @@ public sealed class HealerSkillTests : IDisposable
         Quiet(_field);
         var shield = Skill<ManaShield>();
         LevelTo(shield, 1);
-        shield.UseAnimationComplete(_healer, _healer);
-        _healer.currentHealth = _healer.maxHealth;
-        _healer.Hit(_healer.maxHealth * 1.2, "physical", 0, false);
+        shield.UseAnimationComplete(_hero, _hero);
+        _hero.currentHealth = _hero.maxHealth;
+        _hero.Hit(_hero.maxHealth * 1.2, "physical", 0, false);
         Assert.False(shield.enabled);
         _field.Host.Run(10f);
 
-        shield.UseAnimationComplete(_healer, _healer);
+        shield.UseAnimationComplete(_hero, _hero);
         _field.Host.Run(11f);
         Assert.True(shield.enabled);
         _field.Host.Run(10f);
@@ -161,7 +153,7 @@ public sealed class HealerSkillTests : IDisposable
     {
         _field.Start();
         var shield = Skill<ManaShield>();
-        _healer.currentHealth = _healer.maxHealth * fraction;
+        _hero.currentHealth = _hero.maxHealth * fraction;
         shield.enabled = up;
 
         Assert.Equal(offered, shield.CastCondition());
@@ -199,7 +191,7 @@ public sealed class HealerSkillTests : IDisposable
         LevelTo(heal, 2);
         rogue.currentHealth = rogue.maxHealth * 0.5;
 
-        heal.UseAnimationComplete(_healer, _healer);
+        heal.UseAnimationComplete(_hero, _hero);
         Assert.Equal(rogue, heal.nextTargets[0]);
         _field.Host.Run(1.5f);
 
@@ -218,15 +210,15 @@ public sealed class HealerSkillTests : IDisposable
         LevelTo(heal, 1);
         _warrior.currentHealth = _warrior.maxHealth * 0.5;
 
-        heal.UseAnimationComplete(_healer, _healer);
+        heal.UseAnimationComplete(_hero, _hero);
         _field.Host.Run(0.35f);
         Assert.Equal(2, heal.currentTickNum);
-        _healer.Stun(5f);
+        _hero.Stun(5f);
         _field.Host.Run(1f);
 
         Assert.Equal(2, heal.currentTickNum);
         Assert.False(heal.channeling);
-        Assert.False(_healer.Effects.healingTourchParticle!.IsPlaying);
+        Assert.False(_hero.Effects.healingTourchParticle!.IsPlaying);
     }
 
     /// <summary>Two living heroes and room for three missiles: the channel ends after two, its glow with it.</summary>
@@ -238,14 +230,14 @@ public sealed class HealerSkillTests : IDisposable
         var heal = Skill<MassHeal>();
         LevelTo(heal, 1);
         _warrior.currentHealth = _warrior.maxHealth * 0.5;
-        heal.UsePreAnimation(_healer, _healer);
+        heal.UsePreAnimation(_hero, _hero);
 
-        heal.UseAnimationComplete(_healer, _healer);
+        heal.UseAnimationComplete(_hero, _hero);
         _field.Host.Run(1f);
 
         Assert.Equal(2, heal.currentTickNum);
         Assert.False(heal.channeling);
-        Assert.False(_healer.Effects.healingTourchParticle!.IsPlaying);
+        Assert.False(_hero.Effects.healingTourchParticle!.IsPlaying);
     }
 
     [Fact]
@@ -255,7 +247,7 @@ public sealed class HealerSkillTests : IDisposable
         var heal = Skill<MassHeal>();
         LevelTo(heal, 1);
 
-        heal.UseAnimationComplete(_healer, _healer);
+        heal.UseAnimationComplete(_hero, _hero);
 
         Assert.False(heal.channeling);
         Assert.True(heal.canNextUseAt > _field.Now);
@@ -266,7 +258,7 @@ public sealed class HealerSkillTests : IDisposable
     [Fact]
     public void AMassHealMissileFliesOnlyTheSkillsArc()
     {
-        _warrior.Transform.Position = _healer.Transform.Position + new Vector3(3f, 0f, 0f);
+        _warrior.Transform.Position = _hero.Transform.Position + new Vector3(3f, 0f, 0f);
         _field.Start();
         Quiet(_field);
         var heal = Skill<MassHeal>();
@@ -274,12 +266,12 @@ public sealed class HealerSkillTests : IDisposable
         _warrior.aggroWeight = 100;
         _warrior.currentHealth = 500;
 
-        heal.UseAnimationComplete(_healer, _healer);
+        heal.UseAnimationComplete(_hero, _hero);
         _field.Host.Run(0.5f);
         Assert.Equal(500, _warrior.currentHealth);
         _field.Host.Run(0.8f);
 
-        Assert.Equal(500 + _healer.attackDamage * 2, _warrior.currentHealth, 6);
+        Assert.Equal(500 + _hero.attackDamage * 2, _warrior.currentHealth, 6);
     }
 
     [Fact]
@@ -305,7 +297,7 @@ public sealed class HealerSkillTests : IDisposable
         var heal = Skill<WanderingHeal>();
         LevelTo(heal, 1);
         heal.maxAffectTargets = maxAffectTargets;
-        heal.UseAnimationComplete(_healer, _healer);
+        heal.UseAnimationComplete(_hero, _hero);
         var missile = _field.Host.World.Objects.Single(o => o.Name == HealerSkillTemplates.WanderingHealMissile).GetComponent<WanderingHealBullet>()!;
         _field.Host.Run(1.5f);
         return missile;
@@ -324,11 +316,11 @@ public sealed class HealerSkillTests : IDisposable
 
         _warrior.Hit(100, "physical", 0, false);
 
-        Assert.Equal(500 + _healer.attackDamage * 2 - 100, _warrior.currentHealth, 6);
+        Assert.Equal(500 + _hero.attackDamage * 2 - 100, _warrior.currentHealth, 6);
         Assert.False(_warrior.HasBuff(HealerSkillTemplates.WanderingHealBuff));
-        Assert.Equal(_healer, missile.target);
+        Assert.Equal(_hero, missile.target);
         _field.Host.Run(1.5f);
-        Assert.True(_healer.HasBuff(HealerSkillTemplates.WanderingHealBuff));
+        Assert.True(_hero.HasBuff(HealerSkillTemplates.WanderingHealBuff));
         Assert.False(_warrior.Effects.wanderingHealReceiver.IsPlaying);
     }
 
@@ -344,7 +336,7 @@ public sealed class HealerSkillTests : IDisposable
         _field.Host.Frame();
 
         Assert.False(missile.GameObject.IsAlive);
-        Assert.False(_healer.HasBuff(HealerSkillTemplates.WanderingHealBuff));
+        Assert.False(_hero.HasBuff(HealerSkillTemplates.WanderingHealBuff));
     }
 
     [Fact]
@@ -358,7 +350,7 @@ public sealed class HealerSkillTests : IDisposable
 
         _warrior.Hit(100, "physical", 0, false);
 
-        Assert.Equal(500 + _healer.attackDamage * 2, _warrior.currentHealth, 6);
+        Assert.Equal(500 + _hero.attackDamage * 2, _warrior.currentHealth, 6);
     }
 
     [Fact]
@@ -382,18 +374,18 @@ public sealed class HealerSkillTests : IDisposable
     {
         _field.Start();
         Quiet(_field);
-        _healer.currentHealth = 400;
+        _hero.currentHealth = 400;
         var shield = Skill<ManaShield>();
         LevelTo(shield, 1);
-        _healer.aggroWeight = 1000;
+        _hero.aggroWeight = 1000;
         SendWanderingHeal(1);
-        Assert.True(_healer.HasBuff(HealerSkillTemplates.WanderingHealBuff));
-        shield.UseAnimationComplete(_healer, _healer);
+        Assert.True(_hero.HasBuff(HealerSkillTemplates.WanderingHealBuff));
+        shield.UseAnimationComplete(_hero, _hero);
         var capacity = shield.shieldHealth;
 
-        _healer.Hit(100, "physical", 0, false);
+        _hero.Hit(100, "physical", 0, false);
 
-        Assert.Equal(400 + _healer.attackDamage * 2 - 100, _healer.currentHealth, 6);
+        Assert.Equal(400 + _hero.attackDamage * 2 - 100, _hero.currentHealth, 6);
         Assert.Equal(capacity - 40, shield.shieldHealth, 6);
     }
 
@@ -406,7 +398,7 @@ public sealed class HealerSkillTests : IDisposable
         var jumps = heal.maxAffectTargets;
 
         var texts = TextsOverLevels(heal, 4);
-        heal.UseAnimationComplete(_healer, _healer);
+        heal.UseAnimationComplete(_hero, _hero);
         var missile = _field.Host.World.Objects.Single(o => o.Name == HealerSkillTemplates.WanderingHealMissile).GetComponent<WanderingHealBullet>()!;
 
         Assert.Equal(jumps + 1, heal.maxAffectTargets);
@@ -442,7 +434,7 @@ public sealed class HealerSkillTests : IDisposable
     /// <summary>Lands the curse's bolt on the enemy and returns the curse it leaves.</summary>
     private CurseDebuff CurseLands(Enemy enemy, Curse curse)
     {
-        curse.UseAnimationComplete(_healer, enemy);
+        curse.UseAnimationComplete(_hero, enemy);
         for (var i = 0; i < 240 && !enemy.HasBuff(Curse.CurseBuffName); i++) _field.Host.Frame();
         return (CurseDebuff)enemy.GetBuff(Curse.CurseBuffName)!;
     }
@@ -455,7 +447,7 @@ public sealed class HealerSkillTests : IDisposable
         Quiet(_field);
         var curse = Skill<Curse>();
         LevelTo(curse, 1);
-        curse.dmgCoeff = (float)(500 / _healer.attackDamage);
+        curse.dmgCoeff = (float)(500 / _hero.attackDamage);
 
         var debuff = CurseLands(enemy, curse);
         var landed = _field.Now;
@@ -484,7 +476,7 @@ public sealed class HealerSkillTests : IDisposable
         Quiet(_field);
         var curse = Skill<Curse>();
         LevelTo(curse, 2);
-        curse.dmgCoeff = (float)(500 / _healer.attackDamage);
+        curse.dmgCoeff = (float)(500 / _hero.attackDamage);
 
         var debuff = CurseLands(enemy, curse);
         _field.Host.Run(13f);
@@ -523,7 +515,7 @@ public sealed class HealerSkillTests : IDisposable
         var texts = TextsOverLevels(curse, 4);
         var debuff = CurseLands(enemy, curse);
 
-        Assert.Equal(_healer.attackDamage * 5 * 1.03f + 50, debuff.totalDamage, 3);
+        Assert.Equal(_hero.attackDamage * 5 * 1.03f + 50, debuff.totalDamage, 3);
         Assert.Equal([
             "Casts a curse on the enemy that deals damage over time",
             "Reduces the duration of the effect by 3 seconds (damage remains the same)",

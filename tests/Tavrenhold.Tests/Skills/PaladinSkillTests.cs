@@ -11,20 +11,9 @@ using static Tavrenhold.Tests.Skills.SkillKit;
 
 namespace Tavrenhold.Tests.Skills;
 
-public sealed class PaladinSkillTests : IDisposable
+public sealed class PaladinSkillTests : HeroSkillFixture<HeroPaladin>
 {
-    // Past the first level, whose mercy rules would soften the blows these tests deal.
-    private readonly Field _field = new(level: 2);
-    private readonly HeroPaladin _paladin;
-
-    public PaladinSkillTests()
-    {
-        _paladin = _field.AddHero<HeroPaladin>(HeroContent.Paladin, setup: Plain);
-    }
-
-    public void Dispose() => _field.Dispose();
-
-    private T Skill<T>() where T : Skill => _paladin.skills.OfType<T>().Single();
+    public PaladinSkillTests() : base(HeroContent.Paladin, Plain) { }
 
     [Theory]
     [InlineData(1.0, false, false, false, true)]
@@ -36,9 +25,9 @@ public sealed class PaladinSkillTests : IDisposable
         bool blessingOffered, bool hardeningOffered)
     {
         _field.Start();
-        _paladin.currentHealth = _paladin.maxHealth * fraction;
-        if (blessed) _paladin.ApplyBuff(PaladinSkillTemplates.BlessedWeaponBuff);
-        if (hardened) _paladin.ApplyBuff(PaladinSkillTemplates.HardenedWeaponBuff);
+        _hero.currentHealth = _hero.maxHealth * fraction;
+        if (blessed) _hero.ApplyBuff(PaladinSkillTemplates.BlessedWeaponBuff);
+        if (hardened) _hero.ApplyBuff(PaladinSkillTemplates.HardenedWeaponBuff);
 
         Assert.Equal(blessingOffered, Skill<BlessedWeapon>().CastCondition());
         Assert.Equal(hardeningOffered, Skill<HardenedWeapon>().CastCondition());
@@ -52,23 +41,23 @@ public sealed class PaladinSkillTests : IDisposable
         Quiet(_field);
         var blessing = Skill<BlessedWeapon>();
         LevelTo(blessing, 1);
-        blessing.UseAnimationComplete(_paladin, enemy);
+        blessing.UseAnimationComplete(_hero, enemy);
         _field.Host.Frame();
-        _paladin.attackDamage = 200;
-        _paladin.currentHealth = 1000;
+        _hero.attackDamage = 200;
+        _hero.currentHealth = 1000;
         enemy.dodgeChance = 100;
-        _paladin.nextAttackTargetEnemy = enemy;
+        _hero.nextAttackTargetEnemy = enemy;
 
-        _paladin.AutoAttackAction();
+        _hero.AutoAttackAction();
 
-        Assert.Equal(1050, _paladin.currentHealth, 6);
+        Assert.Equal(1050, _hero.currentHealth, 6);
         Assert.Equal(0, Lost(enemy));
-        Assert.True(_paladin.Effects.blessedEffectParticle!.IsPlaying);
+        Assert.True(_hero.Effects.blessedEffectParticle!.IsPlaying);
         _field.Host.Run(blessing.duration + 0.1f);
-        Assert.False(_paladin.HasBuff(WeaponSkill.BlessedBuffName));
-        Assert.False(_paladin.Effects.blessedEffectParticle.IsPlaying);
-        _paladin.AutoAttackAction();
-        Assert.Equal(1050, _paladin.currentHealth, 6);
+        Assert.False(_hero.HasBuff(WeaponSkill.BlessedBuffName));
+        Assert.False(_hero.Effects.blessedEffectParticle.IsPlaying);
+        _hero.AutoAttackAction();
+        Assert.Equal(1050, _hero.currentHealth, 6);
     }
 
     [Fact]
@@ -80,20 +69,20 @@ public sealed class PaladinSkillTests : IDisposable
         var hardening = Skill<HardenedWeapon>();
         LevelTo(hardening, 1);
         hardening.dmgCoeff = 50;
-        hardening.UseAnimationComplete(_paladin, enemy);
+        hardening.UseAnimationComplete(_hero, enemy);
         _field.Host.Frame();
-        _paladin.attackDamage = 200;
-        _paladin.nextAttackTargetEnemy = enemy;
+        _hero.attackDamage = 200;
+        _hero.nextAttackTargetEnemy = enemy;
 
-        _paladin.AutoAttackAction();
+        _hero.AutoAttackAction();
         Assert.Equal(300, Lost(enemy), 6);
-        _paladin.AutoAttackAction();
+        _hero.AutoAttackAction();
         Assert.Equal(500, Lost(enemy), 6);
-        _field.Host.Run(_paladin.attackSpeed - 0.2f + 0.05f);
-        _paladin.AutoAttackAction();
+        _field.Host.Run(_hero.attackSpeed - 0.2f + 0.05f);
+        _hero.AutoAttackAction();
 
         Assert.Equal(800, Lost(enemy), 6);
-        Assert.True(_paladin.Effects.hardenedWeaponEffectParticle!.IsPlaying);
+        Assert.True(_hero.Effects.hardenedWeaponEffectParticle!.IsPlaying);
     }
 
     [Fact]
@@ -130,7 +119,7 @@ public sealed class PaladinSkillTests : IDisposable
     public void TheDivineShieldComesWhenHealthRunsLow(double fraction, bool offered)
     {
         _field.Start();
-        _paladin.currentHealth = _paladin.maxHealth * fraction;
+        _hero.currentHealth = _hero.maxHealth * fraction;
 
         Assert.Equal(offered, Skill<DivineShield>().CastCondition());
     }
@@ -143,19 +132,19 @@ public sealed class PaladinSkillTests : IDisposable
         Quiet(_field);
         var shield = Skill<DivineShield>();
         LevelTo(shield, 1);
-        shield.UsePreAnimation(_paladin, enemy);
-        shield.UseAnimationComplete(_paladin, enemy);
-        Assert.False(_paladin.Effects.healingTourchParticle!.IsPlaying);
+        shield.UsePreAnimation(_hero, enemy);
+        shield.UseAnimationComplete(_hero, enemy);
+        Assert.False(_hero.Effects.healingTourchParticle!.IsPlaying);
         _field.Host.Frame();
 
-        _paladin.Hit(500, "physical", 0, false);
-        Assert.Equal(0, Lost(_paladin));
-        Assert.True(_paladin.Effects.divineShieldParticle!.IsPlaying);
+        _hero.Hit(500, "physical", 0, false);
+        Assert.Equal(0, Lost(_hero));
+        Assert.True(_hero.Effects.divineShieldParticle!.IsPlaying);
         _field.Host.Run(shield.duration + 0.1f);
-        _paladin.Hit(500, "physical", 0, false);
+        _hero.Hit(500, "physical", 0, false);
 
-        Assert.Equal(500, Lost(_paladin), 6);
-        Assert.False(_paladin.Effects.divineShieldParticle.IsPlaying);
+        Assert.Equal(500, Lost(_hero), 6);
+        Assert.False(_hero.Effects.divineShieldParticle.IsPlaying);
     }
 
     /// <summary>The waiting heal registered after the shield, so its answer, the full damage, is what the hit deals.</summary>
@@ -168,20 +157,20 @@ public sealed class PaladinSkillTests : IDisposable
         Quiet(_field);
         var shield = Skill<DivineShield>();
         LevelTo(shield, 1);
-        shield.UseAnimationComplete(_paladin, enemy);
-        _paladin.currentHealth = 600;
-        _paladin.aggroWeight = 1000;
+        shield.UseAnimationComplete(_hero, enemy);
+        _hero.currentHealth = 600;
+        _hero.aggroWeight = 1000;
         var wandering = healer.skills.OfType<WanderingHeal>().Single();
         LevelTo(wandering, 1);
         wandering.UseAnimationComplete(healer, healer);
         _field.Host.Run(1.5f);
-        Assert.True(_paladin.HasBuff(HealerSkillTemplates.WanderingHealBuff));
+        Assert.True(_hero.HasBuff(HealerSkillTemplates.WanderingHealBuff));
 
-        _paladin.Hit(100, "physical", 0, false);
-        Assert.Equal(600 + healer.attackDamage * 2 - 100, _paladin.currentHealth, 6);
-        _paladin.Hit(100, "physical", 0, false);
+        _hero.Hit(100, "physical", 0, false);
+        Assert.Equal(600 + healer.attackDamage * 2 - 100, _hero.currentHealth, 6);
+        _hero.Hit(100, "physical", 0, false);
 
-        Assert.Equal(600 + healer.attackDamage * 2 - 100, _paladin.currentHealth, 6);
+        Assert.Equal(600 + healer.attackDamage * 2 - 100, _hero.currentHealth, 6);
     }
 
     [Fact]
@@ -239,12 +228,12 @@ public sealed class PaladinSkillTests : IDisposable
         warrior.currentHealth = 500;
         Assert.True(shine.CastCondition());
 
-        shine.UseAnimationComplete(_paladin, warrior);
+        shine.UseAnimationComplete(_hero, warrior);
         var missile = _field.Host.World.Objects.Single(o => o.Name == PaladinSkillTemplates.HolyHealMissile).GetComponent<Bullet>()!;
 
         Assert.Equal(30, missile.critChance);
         Assert.Equal(warrior, missile.target);
-        Assert.Equal(_paladin.skillStartPosition!.Position, missile.Transform.Position);
+        Assert.Equal(_hero.skillStartPosition!.Position, missile.Transform.Position);
     }
 
     [Theory]
@@ -260,9 +249,9 @@ public sealed class PaladinSkillTests : IDisposable
         var wrath = Skill<WrathOfHeaven>();
         LevelTo(wrath, 1);
         wrath.randomPosMaxPlus = 0;
-        _paladin.attackDamage = 100;
+        _hero.attackDamage = 100;
 
-        wrath.UseAnimationComplete(_paladin, struck[0]);
+        wrath.UseAnimationComplete(_hero, struck[0]);
         _field.Host.Run(1.2f);
 
         Assert.All(struck, e => Assert.Equal(each, Lost(e), 3));
@@ -281,11 +270,11 @@ public sealed class PaladinSkillTests : IDisposable
         var wrath = Skill<WrathOfHeaven>();
         LevelTo(wrath, 1);
         wrath.randomPosMaxPlus = 0;
-        _paladin.attackDamage = 100;
+        _hero.attackDamage = 100;
 
-        wrath.UseAnimationComplete(_paladin, enemy);
+        wrath.UseAnimationComplete(_hero, enemy);
         _field.Host.Run(0.3f);
-        wrath.UseAnimationComplete(_paladin, enemy);
+        wrath.UseAnimationComplete(_hero, enemy);
         _field.Host.Frame();
         Assert.Single(_field.Host.World.Objects, o => o.Name == PaladinSkillTemplates.WrathBall && o.IsAlive);
         _field.Host.Run(1.5f);

@@ -9,25 +9,11 @@ using static Tavrenhold.Tests.Skills.SkillSteps;
 
 namespace Tavrenhold.Tests.Skills;
 
-public sealed class RangerSkillTests : IDisposable
+public sealed class RangerSkillTests : HeroSkillFixture<HeroRanger>
 {
-    // Past the first level, whose mercy rules would soften the blows these tests deal.
-    private readonly Field _field = new(level: 2);
-    private readonly HeroRanger _ranger;
+    public RangerSkillTests() : base(HeroContent.Ranger, Steady) { }
 
-    public RangerSkillTests()
-    {
-        _ranger = _field.AddHero<HeroRanger>(HeroContent.Ranger, setup: h =>
-        {
-            h.critChance = 0;
-            h.dodgeChance = 0;
-            h.superDodgerChances = 0;
-        });
-    }
-
-    public void Dispose() => _field.Dispose();
-
-    private T Learned<T>(int level) where T : Skill => LevelTo(_ranger.skills.OfType<T>().Single(), level);
+    private T Learned<T>(int level) where T : Skill => LevelTo(Skill<T>(), level);
 
     private List<Bullet> ArrowsInFlight() =>
         [.. _field.Host.World.FindObjectsOfType<Bullet>().Where(b => b.GameObject.IsAlive && !b.targetHit)];
@@ -35,9 +21,9 @@ public sealed class RangerSkillTests : IDisposable
     [Fact]
     public void TheRangersSkillsComeInTheOrderTheChoiceListsThemAndShootFromTheBow()
     {
-        Assert.Equal(["HeadShot", "MultiShot", "GrenadeShot", "Camouflage", "CritBuff"], _ranger.skills.Select(s => s.Name));
-        Assert.Equal(["skill1", "skill2", "skill3", "skill4", "skill5"], _ranger.skillsAnimationTriggers);
-        Assert.Same(_ranger.arrowStartPoint, _ranger.skillStartPosition);
+        Assert.Equal(["HeadShot", "MultiShot", "GrenadeShot", "Camouflage", "CritBuff"], _hero.skills.Select(s => s.Name));
+        Assert.Equal(["skill1", "skill2", "skill3", "skill4", "skill5"], _hero.skillsAnimationTriggers);
+        Assert.Same(_hero.arrowStartPoint, _hero.skillStartPosition);
     }
 
     [Fact]
@@ -45,28 +31,28 @@ public sealed class RangerSkillTests : IDisposable
     {
         var enemy = Dummy(_field, new Vector3(0, 0, 3));
         StartIdle(_field);
-        _ranger.critChance = 12;
+        _hero.critChance = 12;
         var shot = Learned<HeadShot>(3);
 
-        shot.UsePreAnimation(_ranger, enemy);
-        Assert.True(_ranger.Effects.headShotParticle!.IsPlaying);
-        shot.UseAnimationComplete(_ranger, enemy);
+        shot.UsePreAnimation(_hero, enemy);
+        Assert.True(_hero.Effects.headShotParticle!.IsPlaying);
+        shot.UseAnimationComplete(_hero, enemy);
 
-        Assert.False(_ranger.Effects.headShotParticle.IsPlaying);
+        Assert.False(_hero.Effects.headShotParticle.IsPlaying);
         var arrow = Assert.Single(ArrowsInFlight());
         Assert.IsType<RangerArrowBullet>(arrow);
         Assert.Equal(1.995f, shot.dmgCoeff, 5);
-        Assert.Equal(_ranger.attackDamage * shot.dmgCoeff, arrow.damage, 4);
+        Assert.Equal(_hero.attackDamage * shot.dmgCoeff, arrow.damage, 4);
         Assert.Equal(42, arrow.critChance);
         Assert.Equal("physical", arrow.damageType);
         Assert.Same(enemy, arrow.target);
-        Assert.Equal(_ranger.skillStartPosition!.Position, arrow.Transform.Position);
+        Assert.Equal(_hero.skillStartPosition!.Position, arrow.Transform.Position);
     }
 
     [Fact]
     public void HeadShotLevelsAddCritThenDamageThenDamageAndTheCooldownTheyPromise()
     {
-        var shot = _ranger.skills.OfType<HeadShot>().Single();
+        var shot = _hero.skills.OfType<HeadShot>().Single();
         var cooldown = shot.cooldownTime;
 
         var texts = TextsUpTo(shot, 5);
@@ -91,16 +77,16 @@ public sealed class RangerSkillTests : IDisposable
         StartIdle(_field);
         var multi = Learned<MultiShot>(1);
 
-        multi.UsePreAnimation(_ranger, near[4]);
-        Assert.True(_ranger.Effects.multiShotParticle!.IsPlaying);
-        multi.UseAnimationComplete(_ranger, near[4]);
+        multi.UsePreAnimation(_hero, near[4]);
+        Assert.True(_hero.Effects.multiShotParticle!.IsPlaying);
+        multi.UseAnimationComplete(_hero, near[4]);
 
         var arrows = ArrowsInFlight();
         Assert.Equal([near[0], near[1]], arrows.Select(a => a.target));
-        Assert.All(arrows, a => Assert.Equal(_ranger.attackDamage * 0.7f, a.damage, 4));
-        Assert.False(_ranger.Effects.multiShotParticle.IsPlaying);
+        Assert.All(arrows, a => Assert.Equal(_hero.attackDamage * 0.7f, a.damage, 4));
+        Assert.False(_hero.Effects.multiShotParticle.IsPlaying);
         _field.Host.Run(2f);
-        Assert.Equal(_ranger.attackDamage * 0.7f, Lost(near[0]), 4);
+        Assert.Equal(_hero.attackDamage * 0.7f, Lost(near[0]), 4);
         Assert.Equal(0, Lost(near[4]));
     }
 
@@ -111,7 +97,7 @@ public sealed class RangerSkillTests : IDisposable
         StartIdle(_field);
         var multi = Learned<MultiShot>(1);
 
-        multi.UseAnimationComplete(_ranger, far);
+        multi.UseAnimationComplete(_hero, far);
 
         Assert.Same(far, Assert.Single(ArrowsInFlight()).target);
     }
@@ -119,7 +105,7 @@ public sealed class RangerSkillTests : IDisposable
     [Fact]
     public void MultiShotLevelsAddAnArrowThenShortenTheCooldownThenStrengthenIt()
     {
-        var multi = _ranger.skills.OfType<MultiShot>().Single();
+        var multi = _hero.skills.OfType<MultiShot>().Single();
         var cooldown = multi.cooldownTime;
         multi.canNextUseAt = 50;
 
@@ -147,12 +133,12 @@ public sealed class RangerSkillTests : IDisposable
         var others = Enumerable.Range(1, around - 1).Select(i => Dummy(_field, new Vector3(0.3f * i, 0, 4))).ToList();
         var outside = Dummy(_field, new Vector3(8, 0, 4));
         StartIdle(_field);
-        _ranger.attackDamage = 200;
+        _hero.attackDamage = 200;
         var grenade = Learned<GrenadeShot>(1);
 
-        grenade.UsePreAnimation(_ranger, target);
-        Assert.True(_ranger.Effects.hunterGrenadeParticle!.IsPlaying);
-        grenade.UseAnimationComplete(_ranger, target);
+        grenade.UsePreAnimation(_hero, target);
+        Assert.True(_hero.Effects.hunterGrenadeParticle!.IsPlaying);
+        grenade.UseAnimationComplete(_hero, target);
         Assert.False(grenade.exploded);
         // Inside the blast wherever the random offset lands it.
         grenade.fallPos = target.Transform.Position;
@@ -171,11 +157,11 @@ public sealed class RangerSkillTests : IDisposable
         var target = Dummy(_field, new Vector3(0, 0, 4));
         StartIdle(_field);
         var grenade = Learned<GrenadeShot>(1);
-        grenade.UseAnimationComplete(_ranger, target);
+        grenade.UseAnimationComplete(_hero, target);
         var first = grenade.gren!;
         _field.Host.Run(0.3f);
 
-        grenade.UseAnimationComplete(_ranger, target);
+        grenade.UseAnimationComplete(_hero, target);
         _field.Host.Frame();
 
         Assert.False(first.IsAlive);
@@ -186,7 +172,7 @@ public sealed class RangerSkillTests : IDisposable
     [Fact]
     public void GrenadeLevelsShortenEvenARunningCooldownThenWidenTheBlastThenStrengthenIt()
     {
-        var grenade = _ranger.skills.OfType<GrenadeShot>().Single();
+        var grenade = _hero.skills.OfType<GrenadeShot>().Single();
         var cooldown = grenade.cooldownTime;
         grenade.canNextUseAt = 50;
 
@@ -212,7 +198,7 @@ public sealed class RangerSkillTests : IDisposable
     public void CamouflageIsTakenAtFiftyFivePercentHealthOrLessAndNotWhileItRuns(double health, bool running, bool cast)
     {
         StartIdle(_field);
-        _ranger.currentHealth = _ranger.maxHealth * health;
+        _hero.currentHealth = _hero.maxHealth * health;
         var camouflage = Learned<Camouflage>(1);
         camouflage.inUse = running;
 
@@ -226,20 +212,20 @@ public sealed class RangerSkillTests : IDisposable
     {
         var enemy = Dummy(_field, new Vector3(0, 0, 4));
         StartIdle(_field);
-        _ranger.aggroWeight = 5;
+        _hero.aggroWeight = 5;
         var camouflage = Learned<Camouflage>(level);
-        var grass = _ranger.Effects.camouflageGrassesGobjects;
+        var grass = _hero.Effects.camouflageGrassesGobjects;
         Assert.Equal(4, grass.Length);
         Assert.All(grass, g => Assert.Equal(0f, g.Transform.LocalScale.X));
 
-        camouflage.UsePreAnimation(_ranger, enemy);
-        Assert.Equal(during, _ranger.aggroWeight, 5);
+        camouflage.UsePreAnimation(_hero, enemy);
+        Assert.Equal(during, _hero.aggroWeight, 5);
         Assert.False(camouflage.CastCondition());
         _field.Host.Run(0.7f);
         Assert.All(grass, g => Assert.Equal(1.5f, g.Transform.LocalScale.X, 4));
         _field.Host.Run(seconds);
 
-        Assert.Equal(5, _ranger.aggroWeight, 5);
+        Assert.Equal(5, _hero.aggroWeight, 5);
         Assert.False(camouflage.inUse);
         Assert.All(grass, g => Assert.Equal(0f, g.Transform.LocalScale.X, 4));
     }
@@ -247,7 +233,7 @@ public sealed class RangerSkillTests : IDisposable
     [Fact]
     public void CamouflageLevelsLengthenItThenHideBetterThenShortenTheCooldownTheyPromise()
     {
-        var camouflage = _ranger.skills.OfType<Camouflage>().Single();
+        var camouflage = _hero.skills.OfType<Camouflage>().Single();
         var cooldown = camouflage.cooldownTime;
 
         var texts = TextsUpTo(camouflage, 5);
@@ -273,21 +259,21 @@ public sealed class RangerSkillTests : IDisposable
     {
         var enemy = Dummy(_field, new Vector3(0, 0, 4));
         StartIdle(_field);
-        _ranger.critChance = 10;
-        var damage = _ranger.attackDamage;
+        _hero.critChance = 10;
+        var damage = _hero.attackDamage;
         var buff = Learned<CritBuff>(level);
 
-        buff.UseAnimationComplete(_ranger, enemy);
+        buff.UseAnimationComplete(_hero, enemy);
 
-        Assert.Equal(30, _ranger.critChance);
-        Assert.Equal(damage * (1 + damageShare), _ranger.attackDamage, 6);
-        Assert.True(_ranger.Effects.critBuffParticle!.IsPlaying);
+        Assert.Equal(30, _hero.critChance);
+        Assert.Equal(damage * (1 + damageShare), _hero.attackDamage, 6);
+        Assert.True(_hero.Effects.critBuffParticle!.IsPlaying);
         // The ranger shoots; only a melee fighter with this skill strikes with it.
         Assert.Equal(0, Lost(enemy));
         _field.Host.Run(buff.durationTime + 0.1f);
-        Assert.Equal(10, _ranger.critChance);
-        Assert.Equal(damage, _ranger.attackDamage, 6);
-        Assert.False(_ranger.Effects.critBuffParticle.IsPlaying);
+        Assert.Equal(10, _hero.critChance);
+        Assert.Equal(damage, _hero.attackDamage, 6);
+        Assert.False(_hero.Effects.critBuffParticle.IsPlaying);
     }
 
     [Fact]
@@ -295,24 +281,24 @@ public sealed class RangerSkillTests : IDisposable
     {
         var enemy = Dummy(_field, new Vector3(0, 0, 4));
         StartIdle(_field);
-        _ranger.critChance = 10;
-        var damage = _ranger.attackDamage;
+        _hero.critChance = 10;
+        var damage = _hero.attackDamage;
         var buff = Learned<CritBuff>(2);
-        buff.UseAnimationComplete(_ranger, enemy);
+        buff.UseAnimationComplete(_hero, enemy);
         _field.Host.Run(5f);
 
-        buff.UseAnimationComplete(_ranger, enemy);
-        Assert.Equal(30, _ranger.critChance);
+        buff.UseAnimationComplete(_hero, enemy);
+        Assert.Equal(30, _hero.critChance);
         _field.Host.Run(buff.durationTime + 0.1f);
 
-        Assert.Equal(10, _ranger.critChance);
-        Assert.Equal(damage, _ranger.attackDamage, 6);
+        Assert.Equal(10, _hero.critChance);
+        Assert.Equal(damage, _hero.attackDamage, 6);
     }
 
     [Fact]
     public void CritBuffLevelsAddDamageThenCutThirtySecondsThenGrowTheCritByOneThenByATenth()
     {
-        var buff = _ranger.skills.OfType<CritBuff>().Single();
+        var buff = _hero.skills.OfType<CritBuff>().Single();
         var cooldown = buff.cooldownTime;
         buff.canNextUseAt = 50;
         var texts = TextsUpTo(buff, 3);
@@ -344,13 +330,13 @@ public sealed class RangerSkillTests : IDisposable
     public void ARangerWithItsSkillsLearnedFightsAWaveWithoutErrors()
     {
         for (var i = 0; i < 5; i++) _field.AddEnemy(i % 2 == 0 ? "Viking" : "Grunt", new Vector3(i - 2, 0, 2));
-        foreach (var skill in _ranger.skills) LevelTo(skill, 3);
+        foreach (var skill in _hero.skills) LevelTo(skill, 3);
         _field.Start();
         // Tough enough to last the fight alone, and hurt enough to hide.
-        _ranger.maxHealth = 50000;
-        _ranger.currentHealth = 25000;
+        _hero.maxHealth = 50000;
+        _hero.currentHealth = 25000;
         var used = new HashSet<string>();
-        _ranger.SkillUsed += s => used.Add(s);
+        _hero.SkillUsed += s => used.Add(s);
 
         _field.Host.Run(90);
 

@@ -10,25 +10,9 @@ using static Tavrenhold.Tests.Skills.SkillSteps;
 
 namespace Tavrenhold.Tests.Skills;
 
-public sealed class RogueSkillTests : IDisposable
+public sealed class RogueSkillTests : HeroSkillFixture<HeroRogue>
 {
-    // Past the first level, whose mercy rules would soften the blows these tests deal.
-    private readonly Field _field = new(level: 2);
-    private readonly HeroRogue _rogue;
-
-    public RogueSkillTests()
-    {
-        _rogue = _field.AddHero<HeroRogue>(HeroContent.Rogue, setup: h =>
-        {
-            h.critChance = 0;
-            h.dodgeChance = 0;
-            h.superDodgerChances = 0;
-        });
-    }
-
-    public void Dispose() => _field.Dispose();
-
-    private T Skill<T>() where T : Skill => _rogue.skills.OfType<T>().Single();
+    public RogueSkillTests() : base(HeroContent.Rogue, Steady) { }
 
     private T Learned<T>(int level) where T : Skill => LevelTo(Skill<T>(), level);
 
@@ -46,10 +30,10 @@ public sealed class RogueSkillTests : IDisposable
     [Fact]
     public void TheRoguesSkillsComeInTheOrderTheChoiceListsThem()
     {
-        Assert.Equal(["PoisonBottle", "PoisonedBlades", "SleepDart", "SmokeScreen", "Stab"], _rogue.skills.Select(s => s.Name));
-        Assert.Equal(["skill1", "skill2", "skill3", "skill4", "skill5"], _rogue.skillsAnimationTriggers);
-        Assert.All(_rogue.skills, s => Assert.Equal(0, s.currentLevel));
-        Assert.NotNull(_rogue.skillStartPosition);
+        Assert.Equal(["PoisonBottle", "PoisonedBlades", "SleepDart", "SmokeScreen", "Stab"], _hero.skills.Select(s => s.Name));
+        Assert.Equal(["skill1", "skill2", "skill3", "skill4", "skill5"], _hero.skillsAnimationTriggers);
+        Assert.All(_hero.skills, s => Assert.Equal(0, s.currentLevel));
+        Assert.NotNull(_hero.skillStartPosition);
     }
 
     [Fact]
@@ -96,12 +80,12 @@ public sealed class RogueSkillTests : IDisposable
         StartIdle(_field);
         var bottle = Learned<PoisonBottle>(1);
 
-        bottle.UsePreAnimation(_rogue, target);
-        Assert.True(_rogue.Effects.rogueGrenHandParticle!.IsPlaying);
-        bottle.UseAnimationComplete(_rogue, target);
+        bottle.UsePreAnimation(_hero, target);
+        Assert.True(_hero.Effects.rogueGrenHandParticle!.IsPlaying);
+        bottle.UseAnimationComplete(_hero, target);
 
         Assert.False(bottle.exploded);
-        Assert.False(_rogue.Effects.rogueGrenHandParticle.IsPlaying);
+        Assert.False(_hero.Effects.rogueGrenHandParticle.IsPlaying);
         Assert.InRange(bottle.fallPos.X, -1.5f, 1.5f);
         Assert.InRange(bottle.fallPos.Z, 1.5f, 4.5f);
         Assert.Equal(0f, bottle.fallPos.Y);
@@ -113,7 +97,7 @@ public sealed class RogueSkillTests : IDisposable
         var pool = _field.Host.World.FindObjectOfType<PoisonAcidZone>()!;
         Assert.Equal(bottle.fallPos.X, pool.Transform.Position.X, 5);
         Assert.Equal(0.01f, pool.Transform.Position.Y, 5);
-        Assert.Equal(_rogue.attackDamage * 1.5f, pool.totalDamage, 4);
+        Assert.Equal(_hero.attackDamage * 1.5f, pool.totalDamage, 4);
         Assert.Equal(5, pool.zoneDuration);
         Assert.Equal(1, Count(RogueSkillContent.BottleBreak));
     }
@@ -124,11 +108,11 @@ public sealed class RogueSkillTests : IDisposable
         var target = Dummy(_field, new Vector3(0, 0, 6));
         StartIdle(_field);
         var bottle = Learned<PoisonBottle>(1);
-        bottle.UseAnimationComplete(_rogue, target);
+        bottle.UseAnimationComplete(_hero, target);
         var first = bottle.gren!;
         _field.Host.Run(0.2f);
 
-        bottle.UseAnimationComplete(_rogue, target);
+        bottle.UseAnimationComplete(_hero, target);
         _field.Host.Frame();
 
         Assert.False(first.IsAlive);
@@ -152,8 +136,8 @@ public sealed class RogueSkillTests : IDisposable
 
         for (var i = 0; i < 40; i++)
         {
-            bottle.UseAnimationComplete(boss, _rogue);
-            foreach (var hero in new Hero[] { _rogue, ranger })
+            bottle.UseAnimationComplete(boss, _hero);
+            foreach (var hero in new Hero[] { _hero, ranger })
             {
                 var p = hero.Transform.Position;
                 if (MathF.Abs(bottle.fallPos.X - p.X) <= 1.5f && MathF.Abs(bottle.fallPos.Z - p.Z) <= 1.5f) landedBy.Add(hero);
@@ -161,9 +145,9 @@ public sealed class RogueSkillTests : IDisposable
         }
 
         Assert.Equal(2, landedBy.Count);
-        bottle.fallPos = _rogue.Transform.Position;
+        bottle.fallPos = _hero.Transform.Position;
         _field.Host.Run(3f);
-        Assert.True(_rogue.currentHealth < _rogue.maxHealth);
+        Assert.True(_hero.currentHealth < _hero.maxHealth);
         Assert.Equal(0, Lost(enemy));
     }
 
@@ -186,7 +170,7 @@ public sealed class RogueSkillTests : IDisposable
         Assert.Equal(6, bottle.zoneDuration);
         Assert.Equal(1.5f + 0.03f + 0.03f, bottle.dmgCoeff, 5);
         // The widening reaches the pool: 20 % more than the 2.4 a pool of size 2 covers.
-        bottle.UseAnimationComplete(_rogue, target);
+        bottle.UseAnimationComplete(_hero, target);
         _field.Host.Run(1.5f);
         Assert.Equal(2.88f, _field.Host.World.FindObjectOfType<PoisonAcidZone>()!.zoneCalculatedRadius, 4);
     }
@@ -222,24 +206,24 @@ public sealed class RogueSkillTests : IDisposable
         var enemy = Dummy(_field, new Vector3(0, 0, 2));
         StartIdle(_field);
         var blades = Learned<PoisonedBlades>(1);
-        blades.UseAnimationComplete(_rogue, enemy);
+        blades.UseAnimationComplete(_hero, enemy);
         _field.Host.Frame();
-        Assert.All(_rogue.Effects.roguePoisonSwordsParticle, p => Assert.True(p.IsPlaying));
-        _rogue.nextAttackTargetEnemy = enemy;
+        Assert.All(_hero.Effects.roguePoisonSwordsParticle, p => Assert.True(p.IsPlaying));
+        _hero.nextAttackTargetEnemy = enemy;
 
-        _rogue.AutoAttackAction();
+        _hero.AutoAttackAction();
         _field.Host.Frame();
         var poison = (PoisonedDeBuff)enemy.GetBuff(RogueSkillContent.Poisoning)!;
-        Assert.Equal(_rogue.attackDamage * 1.5f, poison.damage, 4);
+        Assert.Equal(_hero.attackDamage * 1.5f, poison.damage, 4);
         Assert.Equal(30, poison.duration);
         var firstEnd = poison.endAt;
         var tick = poison.tickDamage;
         // A second blow within the interval (attack speed 1 s less 0.2 s) does not poison again.
         _field.Host.Run(0.5f);
-        _rogue.AutoAttackAction();
+        _hero.AutoAttackAction();
         Assert.Equal(firstEnd, poison.endAt);
         _field.Host.Run(0.5f);
-        _rogue.AutoAttackAction();
+        _hero.AutoAttackAction();
 
         Assert.InRange(poison.endAt - firstEnd, 0.95f, 1.1f);
         Assert.Equal(tick, poison.tickDamage);
@@ -252,20 +236,20 @@ public sealed class RogueSkillTests : IDisposable
         var enemy = Dummy(_field, new Vector3(0, 0, 2));
         StartIdle(_field);
         var blades = Learned<PoisonedBlades>(1);
-        blades.UseAnimationComplete(_rogue, enemy);
+        blades.UseAnimationComplete(_hero, enemy);
         _field.Host.Frame();
-        var coating = (PoisonedBladesBuff)_rogue.GetBuff(RogueSkillContent.BladesBuff)!;
+        var coating = (PoisonedBladesBuff)_hero.GetBuff(RogueSkillContent.BladesBuff)!;
         var end = coating.endAt;
         _field.Host.Run(10f);
 
-        blades.UseAnimationComplete(_rogue, enemy);
+        blades.UseAnimationComplete(_hero, enemy);
         _field.Host.Run(10.1f);
 
         Assert.Equal(end, coating.endAt);
-        Assert.False(_rogue.HasBuff(RogueSkillContent.BladesBuff));
-        Assert.All(_rogue.Effects.roguePoisonSwordsParticle, p => Assert.False(p.IsPlaying));
-        _rogue.nextAttackTargetEnemy = enemy;
-        _rogue.AutoAttackAction();
+        Assert.False(_hero.HasBuff(RogueSkillContent.BladesBuff));
+        Assert.All(_hero.Effects.roguePoisonSwordsParticle, p => Assert.False(p.IsPlaying));
+        _hero.nextAttackTargetEnemy = enemy;
+        _hero.AutoAttackAction();
         _field.Host.Frame();
         Assert.False(enemy.HasBuff(RogueSkillContent.Poisoning));
     }
@@ -322,12 +306,12 @@ public sealed class RogueSkillTests : IDisposable
         StartIdle(_field);
         var dart = Learned<SleepDart>(level);
 
-        dart.UseAnimationComplete(_rogue, enemy);
+        dart.UseAnimationComplete(_hero, enemy);
         _field.Host.Run(1.5f);
 
         Assert.True(enemy.sleeping);
         Assert.InRange(enemy.sleepTimeTo - _field.Now, dart.duration - 1.5f, dart.duration);
-        Assert.Equal(share * _rogue.attackDamage, Lost(enemy), 4);
+        Assert.Equal(share * _hero.attackDamage, Lost(enemy), 4);
         Assert.Equal(0, Count(RogueSkillContent.Dart));
         Assert.Equal(1, Count(RogueSkillContent.DartHit));
     }
@@ -360,7 +344,7 @@ public sealed class RogueSkillTests : IDisposable
     public void TheSmokeIsThrownAtSixtyPercentHealthOrLess(double health, bool cast)
     {
         StartIdle(_field);
-        _rogue.currentHealth = _rogue.maxHealth * health;
+        _hero.currentHealth = _hero.maxHealth * health;
 
         Assert.Equal(cast, Skill<SmokeScreen>().CastCondition());
     }
@@ -375,17 +359,17 @@ public sealed class RogueSkillTests : IDisposable
         StartIdle(_field);
         var smoke = Learned<SmokeScreen>(level);
 
-        smoke.UseAnimationComplete(_rogue, enemy);
-        Assert.Equal(dodge, _rogue.dodgeChance);
+        smoke.UseAnimationComplete(_hero, enemy);
+        Assert.Equal(dodge, _hero.dodgeChance);
         _field.Host.Run(0.6f);
         var cloud = smoke.smokeObj!;
-        Assert.Equal(_rogue.Transform.Position + new Vector3(-0.5f, 0, 1), cloud.Transform.Position);
+        Assert.Equal(_hero.Transform.Position + new Vector3(-0.5f, 0, 1), cloud.Transform.Position);
         Assert.Equal(0, Count(RogueSkillContent.SmokeGrenade));
         _field.Host.Run(seconds - 1f);
-        Assert.Equal(dodge, _rogue.dodgeChance);
+        Assert.Equal(dodge, _hero.dodgeChance);
         _field.Host.Run(0.5f);
 
-        Assert.Equal(0, _rogue.dodgeChance);
+        Assert.Equal(0, _hero.dodgeChance);
         Assert.False(cloud.GetComponent<ParticleSlot>()!.IsPlaying);
         _field.Host.Run(1.1f);
         Assert.False(cloud.IsAlive);
@@ -397,16 +381,16 @@ public sealed class RogueSkillTests : IDisposable
         var enemy = Dummy(_field, new Vector3(0, 0, 2));
         StartIdle(_field);
         var smoke = Learned<SmokeScreen>(1);
-        smoke.UseAnimationComplete(_rogue, enemy);
+        smoke.UseAnimationComplete(_hero, enemy);
         _field.Host.Run(5f);
 
-        smoke.UseAnimationComplete(_rogue, enemy);
+        smoke.UseAnimationComplete(_hero, enemy);
         _field.Host.Run(2f);
-        Assert.Equal(20, _rogue.dodgeChance);
+        Assert.Equal(20, _hero.dodgeChance);
         Assert.Equal(1, Count(RogueSkillContent.SmokeCloud));
         _field.Host.Run(20f);
 
-        Assert.Equal(0, _rogue.dodgeChance);
+        Assert.Equal(0, _hero.dodgeChance);
         Assert.Equal(0, Count(RogueSkillContent.SmokeCloud));
     }
 
@@ -436,12 +420,12 @@ public sealed class RogueSkillTests : IDisposable
         StartIdle(_field);
         var stab = Learned<Stab>(1);
         var baseCoeff = stab.dmgCoeff;
-        stab.UsePreAnimation(_rogue, enemy);
-        Assert.All(_rogue.Effects.rogueStabSwordsParticle, p => Assert.True(p.IsPlaying));
-        stab.UseAnimationComplete(_rogue, enemy);
-        Assert.Equal(_rogue.attackDamage * baseCoeff, Lost(enemy), 4);
+        stab.UsePreAnimation(_hero, enemy);
+        Assert.All(_hero.Effects.rogueStabSwordsParticle, p => Assert.True(p.IsPlaying));
+        stab.UseAnimationComplete(_hero, enemy);
+        Assert.Equal(_hero.attackDamage * baseCoeff, Lost(enemy), 4);
         _field.Host.Run(0.6f);
-        Assert.All(_rogue.Effects.rogueStabSwordsParticle, p => Assert.False(p.IsPlaying));
+        Assert.All(_hero.Effects.rogueStabSwordsParticle, p => Assert.False(p.IsPlaying));
 
         var texts = new List<string> { stab.GetNextLevelDescription() };
         LevelTo(stab, 2);
@@ -454,8 +438,8 @@ public sealed class RogueSkillTests : IDisposable
         for (var i = 0; i < 400; i++)
         {
             enemy.currentHealth = enemy.maxHealth;
-            stab.UseAnimationComplete(_rogue, enemy);
-            if (Lost(enemy) > _rogue.attackDamage * stab.dmgCoeff * 1.5) crits++;
+            stab.UseAnimationComplete(_hero, enemy);
+            if (Lost(enemy) > _hero.attackDamage * stab.dmgCoeff * 1.5) crits++;
         }
 
         Assert.InRange(crits, 90, 150);
@@ -470,13 +454,13 @@ public sealed class RogueSkillTests : IDisposable
     public void ARogueWithItsSkillsLearnedFightsAWaveWithoutErrors()
     {
         for (var i = 0; i < 5; i++) _field.AddEnemy(i % 2 == 0 ? "Viking" : "Grunt", new Vector3(i - 4, 0, 1));
-        foreach (var skill in _rogue.skills) LevelTo(skill, 3);
+        foreach (var skill in _hero.skills) LevelTo(skill, 3);
         _field.Start();
         // Tough enough to last the fight alone, and hurt enough for the smoke.
-        _rogue.maxHealth = 50000;
-        _rogue.currentHealth = 25000;
+        _hero.maxHealth = 50000;
+        _hero.currentHealth = 25000;
         var used = new HashSet<string>();
-        _rogue.SkillUsed += s => used.Add(s);
+        _hero.SkillUsed += s => used.Add(s);
 
         _field.Host.Run(90);
 

@@ -9,25 +9,9 @@ using Tavrenhold.Tests.Fighters;
 
 namespace Tavrenhold.Tests.Skills;
 
-public sealed class WarriorSkillTests : IDisposable
+public sealed class WarriorSkillTests : HeroSkillFixture<HeroWarrior>
 {
-    // Past the first level, whose mercy rules would soften the blows these tests deal.
-    private readonly Field _field = new(level: 2);
-    private readonly HeroWarrior _warrior;
-
-    public WarriorSkillTests()
-    {
-        _warrior = _field.AddHero<HeroWarrior>(HeroContent.Warrior, setup: h =>
-        {
-            h.critChance = 0;
-            h.dodgeChance = 0;
-            h.superDodgerChances = 0;
-        });
-    }
-
-    public void Dispose() => _field.Dispose();
-
-    private T Skill<T>() where T : Skill => _warrior.skills.OfType<T>().Single();
+    public WarriorSkillTests() : base(HeroContent.Warrior, Steady) { }
 
     private Enemy Dummy(Vector3 position, string kind = "Crab") => _field.AddEnemy(kind, position, e =>
     {
@@ -39,8 +23,8 @@ public sealed class WarriorSkillTests : IDisposable
     /// <summary>The warrior regains emergency dodges over time; blows in these tests must land.</summary>
     private void NoEmergencyDodges()
     {
-        _warrior.superDodgerChances = 0;
-        _warrior.nextSuperDodgeAddAt = float.MaxValue;
+        _hero.superDodgerChances = 0;
+        _hero.nextSuperDodgeAddAt = float.MaxValue;
     }
 
     private static void LevelTo(Skill skill, int level)
@@ -57,11 +41,11 @@ public sealed class WarriorSkillTests : IDisposable
         var cleave = Skill<Cleave>();
         LevelTo(cleave, 1);
 
-        cleave.UseAnimationComplete(_warrior, target);
+        cleave.UseAnimationComplete(_hero, target);
 
-        Assert.Equal(1.5 * _warrior.attackDamage * 0.75f, target.maxHealth - target.currentHealth, 6);
+        Assert.Equal(1.5 * _hero.attackDamage * 0.75f, target.maxHealth - target.currentHealth, 6);
         Assert.True(cleave.canNextUseAt > _field.Now);
-        Assert.Equal(1, _warrior.Effects.cleaveParticle!.PlayCount);
+        Assert.Equal(1, _hero.Effects.cleaveParticle!.PlayCount);
     }
 
     [Fact]
@@ -72,12 +56,12 @@ public sealed class WarriorSkillTests : IDisposable
         _field.Start();
         var cleave = Skill<Cleave>();
         LevelTo(cleave, 1);
-        var plain = _warrior.attackDamage * 0.75f;
+        var plain = _hero.attackDamage * 0.75f;
         var spared = 0;
 
         for (var i = 0; i < 600; i++)
         {
-            cleave.UseAnimationComplete(_warrior, target);
+            cleave.UseAnimationComplete(_hero, target);
             var struck = new[] { target }.Concat(others).Where(e => e.currentHealth < e.maxHealth).ToList();
             Assert.Equal(2, struck.Count);
             Assert.All(struck, e => Assert.Equal(plain, e.maxHealth - e.currentHealth, 6));
@@ -117,23 +101,23 @@ public sealed class WarriorSkillTests : IDisposable
         _field.Start();
         var stance = Skill<DefenseStance>();
         LevelTo(stance, 1);
-        _warrior.armor = 85;
+        _hero.armor = 85;
         var shield = stance.shieldsToResize!.Transform;
 
-        stance.UsePreAnimation(_warrior, enemy);
+        stance.UsePreAnimation(_hero, enemy);
 
-        Assert.Equal(70, _warrior.armor);
+        Assert.Equal(70, _hero.armor);
         Assert.True(stance.inUse);
         Assert.False(stance.CastCondition());
         Assert.Equal(_field.Now + stance.cooldownTime, stance.canNextUseAt);
-        Assert.True(_warrior.Effects.defenseStanceShieldParticle!.IsPlaying);
+        Assert.True(_hero.Effects.defenseStanceShieldParticle!.IsPlaying);
         _field.Host.Run(0.5f);
         Assert.Equal(1.55f, shield.LocalScale.X, 4);
         _field.Host.Run(stance.duration);
-        Assert.Equal(85, _warrior.armor);
+        Assert.Equal(85, _hero.armor);
         Assert.False(stance.inUse);
         Assert.Equal(1f, shield.LocalScale.X, 4);
-        Assert.False(_warrior.Effects.defenseStanceShieldParticle.IsPlaying);
+        Assert.False(_hero.Effects.defenseStanceShieldParticle.IsPlaying);
     }
 
     [Theory]
@@ -143,7 +127,7 @@ public sealed class WarriorSkillTests : IDisposable
     public void TheStanceIsTakenOnlyBelowHalfHealth(double fraction, bool offered)
     {
         _field.Start();
-        _warrior.currentHealth = _warrior.maxHealth * fraction;
+        _hero.currentHealth = _hero.maxHealth * fraction;
 
         Assert.Equal(offered, Skill<DefenseStance>().CastCondition());
     }
@@ -154,14 +138,14 @@ public sealed class WarriorSkillTests : IDisposable
         var enemy = Dummy(new Vector3(0, 0, 2));
         _field.Start();
         var stance = Skill<DefenseStance>();
-        var armor = _warrior.armor;
-        stance.UsePreAnimation(_warrior, enemy);
+        var armor = _hero.armor;
+        stance.UsePreAnimation(_hero, enemy);
 
-        _warrior.Hit(1e9, "physical", 0, false);
+        _hero.Hit(1e9, "physical", 0, false);
         _field.Host.Run(stance.duration + 0.1f);
 
-        Assert.True(_warrior.isDead);
-        Assert.Equal(armor, _warrior.armor);
+        Assert.True(_hero.isDead);
+        Assert.Equal(armor, _hero.armor);
     }
 
     [Fact]
@@ -198,16 +182,16 @@ public sealed class WarriorSkillTests : IDisposable
         _field.Start();
         var immortal = Skill<Immortal>();
         LevelTo(immortal, level);
-        _warrior.armor = 0;
-        _warrior.maxHealth = 1500;
-        _warrior.currentHealth = 100;
+        _hero.armor = 0;
+        _hero.maxHealth = 1500;
+        _hero.currentHealth = 100;
         _field.Host.Frame();
         NoEmergencyDodges();
 
-        _warrior.Hit(blow, "physical", 0, false);
+        _hero.Hit(blow, "physical", 0, false);
 
-        Assert.Equal(dies, _warrior.isDead);
-        if (!dies) Assert.Equal(100 - blow + 300, _warrior.currentHealth, 4);
+        Assert.Equal(dies, _hero.isDead);
+        if (!dies) Assert.Equal(100 - blow + 300, _hero.currentHealth, 4);
         Assert.Equal(!dies || level > 0, immortal.canNextUseAt > _field.Now);
     }
 
@@ -217,16 +201,16 @@ public sealed class WarriorSkillTests : IDisposable
         _field.Start();
         var immortal = Skill<Immortal>();
         LevelTo(immortal, 1);
-        _warrior.armor = 0;
+        _hero.armor = 0;
         _field.Host.Frame();
         NoEmergencyDodges();
 
-        _warrior.Hit(_warrior.currentHealth + 10, "physical", 0, false);
-        Assert.False(_warrior.isDead);
-        _warrior.Hit(_warrior.currentHealth + 10, "physical", 0, false);
+        _hero.Hit(_hero.currentHealth + 10, "physical", 0, false);
+        Assert.False(_hero.isDead);
+        _hero.Hit(_hero.currentHealth + 10, "physical", 0, false);
 
-        Assert.True(_warrior.isDead);
-        Assert.Equal(1, _warrior.Effects.immortalDeathHealParticle!.PlayCount);
+        Assert.True(_hero.isDead);
+        Assert.Equal(1, _hero.Effects.immortalDeathHealParticle!.PlayCount);
     }
 
     [Fact]
@@ -267,16 +251,16 @@ public sealed class WarriorSkillTests : IDisposable
         var bash = Skill<ShieldBash>();
         LevelTo(bash, 1);
 
-        bash.UsePreAnimation(_warrior, target);
-        Assert.True(_warrior.Effects.swordLighting!.IsPlaying);
-        bash.UseAnimationComplete(_warrior, target);
+        bash.UsePreAnimation(_hero, target);
+        Assert.True(_hero.Effects.swordLighting!.IsPlaying);
+        bash.UseAnimationComplete(_hero, target);
 
-        Assert.Equal(_warrior.attackDamage * 1.3f, target.maxHealth - target.currentHealth, 6);
+        Assert.Equal(_hero.attackDamage * 1.3f, target.maxHealth - target.currentHealth, 6);
         Assert.True(target.stunned);
         Assert.Equal(_field.Now + bash.duration, target.stunTimeTo);
         Assert.Equal("stun", target.Animator.CurrentState);
         _field.Host.Run(0.6f);
-        Assert.False(_warrior.Effects.swordLighting.IsPlaying);
+        Assert.False(_hero.Effects.swordLighting.IsPlaying);
     }
 
     [Fact]
@@ -288,7 +272,7 @@ public sealed class WarriorSkillTests : IDisposable
         var bash = Skill<ShieldBash>();
         LevelTo(bash, 1);
 
-        bash.UseAnimationComplete(_warrior, boss);
+        bash.UseAnimationComplete(_hero, boss);
 
         Assert.True(boss.currentHealth < boss.maxHealth);
         Assert.False(boss.stunned);
@@ -300,11 +284,11 @@ public sealed class WarriorSkillTests : IDisposable
     {
         var target = Dummy(new Vector3(0, 0, 2));
         _field.Start();
-        _warrior.Effects.swordLighting = null;
+        _hero.Effects.swordLighting = null;
         var bash = Skill<ShieldBash>();
 
-        bash.UsePreAnimation(_warrior, target);
-        bash.UseAnimationComplete(_warrior, target);
+        bash.UsePreAnimation(_hero, target);
+        bash.UseAnimationComplete(_hero, target);
 
         Assert.Contains(_field.Host.Log.Lines, l => l.Level == LogLevel.Error && l.Message == "NOT SET SWORD LIGTNING EFFECT FOR SKILL - ShieldBash");
         Assert.True(target.stunned);
@@ -334,7 +318,7 @@ public sealed class WarriorSkillTests : IDisposable
         var paladin = _field.AddHero<HeroPaladin>(HeroContent.Paladin);
         var enemy = Dummy(new Vector3(0, 0, 2));
         _field.Start();
-        _warrior.currentHealth = _warrior.maxHealth * warriorHealth;
+        _hero.currentHealth = _hero.maxHealth * warriorHealth;
         paladin.currentHealth = paladin.maxHealth * teammateHealth;
         if (!opponentAlive) enemy.isDead = true;
         var taunt = Skill<Taunt>();
@@ -350,25 +334,25 @@ public sealed class WarriorSkillTests : IDisposable
         _field.Start();
         var taunt = Skill<Taunt>();
         LevelTo(taunt, 1);
-        _warrior.aggroWeight = 10;
+        _hero.aggroWeight = 10;
 
-        taunt.UsePreAnimation(_warrior, enemy);
+        taunt.UsePreAnimation(_hero, enemy);
 
-        Assert.Equal(30, _warrior.aggroWeight);
+        Assert.Equal(30, _hero.aggroWeight);
         Assert.True(taunt.inUse);
         Assert.False(taunt.CastCondition());
-        Assert.All(_warrior.Effects.tauntShouldersGlow, p => Assert.True(p.IsPlaying));
+        Assert.All(_hero.Effects.tauntShouldersGlow, p => Assert.True(p.IsPlaying));
         _field.Host.Run(0.6f);
-        Assert.Equal(1.15f, _warrior.Transform.LocalScale.X, 4);
+        Assert.Equal(1.15f, _hero.Transform.LocalScale.X, 4);
         _field.Host.Run(taunt.duration);
-        Assert.Equal(10, _warrior.aggroWeight);
+        Assert.Equal(10, _hero.aggroWeight);
         Assert.False(taunt.inUse);
-        Assert.Equal(1f, _warrior.Transform.LocalScale.X, 4);
-        Assert.All(_warrior.Effects.tauntShouldersGlow, p => Assert.False(p.IsPlaying));
+        Assert.Equal(1f, _hero.Transform.LocalScale.X, 4);
+        Assert.All(_hero.Effects.tauntShouldersGlow, p => Assert.False(p.IsPlaying));
 
         LevelTo(taunt, 2);
-        taunt.UsePreAnimation(_warrior, enemy);
-        Assert.Equal(40, _warrior.aggroWeight);
+        taunt.UsePreAnimation(_hero, enemy);
+        Assert.Equal(40, _hero.aggroWeight);
     }
 
     [Fact]
@@ -376,12 +360,12 @@ public sealed class WarriorSkillTests : IDisposable
     {
         var enemy = Dummy(new Vector3(0, 0, 2));
         _field.Start();
-        _warrior.Effects.tauntShouldersGlow = [];
+        _hero.Effects.tauntShouldersGlow = [];
         var level = GameLog.MinimumLevel;
         GameLog.MinimumLevel = LogLevel.Debug;
         try
         {
-            Skill<Taunt>().UsePreAnimation(_warrior, enemy);
+            Skill<Taunt>().UsePreAnimation(_hero, enemy);
         }
         finally
         {
@@ -418,12 +402,12 @@ public sealed class WarriorSkillTests : IDisposable
     public void ALearnedSkillIsPaidWithASkillPoint()
     {
         _field.Start();
-        _warrior.availableSkillPoints = 2;
+        _hero.availableSkillPoints = 2;
 
         Skill<Cleave>().LvlUp(true);
 
-        Assert.Equal(1, _warrior.availableSkillPoints);
-        Assert.Equal(1, _warrior.Effects.skillLvlUpParticle!.PlayCount);
+        Assert.Equal(1, _hero.availableSkillPoints);
+        Assert.Equal(1, _hero.Effects.skillLvlUpParticle!.PlayCount);
     }
 
     [Fact]
@@ -432,10 +416,10 @@ public sealed class WarriorSkillTests : IDisposable
         // A teammate to protect, so that the taunt has a reason to be cast.
         _field.AddHero<HeroPaladin>(HeroContent.Paladin);
         for (var i = 0; i < 5; i++) _field.AddEnemy(i % 2 == 0 ? "Viking" : "Grunt", new Vector3(i - 2, 0, 2));
-        foreach (var skill in _warrior.skills) LevelTo(skill, 3);
+        foreach (var skill in _hero.skills) LevelTo(skill, 3);
         _field.Start();
         var used = new List<string>();
-        _warrior.SkillUsed += used.Add;
+        _hero.SkillUsed += used.Add;
 
         _field.Host.Run(60);
 
