@@ -15,6 +15,16 @@ public sealed class PaladinSkillTests : HeroSkillFixture<HeroPaladin>
 {
     public PaladinSkillTests() : base(HeroContent.Paladin, Plain) { }
 
+    /// <summary>Starts the field with nobody acting by themselves and hands back the paladin's skill, learned to the level.</summary>
+    private T StartQuietWith<T>(int level = 1) where T : Skill
+    {
+        _field.Start();
+        Quiet(_field);
+        var skill = Skill<T>();
+        LevelTo(skill, level);
+        return skill;
+    }
+
     [Theory]
     [InlineData(1.0, false, false, false, true)]
     [InlineData(0.9, false, false, false, true)]
@@ -37,10 +47,7 @@ public sealed class PaladinSkillTests : HeroSkillFixture<HeroPaladin>
     public void ABlessedBlowOfTwoHundredHealsFiftyEvenWhenDodged()
     {
         var enemy = Dummy(_field, new Vector3(0, 0, 2));
-        _field.Start();
-        Quiet(_field);
-        var blessing = Skill<BlessedWeapon>();
-        LevelTo(blessing, 1);
+        var blessing = StartQuietWith<BlessedWeapon>();
         blessing.UseAnimationComplete(_hero, enemy);
         _field.Host.Frame();
         _hero.attackDamage = 200;
@@ -64,10 +71,7 @@ public sealed class PaladinSkillTests : HeroSkillFixture<HeroPaladin>
     public void AHardenedBlowAddsAMagicBlowAtMostOncePerSwing()
     {
         var enemy = Dummy(_field, new Vector3(0, 0, 2));
-        _field.Start();
-        Quiet(_field);
-        var hardening = Skill<HardenedWeapon>();
-        LevelTo(hardening, 1);
+        var hardening = StartQuietWith<HardenedWeapon>();
         hardening.dmgCoeff = 50;
         hardening.UseAnimationComplete(_hero, enemy);
         _field.Host.Frame();
@@ -128,10 +132,7 @@ public sealed class PaladinSkillTests : HeroSkillFixture<HeroPaladin>
     public void UnderTheDivineShieldHitsComeToNothingUntilItEnds()
     {
         var enemy = Dummy(_field, new Vector3(0, 0, 2));
-        _field.Start();
-        Quiet(_field);
-        var shield = Skill<DivineShield>();
-        LevelTo(shield, 1);
+        var shield = StartQuietWith<DivineShield>();
         shield.UsePreAnimation(_hero, enemy);
         shield.UseAnimationComplete(_hero, enemy);
         Assert.False(_hero.Effects.healingTourchParticle!.IsPlaying);
@@ -153,10 +154,7 @@ public sealed class PaladinSkillTests : HeroSkillFixture<HeroPaladin>
     {
         var healer = _field.AddHero<HeroHealer>(HeroContent.Healer, setup: Plain);
         var enemy = Dummy(_field, new Vector3(0, 0, 2));
-        _field.Start();
-        Quiet(_field);
-        var shield = Skill<DivineShield>();
-        LevelTo(shield, 1);
+        var shield = StartQuietWith<DivineShield>();
         shield.UseAnimationComplete(_hero, enemy);
         _hero.currentHealth = 600;
         _hero.aggroWeight = 1000;
@@ -221,10 +219,7 @@ public sealed class PaladinSkillTests : HeroSkillFixture<HeroPaladin>
     public void HealingShineThrowsItsGoldenMissileWithTheExtraCriticalChance()
     {
         var warrior = _field.AddHero<HeroWarrior>(HeroContent.Warrior, setup: Plain);
-        _field.Start();
-        Quiet(_field);
-        var shine = Skill<HealingShine>();
-        LevelTo(shine, 2);
+        var shine = StartQuietWith<HealingShine>(2);
         warrior.currentHealth = 500;
         Assert.True(shine.CastCondition());
 
@@ -244,10 +239,7 @@ public sealed class PaladinSkillTests : HeroSkillFixture<HeroPaladin>
     {
         var struck = Enumerable.Range(0, enemies).Select(i => Dummy(_field, new Vector3(i - 1f, 0, 3))).ToList();
         Dummy(_field, new Vector3(20, 0, 3));
-        _field.Start();
-        Quiet(_field);
-        var wrath = Skill<WrathOfHeaven>();
-        LevelTo(wrath, 1);
+        var wrath = StartQuietWith<WrathOfHeaven>();
         wrath.randomPosMaxPlus = 0;
         _hero.attackDamage = 100;
 
@@ -265,10 +257,7 @@ public sealed class PaladinSkillTests : HeroSkillFixture<HeroPaladin>
     public void ABallReplacedInFlightIsRemoved()
     {
         var enemy = Dummy(_field, new Vector3(0, 0, 3));
-        _field.Start();
-        Quiet(_field);
-        var wrath = Skill<WrathOfHeaven>();
-        LevelTo(wrath, 1);
+        var wrath = StartQuietWith<WrathOfHeaven>();
         wrath.randomPosMaxPlus = 0;
         _hero.attackDamage = 100;
 
