@@ -1,7 +1,6 @@
 using Tavrenhold.Battle;
 using Tavrenhold.Content;
 using Tavrenhold.Fighters;
-using Tavrenhold.Platform;
 
 namespace Tavrenhold.Skills.Healer;
 
@@ -10,9 +9,6 @@ public sealed class Curse : Skill
 {
     /// <summary>Every curse template's object name contains this.</summary>
     public const string CurseBuffName = "Curse";
-
-    // Single-precision threshold widened to double: exactly 40 % is below it.
-    private const double HealthyAtOrAbove = 0.4f;
 
     public float dmgCoeff = SkillTuning.Curse.DmgCoeff;
     /// <summary>Template of the bolt, carrying a <see cref="CurseBullet"/>.</summary>
@@ -27,13 +23,8 @@ public sealed class Curse : Skill
 
     public override bool CastCondition()
     {
-        nextTarget = null;
-        character.battleDirector.GetOpponentsByUnitType(character.unitType, true, _candidates);
-        _candidates.RemoveAll(static opponent => !(opponent.GetLeftHealthPercent() >= HealthyAtOrAbove || opponent.isBoss) || opponent.HasBuff(CurseBuffName));
-        if (_candidates.Count == 0) return false;
-        nextTarget = _candidates[Rng.Range(0, _candidates.Count)];
-        _candidates.Clear();
-        return true;
+        nextTarget = HealthyOpponent.PickFor(character, _candidates);
+        return nextTarget != null;
     }
 
     public override Unit? GetNextSpecificTarget() => nextTarget;

@@ -1,16 +1,11 @@
 using Tavrenhold.Content;
 using Tavrenhold.Fighters;
-using Tavrenhold.Platform;
 
 namespace Tavrenhold.Skills.Rogue;
 
 /// <summary>A dart that puts a healthy opponent (or a boss) to sleep; from level 3 it also hurts.</summary>
 public sealed class SleepDart : Skill
 {
-    // Single precision on purpose: a hair above 0.4, so an opponent at exactly 40 % is too weak to bother with.
-    private const float HealthyFrom = 0.4f;
-    private const string CurseBuffName = "Curse";
-
     private static readonly SleepDartTuning Tuning = SkillTuning.SleepDart;
 
     public float duration = Tuning.Duration;
@@ -19,22 +14,13 @@ public sealed class SleepDart : Skill
     public string grenadeTemplate = "";
     public Unit? nextTarget;
 
-    // Asked whenever the rogue looks for a skill, so the lists are kept rather than made each time.
-    private readonly List<Unit> _opponents = [];
+    // Asked whenever the rogue looks for a skill, so the list is kept rather than made each time.
     private readonly List<Unit> _candidates = [];
 
     public override bool CastCondition()
     {
-        nextTarget = null;
-        _candidates.Clear();
-        character.battleDirector.GetOpponentsByUnitType(character.unitType, true, _opponents);
-        foreach (var opponent in _opponents)
-            if ((opponent.GetLeftHealthPercent() >= HealthyFrom || opponent.isBoss) && !opponent.HasBuff(CurseBuffName)) _candidates.Add(opponent);
-        _opponents.Clear();
-        if (_candidates.Count == 0) return false;
-        nextTarget = _candidates[Rng.Range(0, _candidates.Count)];
-        _candidates.Clear();
-        return true;
+        nextTarget = HealthyOpponent.PickFor(character, _candidates);
+        return nextTarget != null;
     }
 
     public override Unit? GetNextSpecificTarget() => nextTarget;
