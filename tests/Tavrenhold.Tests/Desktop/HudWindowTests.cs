@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Raylib_cs;
-using Tavrenhold.Platform;
 using Tavrenhold.Progress;
 
 namespace Tavrenhold.Tests.Desktop;
@@ -19,29 +18,20 @@ public sealed class HudWindowTests : IDisposable
     /// A light party that has just finished a level. On the fourth level its first hero falls after about
     /// 13 s of game time and the whole party after about 17 s, however fast the frames come.
     /// </summary>
-    private string LightParty(int levelDone)
+    private string LightParty(int levelDone) => SaveFolder.Holding(_dir, new SaveData
     {
-        var data = Path.Combine(_dir, "data");
-        Directory.CreateDirectory(data);
-        var record = new SaveData
-        {
-            currentLevel = levelDone,
-            levelCompleted = true,
-            trainingStep = Tavrenhold.Battle.Config.maxTrainingStep,
-            saveVersion = 2,
-            savedHeroes =
-            [
-                new SavedHero { name = "HeroWarrior", hired = true, spawnOrder = 0, blacksmithLvl = 1, currentLvl = 1, hpPercentLeft = 1 },
-                new SavedHero { name = "HeroPaladin", hired = true, spawnOrder = 1, blacksmithLvl = 1, currentLvl = 1, hpPercentLeft = 1 },
-                new SavedHero { name = "HeroRanger", hired = true, spawnOrder = 2, blacksmithLvl = 1, currentLvl = 1, hpPercentLeft = 1 },
-                new SavedHero { name = "HeroHealer", hired = true, spawnOrder = 3, blacksmithLvl = 1, currentLvl = 1, hpPercentLeft = 1 },
-            ],
-        };
-        var store = new PreferenceStore(Path.Combine(data, "prefs.json"));
-        store.SetString(SaveGame.PreferenceKey, SaveGame.Serialize(record));
-        Assert.True(store.Save());
-        return data;
-    }
+        currentLevel = levelDone,
+        levelCompleted = true,
+        trainingStep = Tavrenhold.Battle.Config.maxTrainingStep,
+        saveVersion = 2,
+        savedHeroes =
+        [
+            SaveFolder.Hired("HeroWarrior", 0, 1),
+            SaveFolder.Hired("HeroPaladin", 1, 1),
+            SaveFolder.Hired("HeroRanger", 2, 1),
+            SaveFolder.Hired("HeroHealer", 3, 1),
+        ],
+    });
 
     [DisplayFact]
     public void ClickingTheResurrectButtonWithTheMouseOpensTheResurrectionWindow()

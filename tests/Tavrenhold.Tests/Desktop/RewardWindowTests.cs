@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Tavrenhold.Platform;
 using Tavrenhold.Progress;
 
 namespace Tavrenhold.Tests.Desktop;
@@ -16,26 +15,17 @@ public sealed class RewardWindowTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     /// <summary>A party that has just finished the first level, so the second one shows every menu button.</summary>
-    private string SecondLevel()
+    private string SecondLevel() => SaveFolder.Holding(_dir, new SaveData
     {
-        var data = Path.Combine(_dir, "data");
-        Directory.CreateDirectory(data);
-        var record = new SaveData
-        {
-            currentLevel = 1,
-            levelCompleted = true,
-            trainingStep = Tavrenhold.Battle.Config.maxTrainingStep,
-            savedHeroes =
-            [
-                new SavedHero { name = "HeroWarrior", hired = true, spawnOrder = 0, blacksmithLvl = 3, currentLvl = 3, hpPercentLeft = 1 },
-                new SavedHero { name = "HeroRanger", hired = true, spawnOrder = 1, blacksmithLvl = 3, currentLvl = 3, hpPercentLeft = 1 },
-            ],
-        };
-        var store = new PreferenceStore(Path.Combine(data, "prefs.json"));
-        store.SetString(SaveGame.PreferenceKey, SaveGame.Serialize(record));
-        Assert.True(store.Save());
-        return data;
-    }
+        currentLevel = 1,
+        levelCompleted = true,
+        trainingStep = Tavrenhold.Battle.Config.maxTrainingStep,
+        savedHeroes =
+        [
+            SaveFolder.Hired("HeroWarrior", 0, 3),
+            SaveFolder.Hired("HeroRanger", 1, 3),
+        ],
+    });
 
     [DisplayFact]
     public void TheMouseOpensTheWheelAndSpinsIt()

@@ -1,7 +1,5 @@
 using System.Text.Json;
 using Raylib_cs;
-using Tavrenhold.Platform;
-using Tavrenhold.Progress;
 
 namespace Tavrenhold.Tests.Desktop;
 
@@ -16,10 +14,7 @@ public sealed class SaveNoticeWindowTests : IDisposable
     [InlineData(true)]
     public void TheWindowTellsOfADamagedSaveUntilThePlayerClosesTheNotice(bool close)
     {
-        var data = Path.Combine(_dir, "data");
-        var store = new PreferenceStore(Path.Combine(data, "prefs.json"));
-        store.SetString(SaveGame.PreferenceKey, "not a save");
-        Assert.True(store.Save());
+        var data = SaveFolder.Holding(_dir, "not a save");
         var script = Path.Combine(_dir, "script.txt");
         File.WriteAllText(script, close ? "1.5 click saveNoticeCloseBtn\n" : "");
         var shot = Path.Combine(_dir, "shot.png");
