@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tavrenhold.Content;
 using Tavrenhold.Fighters;
 using Tavrenhold.Skills;
@@ -27,5 +28,23 @@ public abstract class HeroSkillFixture<THero> : IDisposable where THero : Hero
         hero.critChance = 0;
         hero.dodgeChance = 0;
         hero.superDodgerChances = 0;
+    }
+
+    /// <summary>
+    /// Five enemies in a row from <paramref name="fromX"/>, every skill of the hero at level 3, and the hero tough
+    /// enough to last the fight alone yet hurt enough for the skills that wait for wounds: what it used in 90 s.
+    /// </summary>
+    protected HashSet<string> SkillsUsedAgainstAWave(float fromX, float z)
+    {
+        for (var i = 0; i < 5; i++) _field.AddEnemy(i % 2 == 0 ? "Viking" : "Grunt", new Vector3(fromX + i, 0, z));
+        foreach (var skill in _hero.skills) SkillSteps.LevelTo(skill, 3);
+        _field.Start();
+        _hero.maxHealth = 50000;
+        _hero.currentHealth = 25000;
+        var used = new HashSet<string>();
+        _hero.SkillUsed += s => used.Add(s);
+
+        _field.Host.Run(90);
+        return used;
     }
 }

@@ -329,16 +329,7 @@ public sealed class RangerSkillTests : HeroSkillFixture<HeroRanger>
     [Fact]
     public void ARangerWithItsSkillsLearnedFightsAWaveWithoutErrors()
     {
-        for (var i = 0; i < 5; i++) _field.AddEnemy(i % 2 == 0 ? "Viking" : "Grunt", new Vector3(i - 2, 0, 2));
-        foreach (var skill in _hero.skills) LevelTo(skill, 3);
-        _field.Start();
-        // Tough enough to last the fight alone, and hurt enough to hide.
-        _hero.maxHealth = 50000;
-        _hero.currentHealth = 25000;
-        var used = new HashSet<string>();
-        _hero.SkillUsed += s => used.Add(s);
-
-        _field.Host.Run(90);
+        var used = SkillsUsedAgainstAWave(fromX: -2, z: 2);
 
         Assert.Equal(0, _field.Host.World.UnhandledErrors);
         Assert.Equal(["Camouflage", "CritBuff", "GrenadeShot", "HeadShot", "MultiShot"], used.Order());

@@ -453,16 +453,7 @@ public sealed class RogueSkillTests : HeroSkillFixture<HeroRogue>
     [Fact]
     public void ARogueWithItsSkillsLearnedFightsAWaveWithoutErrors()
     {
-        for (var i = 0; i < 5; i++) _field.AddEnemy(i % 2 == 0 ? "Viking" : "Grunt", new Vector3(i - 4, 0, 1));
-        foreach (var skill in _hero.skills) LevelTo(skill, 3);
-        _field.Start();
-        // Tough enough to last the fight alone, and hurt enough for the smoke.
-        _hero.maxHealth = 50000;
-        _hero.currentHealth = 25000;
-        var used = new HashSet<string>();
-        _hero.SkillUsed += s => used.Add(s);
-
-        _field.Host.Run(90);
+        var used = SkillsUsedAgainstAWave(fromX: -4, z: 1);
 
         Assert.Equal(0, _field.Host.World.UnhandledErrors);
         Assert.Equal(["PoisonBottle", "PoisonedBlades", "SleepDart", "SmokeScreen", "Stab"], used.Order());
