@@ -89,6 +89,22 @@ public sealed class TimeAwayTests : IDisposable
     }
 
     [Fact]
+    public void WhatTheTimeAwayBroughtStartsFromTheSavesLevelAndGold()
+    {
+        var folder = SavedGame("gains");
+        var saved = SaveGame.Deserialize(StoredSave(folder));
+        using var scope = new ProgressScope();
+        using var session = new GameSession(new GameOptions { DataDir = folder });
+        var loop = new FrameLoop(session.World);
+        var timeAway = session.PlanTimeAway(loop, SavedAt.AddMinutes(2))!;
+        session.Start();
+        while (!timeAway.RunFor(TimeSpan.FromSeconds(1))) { }
+
+        Assert.InRange(timeAway.Gains.LevelBefore, saved.currentLevel, saved.currentLevel + 1);
+        Assert.InRange(timeAway.Gains.GoldBefore, Math.Max(1UL, saved.gold) - 1, saved.gold + 1000);
+    }
+
+    [Fact]
     public void EightHoursAtMostAreCaughtUpTheBarMovesAndCancelKeepsWhatWasPlayed()
     {
         var folder = SavedGame("long");
