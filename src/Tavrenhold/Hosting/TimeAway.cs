@@ -22,10 +22,12 @@ public sealed class TimeAway
     private readonly FrameLoop _loop;
     private GameObject? _autoplay;
     private readonly IWallClock _wallClock;
+    private TimeSpan? _writeEveryBefore;
     private int _levelBefore;
     private ulong _goldBefore;
     private int _killsBefore;
     private bool _started;
+    private bool _measured;
     private TimeAwayOverlay? _overlay;
     private readonly Stopwatch _wall = new();
     private readonly Stopwatch _stepping = new();
@@ -115,6 +117,7 @@ public sealed class TimeAway
             while (!Cancelled && world.Clock.NowPrecise < _startedAt + Seconds - 1e-9)
             {
                 _loop.Step(HeadlessRunner.FrameStep);
+                if (!_measured) MeasureBefore(world);
                 if (watch.Elapsed >= budget) return false;
             }
         }
@@ -138,12 +141,26 @@ public sealed class TimeAway
         _started = true;
         _wall.Start();
         _startedAt = world.Clock.NowPrecise;
+        GamePace.In(world).catchingUp = true;
+        // Hours of waves in seconds: a disk write at every wave's end would cost more than the playing, so the
+        // saves are written every few seconds, as a run without a window writes them.
+        _writeEveryBefore = Prefs.WriteEvery;
+        Prefs.WriteEvery = HeadlessRunner.SaveWriteInterval;
+        _overlay = TimeAwayOverlay.Show(world, this);
+    }
+
+    /// <summary>
+    /// The level, gold and kills the catch-up starts from, once the battle has loaded the save: at the first
+    /// step the level and wallet are not read yet and would show as level 0 with no gold.
+    /// </summary>
+    private void MeasureBefore(World world)
+    {
+        if (world.FindObjectOfType<BattleDirector>() is not { IsStarted: true }) return;
         var summary = RunSummary.Collect(world);
         _levelBefore = summary.Level;
         _goldBefore = summary.Gold;
         _killsBefore = summary.Kills;
-        GamePace.In(world).catchingUp = true;
-        _overlay = TimeAwayOverlay.Show(world, this);
+        _measured = true;
     }
 
     private void Finish(World world)
@@ -153,6 +170,8 @@ public sealed class TimeAway
         Gains = (_levelBefore, summary.Level, _goldBefore, summary.Gold, summary.Kills - _killsBefore);
         _autoplay?.Destroy();
         GamePace.In(world).catchingUp = false;
+        Prefs.WriteEvery = _writeEveryBefore;
+        Prefs.Save(now: true);
         if (WallClock.Source == _wallClock) WallClock.Source = new SystemWallClock();
         _overlay?.GameObject.Destroy();
         _overlay = null;

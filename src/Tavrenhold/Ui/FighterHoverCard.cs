@@ -140,7 +140,7 @@ public sealed class FighterHoverCard : Component
         {
             if (unit.IsHero && skill.currentLevel <= 0) continue;
             if (any) _text.Append(", ");
-            _text.Append(skill.Name);
+            _text.Append(skill.name);
             if (unit.IsHero) _text.Append(c, $" {skill.currentLevel}");
             any = true;
         }

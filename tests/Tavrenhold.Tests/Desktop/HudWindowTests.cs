@@ -16,8 +16,8 @@ public sealed class HudWindowTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     /// <summary>
-    /// A light party that has just finished a level. On the fourth level (seed 1) its first hero falls after
-    /// about 13 s and the whole party after about 17 s.
+    /// A light party that has just finished a level. On the fourth level its first hero falls after about
+    /// 13 s of game time and the whole party after about 17 s, however fast the frames come.
     /// </summary>
     private string LightParty(int levelDone)
     {
@@ -49,16 +49,19 @@ public sealed class HudWindowTests : IDisposable
         var shot = Path.Combine(_dir, "shot.png");
         var dump = Path.Combine(_dir, "ui.json");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { GameProcess.DesktopAssembly, "--seed", "1", "--frames", "930", "--screenshot", shot, "--ui-dump", dump, "--data-dir", LightParty(levelDone: 3) })
+        // The run ends on game time, not on a count of frames: on a busy machine frames come slowly and each
+        // carries more game time, so a frame count could end the run after the party has fallen. At 16 s one
+        // hero has lain dead for about 3 s and the others still stand. The frame count only bounds the run.
+        foreach (var a in new[] { GameProcess.DesktopAssembly, "--seed", "1", "--seconds", "16", "--frames", "100000", "--screenshot", shot, "--ui-dump", dump, "--data-dir", LightParty(levelDone: 3) })
             start.ArgumentList.Add(a);
         using var game = Process.Start(start)!;
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
-        var window = Xdotool("search", "--sync", "--name", "^Tavrenhold$").Split('\n')[0].Trim();
+        var window = Xdotool.WaitForWindow(game);
         // The button shows once a hero has fallen; until then the clicks land on the empty field. A press
         // held for a few frames, as a hand holds it: the window reads the button once a frame.
         while (!game.WaitForExit(250))
-            Xdotool("mousemove", "--window", window, ResurrectX.ToString(), ResurrectY.ToString(), "mousedown", "1", "sleep", "0.06", "mouseup", "1");
+            Xdotool.Run("mousemove", "--window", window, ResurrectX.ToString(), ResurrectY.ToString(), "mousedown", "1", "sleep", "0.06", "mouseup", "1");
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{output.Result}\n{errors.Result}");
 
         using var json = JsonDocument.Parse(File.ReadAllText(dump));
@@ -104,7 +107,7 @@ public sealed class HudWindowTests : IDisposable
         using var game = Process.Start(start)!;
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
-        Xdotool("search", "--sync", "--name", "^Tavrenhold$");
+        Xdotool.WaitForWindow(game);
         // Past the first wave's spawning, when a save is taken.
         Thread.Sleep(5000);
         var before = File.GetLastWriteTimeUtc(prefs);
@@ -131,14 +134,4 @@ public sealed class HudWindowTests : IDisposable
     }
 
     private static bool Near(Color c, int r, int g, int b) => Math.Abs(c.R - r) < 14 && Math.Abs(c.G - g) < 14 && Math.Abs(c.B - b) < 14;
-
-    private static string Xdotool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var text = process.StandardOutput.ReadToEnd();
-        process.WaitForExit(10_000);
-        return text;
-    }
 }

@@ -44,4 +44,27 @@ public sealed class FighterHoverCardTests
         scene.Host.Frame();
         Assert.Null(card.Shown);
     }
+
+    [Fact]
+    public void TheCardNamesSkillsAsTheSkillChoiceDoesWithTheirLevels()
+    {
+        using var scene = new BattleScene(2);
+        scene.SpawnQueue();
+        // A skill whose object is named apart from what the player reads, as the healer's torch is.
+        var hero = scene.Director.heroes.First(h => h.hired && h.skills.Count > 1 && h.skills.Any(s => s.Name != s.name));
+        var learned = hero.skills.First(s => s.Name != s.name);
+        var unlearned = hero.skills.First(s => s != learned);
+        learned.currentLevel = 2;
+        unlearned.currentLevel = 0;
+        var card = scene.World.FindObjectOfType<FighterHoverCard>()!;
+
+        scene.Host.Input.PointerMove(WindowPointOf(scene, hero.Transform.Position + new Vector3(0f, 1f, 0f)));
+        scene.Host.Frame();
+
+        Assert.Same(hero, card.Shown);
+        var skills = card.cardText!.Text.Split("\nSkills: ")[1];
+        Assert.Contains($"{learned.name} 2", skills);
+        Assert.DoesNotContain(learned.Name, skills);
+        Assert.DoesNotContain(unlearned.name, skills);
+    }
 }

@@ -51,6 +51,7 @@ public sealed class TimeAwayTests : IDisposable
         var headless = SavedGame("headless");
         var away = SavedGame("away");
         var seed = TimeAway.SeedFor(StoredSave(away));
+        var saved = SaveGame.Deserialize(StoredSave(away));
         string reference;
         using (new ProgressScope())
         {
@@ -74,11 +75,33 @@ public sealed class TimeAwayTests : IDisposable
             Assert.Contains($"summary level={s.Level} wave={s.Wave} kills={s.Kills} hero_deaths={s.HeroDeaths} gold={s.Gold} ", reference);
             Assert.False(timeAway.Cancelled);
             Assert.Equal(s.Kills, timeAway.Gains.Kills);
+            // What the catch-up started from is the save's, not the empty game before the save was read.
+            Assert.Equal((saved.currentLevel, saved.gold), (timeAway.Gains.LevelBefore, timeAway.Gains.GoldBefore));
             Assert.Null(session.World.Find(nameof(Tavrenhold.Battle.Autoplay)));
             Assert.IsType<SystemWallClock>(WallClock.Source);
+            // Saves are held back while catching up; the caught-up game is on the disk once it ends, and the
+            // window's own saves are written at every save point again.
+            Assert.Null(Prefs.WriteEvery);
+            Assert.Equal(Prefs.Store.GetString(SaveGame.PreferenceKey), StoredSave(away));
             session.World.Step(HeadlessRunner.FrameStep);
             Assert.NotNull(session.World.FindObjectOfType<PopUpManager>()!.Find<PopUpWhileAway>());
         }
+    }
+
+    [Fact]
+    public void WhatTheTimeAwayBroughtStartsFromTheSavesLevelAndGold()
+    {
+        var folder = SavedGame("gains");
+        var saved = SaveGame.Deserialize(StoredSave(folder));
+        using var scope = new ProgressScope();
+        using var session = new GameSession(new GameOptions { DataDir = folder });
+        var loop = new FrameLoop(session.World);
+        var timeAway = session.PlanTimeAway(loop, SavedAt.AddMinutes(2))!;
+        session.Start();
+        while (!timeAway.RunFor(TimeSpan.FromSeconds(1))) { }
+
+        Assert.InRange(timeAway.Gains.LevelBefore, saved.currentLevel, saved.currentLevel + 1);
+        Assert.InRange(timeAway.Gains.GoldBefore, Math.Max(1UL, saved.gold) - 1, saved.gold + 1000);
     }
 
     [Fact]
