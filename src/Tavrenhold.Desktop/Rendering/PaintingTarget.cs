@@ -33,7 +33,7 @@ public sealed class PaintingTarget : IDisposable
         return true;
     }
 
-    /// <summary>Ends the painting and copies it into a new texture, upright.</summary>
+    /// <summary>Ends the painting and copies it into a new texture, upright, in straight alpha like everything else the interface draws.</summary>
     public Texture2D End()
     {
         Raylib.EndBlendMode();
@@ -42,9 +42,26 @@ public sealed class PaintingTarget : IDisposable
         // The target's rows come bottom first; the picture lies at its top.
         Raylib.ImageCrop(ref image, new Rectangle(0f, image.Height - _height, _width, _height));
         Raylib.ImageFlipVertical(ref image);
+        Unpremultiply(image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         return texture;
+    }
+
+    /// <summary>
+    /// Straight alpha lets a picture be drawn in the interface's own blend mode: switching modes around
+    /// every picture would cut raylib's batch into one draw call per widget.
+    /// </summary>
+    private static unsafe void Unpremultiply(Image image)
+    {
+        var pixels = (byte*)image.Data;
+        var count = image.Width * image.Height;
+        for (var i = 0; i < count; i++, pixels += 4)
+        {
+            var alpha = pixels[3];
+            if (alpha is 0 or 255) continue;
+            for (var c = 0; c < 3; c++) pixels[c] = (byte)Math.Min(255, (pixels[c] * 255 + alpha / 2) / alpha);
+        }
     }
 
     public void Dispose()

@@ -26,10 +26,7 @@ public sealed class PictureCache<TKey>(PaintingTarget target) : IDisposable wher
         if (!_pictures.TryGetValue(owner, out var picture) || !picture.Painted || !picture.Key.Equals(key)) return false;
         picture.LastUsed = _frame;
         var a = (byte)(Math.Clamp(alpha, 0f, 1f) * 255f + 0.5f);
-        // Pictures hold premultiplied colour, so a fade scales all four channels.
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTextureV(picture.Texture, topLeft, new Color(a, a, a, a));
-        Raylib.EndBlendMode();
+        Raylib.DrawTextureV(picture.Texture, topLeft, new Color((byte)255, (byte)255, (byte)255, a));
         return true;
     }
 

@@ -47,11 +47,11 @@ public sealed class HudWindowTests : IDisposable
         using var game = Process.Start(start)!;
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
-        var window = WaitForWindow(game);
+        var window = Xdotool.WaitForWindow(game);
         // The button shows once a hero has fallen; until then the clicks land on the empty field. A press
         // held for a few frames, as a hand holds it: the window reads the button once a frame.
         while (!game.WaitForExit(250))
-            Xdotool("mousemove", "--window", window, ResurrectX.ToString(), ResurrectY.ToString(), "mousedown", "1", "sleep", "0.06", "mouseup", "1");
+            Xdotool.Run("mousemove", "--window", window, ResurrectX.ToString(), ResurrectY.ToString(), "mousedown", "1", "sleep", "0.06", "mouseup", "1");
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{output.Result}\n{errors.Result}");
 
         using var json = JsonDocument.Parse(File.ReadAllText(dump));
@@ -97,7 +97,7 @@ public sealed class HudWindowTests : IDisposable
         using var game = Process.Start(start)!;
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
-        WaitForWindow(game);
+        Xdotool.WaitForWindow(game);
         // Past the first wave's spawning, when a save is taken.
         Thread.Sleep(5000);
         var before = File.GetLastWriteTimeUtc(prefs);
@@ -123,30 +123,5 @@ public sealed class HudWindowTests : IDisposable
         return (process.ExitCode, output.Result, errors.Result);
     }
 
-    /// <summary>
-    /// The game's window once it shows, asked for again and again rather than waited on: a game that ends
-    /// before its window opens would leave a waiting search hanging for ever.
-    /// </summary>
-    private static string WaitForWindow(Process game)
-    {
-        while (!game.HasExited)
-        {
-            var found = Xdotool("search", "--name", "^Tavrenhold$").Split('\n')[0].Trim();
-            if (found.Length > 0) return found;
-            Thread.Sleep(100);
-        }
-        return "";
-    }
-
     private static bool Near(Color c, int r, int g, int b) => Math.Abs(c.R - r) < 14 && Math.Abs(c.G - g) < 14 && Math.Abs(c.B - b) < 14;
-
-    private static string Xdotool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var text = process.StandardOutput.ReadToEnd();
-        process.WaitForExit(10_000);
-        return text;
-    }
 }

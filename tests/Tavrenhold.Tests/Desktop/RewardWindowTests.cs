@@ -37,13 +37,13 @@ public sealed class RewardWindowTests : IDisposable
         using var game = Process.Start(start)!;
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
-        var window = Xdotool("search", "--sync", "--name", "^Tavrenhold$").Split('\n')[0].Trim();
+        var window = Xdotool.WaitForWindow(game);
         // Presses held for a few frames, as a hand holds them; until the window answers they land on the field.
         while (!game.HasExited)
         {
-            Xdotool("mousemove", "--window", window, WheelButtonX.ToString(), WheelButtonY.ToString(), "mousedown", "1", "sleep", "0.06", "mouseup", "1");
+            Xdotool.Run("mousemove", "--window", window, WheelButtonX.ToString(), WheelButtonY.ToString(), "mousedown", "1", "sleep", "0.06", "mouseup", "1");
             Thread.Sleep(150);
-            Xdotool("mousemove", "--window", window, SpinButtonX.ToString(), SpinButtonY.ToString(), "mousedown", "1", "sleep", "0.06", "mouseup", "1");
+            Xdotool.Run("mousemove", "--window", window, SpinButtonX.ToString(), SpinButtonY.ToString(), "mousedown", "1", "sleep", "0.06", "mouseup", "1");
             Thread.Sleep(150);
         }
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{output.Result}\n{errors.Result}");
@@ -56,15 +56,5 @@ public sealed class RewardWindowTests : IDisposable
         // with the day's free spin spent: the mouse's press reached the spin button either way.
         Assert.DoesNotContain("goFreeButton", names);
         Assert.True(!names.Contains("btnClose") || names.Contains("goAdsButton"), string.Join(",", names));
-    }
-
-    private static string Xdotool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var text = process.StandardOutput.ReadToEnd();
-        process.WaitForExit(10_000);
-        return text;
     }
 }
