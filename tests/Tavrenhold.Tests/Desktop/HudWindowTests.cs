@@ -60,16 +60,21 @@ public sealed class HudWindowTests : IDisposable
         Assert.True(popUp.ValueKind == JsonValueKind.Object, "the resurrection window should be open");
         Assert.Contains(widgets, w => w.GetProperty("name").GetString() == "resFreeBtn");
         var rect = popUp.GetProperty("rect");
-        var (x, y, h) = (rect.GetProperty("x").GetSingle(), rect.GetProperty("y").GetSingle(), rect.GetProperty("height").GetSingle());
+        var (x, y, w, h) = (rect.GetProperty("x").GetSingle(), rect.GetProperty("y").GetSingle(), rect.GetProperty("width").GetSingle(),
+            rect.GetProperty("height").GetSingle());
 
         var image = Raylib.LoadImage(shot);
         try
         {
+            // Read along the middle of the window's left edge. A click that landed in the last frames leaves the
+            // window in its opening overshoot (up to 10 % larger), so the frame may stand a few pixels outside
+            // the rectangle the dump gives for the settled window.
+            var row = (int)(y + h * 0.5f);
+            var edge = Enumerable.Range((int)(x - w * 0.06f), (int)(w * 0.06f) + 8).Select(px => Raylib.GetImageColor(image, px, row)).ToList();
+            Assert.True(edge.Any(c => c.R > 180 && c.G > 130 && c.B < 110), $"the gold frame should show, was {string.Join(", ", edge)}");
             // The window's dark panel, just inside its gold frame, where no content is drawn.
-            var panel = Raylib.GetImageColor(image, (int)(x + 14), (int)(y + h * 0.5f));
-            Assert.True(Near(panel, 0x2A, 0x21, 0x38), $"the window's panel should show at its left edge, was {panel}");
-            var frame = Raylib.GetImageColor(image, (int)(x + 1.5f), (int)(y + h * 0.5f));
-            Assert.True(frame.R > 180 && frame.G > 130 && frame.B < 110, $"the gold frame should show, was {frame}");
+            var inside = Enumerable.Range((int)(x + 10), 30).Select(px => Raylib.GetImageColor(image, px, row)).ToList();
+            Assert.True(inside.Any(c => Near(c, 0x2A, 0x21, 0x38)), $"the window's panel should show at its left edge, was {string.Join(", ", inside)}");
         }
         finally
         {
