@@ -19,8 +19,6 @@ public sealed class AtlasShelves(int side)
     private readonly List<AtlasSlot> _free = [];
     private int _bottom;
 
-    public int Side => side;
-
     /// <summary>Room for a picture of this size; false when the atlas has none left.</summary>
     public bool TryTake(int width, int height, out AtlasSlot slot)
     {

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
 using Tavrenhold.Desktop.Rendering;
+using Tavrenhold.Battle;
 using Tavrenhold.Platform;
+using Tavrenhold.Tests.Progress;
+using Tavrenhold.Tests.Ui;
 using Tavrenhold.Ui;
 
 namespace Tavrenhold.Tests.Desktop;
@@ -99,6 +102,27 @@ public sealed class WidgetPictureTests
         using var expected = Capture(fresh, world);
 
         Assert.Equal(0, Differing(shown, expected));
+    }
+
+    [DisplayFact]
+    public void DrawingTheHudWithAWindowOpenAllocatesNothingOnceItsPicturesAreKept()
+    {
+        using var host = new TestHost();
+        using var scope = new ProgressScope();
+        var director = host.World.CreateObject(nameof(BattleDirector)).AddComponent<BattleDirector>();
+        BattleHudScene.Build(host.World, director);
+        host.Frames(5);
+        host.World.PopUps().OpenPopupGameResults();
+        host.Run(3f);
+        using var show = new Showcase(new World { RethrowErrors = true });
+        using var fonts = Fonts.Load();
+        using var renderer = new UiRenderer(fonts);
+        for (var i = 0; i < 10; i++) Draw(renderer, host.World);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++) Draw(renderer, host.World);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private static void Draw(UiRenderer renderer, World world)
