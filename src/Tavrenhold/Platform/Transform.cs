@@ -59,6 +59,17 @@ public sealed class Transform
         Rotation = worldRotation;
     }
 
+    /// <summary>Back to a new transform: no parent, no children, at the origin.</summary>
+    internal void Renew()
+    {
+        Parent?._children.Remove(this);
+        Parent = null;
+        _children.Clear();
+        LocalPosition = default;
+        LocalRotation = Quaternion.Identity;
+        LocalScale = Vector3.One;
+    }
+
     public Vector3 TransformPoint(Vector3 local) =>
         Position + Vector3.Transform(local * LossyScale, Rotation);
 

@@ -115,7 +115,7 @@ public sealed class StatisticsCollector : Component
     {
         if (!unit.IsHero) return null;
         if (_byHero.TryGetValue(unit, out var stats)) return stats;
-        stats = Record.heroes.Find(h => h.name == unit.name);
+        stats = Named(unit.name);
         if (stats is null)
         {
             stats = new HeroStatistics { name = unit.name };
@@ -124,6 +124,9 @@ public sealed class StatisticsCollector : Component
         _byHero[unit] = stats;
         return stats;
     }
+
+    // Apart from For, whose every call would otherwise pay for this lookup's closure.
+    private HeroStatistics? Named(string name) => Record.heroes.Find(h => h.name == name);
 
     private void Damaged(Unit target, Unit? dealer, double lost)
     {
