@@ -29,6 +29,6 @@ public static class PaladinSkillTemplates
         });
         // The ball's glows play when the skill throws it.
         templates.Register(WrathBall, world => SkillEffectObjects.Silent(world, WrathBall, "wrath-ball", "wrath-ball-sparks"));
-        templates.Register(WrathStrike, world => SkillEffectObjects.Passing(world, WrathStrike, StrikeSeconds, "wrath-strike", "wrath-strike-ring"));
+        templates.RegisterReusable(WrathStrike, world => SkillEffectObjects.Passing(world, WrathStrike, StrikeSeconds, "wrath-strike", "wrath-strike-ring"));
     }
 }

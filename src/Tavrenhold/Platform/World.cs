@@ -167,9 +167,16 @@ public sealed class World
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var found = new List<T>();
-        foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed && c.GameObject.IsAlive && (includeInactive || c.IsActiveAndEnabled)) found.Add(t);
+        FindObjectsOfType(found, includeInactive);
         return found;
+    }
+
+    /// <summary>The same search written into <paramref name="into"/>, for callers that ask every few frames.</summary>
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed && c.GameObject.IsAlive && (includeInactive || c.IsActiveAndEnabled)) into.Add(t);
     }
 
     public GameObject? Find(string name)
