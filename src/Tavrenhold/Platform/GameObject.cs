@@ -153,7 +153,8 @@ public sealed class GameObject
 
     public GameObject CreateChild(string name, Vector3 localPosition = default)
     {
-        var child = World.CreateObject(name, Transform.Position);
+        // Its place is given relative to this object, so where this object stands in the world is not needed.
+        var child = World.CreateObject(name);
         child.Transform.SetParent(Transform, keepWorldPosition: false);
         child.Transform.LocalPosition = localPosition;
         return child;

@@ -46,9 +46,8 @@ public sealed class Collider : Component, IRenewable
     /// <summary>The world centre and radius together, the scale worked out once for both.</summary>
     internal void GetWorldSphere(out Vector3 center, out float radius)
     {
-        var t = Transform;
-        var s = t.LossyScale;
-        center = t.Position + Vector3.Transform(Center * s, t.Rotation);
+        Transform.GetWorld(out var position, out var rotation, out var s);
+        center = position + Vector3.Transform(Center * s, rotation);
         radius = Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
     }
 

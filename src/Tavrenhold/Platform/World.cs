@@ -98,7 +98,9 @@ public sealed class World
     private ObjectKit? TakeSpareKit(string template)
     {
         if (!_spareKits.TryGetValue(template, out var kits) || !kits.TryPop(out var kit)) return null;
-        // Its colliders may still wait in the contact lists for their removal; they must leave before they join again.
+        // Its parts may still wait in the list of all components and in the contact lists for their removal; they
+        // must leave before they join again, or they would be there twice.
+        if (_destroyedSinceSweep > 0) SweepComponents();
         Physics.SweepRemoved();
         var objects = kit.Objects;
         for (var i = 0; i < objects.Count; i++)
@@ -145,6 +147,7 @@ public sealed class World
     {
         _components.Add(component);
         _unstarted.Add(component);
+        _unstartedAdded = true;
         // Most components use only a few of the per-frame hooks; each phase walks only those that do.
         var hooks = ComponentHooks.Of(component.GetType());
         component.Hooks = hooks;
@@ -299,6 +302,11 @@ public sealed class World
     private void StartPending()
     {
         if (_unstarted.Count == 0) return;
+        // Components that could not start last time cannot start now unless something was switched on or added since.
+        if (ActivityVersion == _unstartedCheckedAt && !_unstartedAdded) return;
+        // A switch made by a Start during this pass may wake one already passed over, so it looks again next frame.
+        _unstartedCheckedAt = ActivityVersion;
+        _unstartedAdded = false;
         var started = false;
         // Components added by a Start start in this same pass.
         for (var i = 0; i < _unstarted.Count; i++)
@@ -311,6 +319,9 @@ public sealed class World
         }
         if (started) _unstarted.RemoveAll(static c => c.IsStarted || c.IsDestroyed);
     }
+
+    private long _unstartedCheckedAt = -1;
+    private bool _unstartedAdded;
 
     // A struct per hook lets the compiler turn each phase into direct calls rather than a delegate per component.
     private void RunPhase<THook>(List<Component> components) where THook : struct, IFrameHook
@@ -401,7 +412,11 @@ public sealed class World
             KeepEndedKits();
             return;
         }
-        _components.RemoveAll(static c => c.IsDestroyed);
+        // The list of all components is long and only searched, and searches pass over destroyed ones, so it is
+        // swept once many have piled up rather than at every destruction.
+        _destroyedSinceSweep += _destroyedThisFrame;
+        _destroyedThisFrame = 0;
+        if (_destroyedSinceSweep * 4 >= _components.Count) SweepComponents();
         _unstarted.RemoveAll(static c => c.IsDestroyed);
         if ((hooks & FrameHook.FixedUpdate) != 0) _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
         if ((hooks & FrameHook.Update) != 0) _updaters.RemoveAll(static c => c.IsDestroyed);
@@ -432,11 +447,21 @@ public sealed class World
     // Objects that lost a component but stay in the world.
     private readonly List<GameObject> _componentsLeftObjects = [];
 
+    private int _destroyedThisFrame;
+    private int _destroyedSinceSweep;
+
+    private void SweepComponents()
+    {
+        _components.RemoveAll(static c => c.IsDestroyed);
+        _destroyedSinceSweep = 0;
+    }
+
     private void DestroyComponentNow(Component c)
     {
         if (c.IsDestroyed) return;
         Guard(c, static x => x.OnDestroy());
         c.IsDestroyed = true;
+        _destroyedThisFrame++;
         _destroyedHooks = (_destroyedHooks ?? FrameHook.None) | c.Hooks;
         if (c is Collider or RigidBody) Physics.MarkRemoved();
     }

@@ -126,6 +126,25 @@ public sealed class LifecycleTests
         Assert.Equal(["a.Start", "a.Fixed", "a.Update", "a.Late"], _journal);
     }
 
+    [Fact]
+    public void AComponentSwitchedOnByALaterStartStartsNextFrameAndStaysStartedOnce()
+    {
+        using var host = new TestHost();
+        var sleeper = host.World.CreateObject("sleeper");
+        sleeper.AddComponent(new Probe(_journal, "sleeper"));
+        sleeper.SetActive(false);
+        host.World.CreateObject("waker").AddComponent(new Probe(_journal, "waker") { OnStart = _ => sleeper.SetActive(true) });
+        _journal.Clear();
+
+        host.Frame(GameClock.FixedStep);
+        Assert.Equal(["waker.Start", "waker.Fixed", "waker.Update", "waker.Late"], _journal);
+        _journal.Clear();
+
+        host.Frames(2);
+        Assert.Equal(1, _journal.Count(e => e == "sleeper.Start"));
+        Assert.Contains("sleeper.Update", _journal);
+    }
+
     public enum Move { Switch, Reparent }
 
     [Theory]

@@ -57,6 +57,8 @@ public sealed class ReusableTemplateTests : IDisposable
         _host.Frame();
         var bystander = World.CreateObject("Bystander");
         bystander.AddComponent<Marker>().Label = "bystander";
+        // Enough others that the destroyed parts may wait in the list of all components for a later sweep.
+        for (var i = 0; i < 20; i++) World.CreateObject("Crowd").AddComponent<Plain>();
         World.Destroy(first);
         _host.Frame();
 
@@ -66,7 +68,8 @@ public sealed class ReusableTemplateTests : IDisposable
 
         Assert.Same(first, again);
         Assert.Equal(["bystander", "tip", "dart"], _journal);
-        Assert.Equal(["Bystander", "Dart", "Tip"], World.Objects.Select(o => o.Name));
+        Assert.Equal(["bystander", "tip", "dart"], World.FindObjectsOfType<Marker>().Select(m => m.Label));
+        Assert.Equal(["Bystander", "Dart", "Tip"], World.Objects.Where(o => o.Name != "Crowd").Select(o => o.Name));
         Assert.True(again.IsAlive);
         Assert.Equal(again.Transform, again.Transform.Children.Single().Parent);
     }
