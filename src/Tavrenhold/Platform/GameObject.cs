@@ -47,7 +47,7 @@ public sealed class GameObject
         _spares.AddRange(_components);
         _components.Clear();
         Transform.Renew();
-        World.ActivityChanged();
+        World.ActivityChanged(canSwitchOn: true);
     }
 
     private T? TakeSpare<T>() where T : Component
