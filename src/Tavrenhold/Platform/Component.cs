@@ -24,7 +24,7 @@ public abstract class Component
     public bool Enabled
     {
         get => _enabled;
-        set => Change(ref _enabled, value);
+        set => Change(ref _enabled, value, switchesOn: value);
     }
 
     public bool IsStarted { get; internal set; }
@@ -32,13 +32,13 @@ public abstract class Component
     public bool IsDestroyed
     {
         get => _isDestroyed;
-        internal set => Change(ref _isDestroyed, value);
+        internal set => Change(ref _isDestroyed, value, switchesOn: !value);
     }
 
     internal bool PendingDestroy
     {
         get => _pendingDestroy;
-        set => Change(ref _pendingDestroy, value);
+        set => Change(ref _pendingDestroy, value, switchesOn: !value);
     }
 
     /// <summary>The per-frame hooks this component's type overrides, which say the phase lists it is in.</summary>
@@ -60,11 +60,11 @@ public abstract class Component
 
     private bool WorkOutActiveAndEnabled() => Enabled && !IsDestroyed && !PendingDestroy && GameObject.IsAlive && GameObject.ActiveInHierarchy;
 
-    private void Change(ref bool flag, bool value)
+    private void Change(ref bool flag, bool value, bool switchesOn)
     {
         if (flag == value) return;
         flag = value;
-        _gameObject?.World.ActivityChanged();
+        _gameObject?.World.ActivityChanged(switchesOn);
     }
 
     public string Name => GameObject.Name;

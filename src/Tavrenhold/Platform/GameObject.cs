@@ -47,7 +47,7 @@ public sealed class GameObject
         _spares.AddRange(_components);
         _components.Clear();
         Transform.Renew();
-        World.ActivityChanged();
+        World.ActivityChanged(canSwitchOn: true);
     }
 
     private T? TakeSpare<T>() where T : Component
@@ -73,13 +73,13 @@ public sealed class GameObject
     public bool IsDestroying
     {
         get => _isDestroying;
-        internal set => Change(ref _isDestroying, value);
+        internal set => Change(ref _isDestroying, value, switchesOn: !value);
     }
 
     public bool IsDestroyed
     {
         get => _isDestroyed;
-        internal set => Change(ref _isDestroyed, value);
+        internal set => Change(ref _isDestroyed, value, switchesOn: !value);
     }
     public bool IsAlive => !IsDestroying && !IsDestroyed;
 
@@ -100,13 +100,13 @@ public sealed class GameObject
         }
     }
 
-    public void SetActive(bool active) => Change(ref _activeSelf, active);
+    public void SetActive(bool active) => Change(ref _activeSelf, active, switchesOn: active);
 
-    private void Change(ref bool flag, bool value)
+    private void Change(ref bool flag, bool value, bool switchesOn)
     {
         if (flag == value) return;
         flag = value;
-        World.ActivityChanged();
+        World.ActivityChanged(switchesOn);
     }
 
     private bool WorkOutActiveInHierarchy()

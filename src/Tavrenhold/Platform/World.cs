@@ -23,7 +23,14 @@ public sealed class World
     /// <summary>Counts the changes that can switch a component on or off: enabling, activating, parenting, destroying.</summary>
     internal long ActivityVersion { get; private set; }
 
-    internal void ActivityChanged() => ActivityVersion++;
+    /// <summary>Counts only the changes that can switch something on: enabling, activating, parenting.</summary>
+    private long _switchOnVersion;
+
+    internal void ActivityChanged(bool canSwitchOn)
+    {
+        ActivityVersion++;
+        if (canSwitchOn) _switchOnVersion++;
+    }
 
     public World()
     {
@@ -302,10 +309,11 @@ public sealed class World
     private void StartPending()
     {
         if (_unstarted.Count == 0) return;
-        // Components that could not start last time cannot start now unless something was switched on or added since.
-        if (ActivityVersion == _unstartedCheckedAt && !_unstartedAdded) return;
+        // Components that could not start last time cannot start now unless something was switched on or added since;
+        // switching off and destroying never let one start.
+        if (_switchOnVersion == _unstartedCheckedAt && !_unstartedAdded) return;
         // A switch made by a Start during this pass may wake one already passed over, so it looks again next frame.
-        _unstartedCheckedAt = ActivityVersion;
+        _unstartedCheckedAt = _switchOnVersion;
         _unstartedAdded = false;
         var started = false;
         // Components added by a Start start in this same pass.

@@ -145,6 +145,27 @@ public sealed class LifecycleTests
         Assert.Contains("sleeper.Update", _journal);
     }
 
+    [Fact]
+    public void AComponentUnderASwitchedOffParentStartsOnceMovedUnderAnActiveOne()
+    {
+        using var host = new TestHost();
+        var off = host.World.CreateObject("off");
+        off.SetActive(false);
+        var go = off.CreateChild("a");
+        go.AddComponent(new Probe(_journal, "a"));
+        host.Frames(2);
+        // Destroying and switching off elsewhere never wake it.
+        host.World.CreateObject("gone").Destroy();
+        host.World.CreateObject("dark").SetActive(false);
+        host.Frame();
+        Assert.DoesNotContain("a.Start", _journal);
+
+        go.Transform.SetParent(host.World.CreateObject("on").Transform);
+        host.Frame();
+
+        Assert.Contains("a.Start", _journal);
+    }
+
     public enum Move { Switch, Reparent }
 
     [Theory]
