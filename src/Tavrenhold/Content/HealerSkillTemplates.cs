@@ -19,7 +19,7 @@ public static class HealerSkillTemplates
 
     public static void Register(TemplateLibrary templates)
     {
-        templates.Register(HealMissile, BuildHealMissile);
+        templates.RegisterReusable(HealMissile, BuildHealMissile);
         templates.Register(WanderingHealMissile, BuildWanderingHealMissile);
         templates.Register(WanderingHealBuff, world => world.CreateObject(WanderingHealBuff).AddComponent<WanderingHealBuff>().GameObject);
         templates.Register(CurseBolt, BuildCurseBolt);

@@ -21,7 +21,7 @@ public static class PaladinSkillTemplates
         templates.Register(BlessedWeaponBuff, world => world.CreateObject(BlessedWeaponBuff).AddComponent<BlessedWeaponBuff>().GameObject);
         templates.Register(HardenedWeaponBuff, world => world.CreateObject(HardenedWeaponBuff).AddComponent<HardenedWeaponBuff>().GameObject);
         templates.Register(DivineShieldBuff, world => world.CreateObject(DivineShieldBuff).AddComponent<DivineShieldBuff>().GameObject);
-        templates.Register(HolyHealMissile, world =>
+        templates.RegisterReusable(HolyHealMissile, world =>
         {
             var go = SkillEffectObjects.Glowing(world, HolyHealMissile, "holy-heal-missile");
             go.AddComponent<Bullet>().isDamaging = false;

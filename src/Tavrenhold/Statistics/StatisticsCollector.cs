@@ -92,12 +92,19 @@ public sealed class StatisticsCollector : Component
 
     protected internal override void OnApplicationQuit() => Store();
 
-    /// <summary>Writes the record into the preferences; the next save of the preferences takes it to disk.</summary>
+    /// <summary>
+    /// Hands the record to the preferences; the next save of the preferences takes it to disk, as text made then,
+    /// so that the many stores between two writes of a run without a window make no text at all.
+    /// </summary>
     public void Store()
     {
         _nextStoreAt = Record.playSeconds + StoreSeconds;
-        Prefs.SetString(PreferenceKey, JsonSerializer.Serialize(Record, StatisticsJsonContext.Default.PlayStatistics));
+        Prefs.SetString(PreferenceKey, _recordText ??= RecordText);
     }
+
+    private Func<string>? _recordText;
+
+    private string RecordText() => JsonSerializer.Serialize(Record, StatisticsJsonContext.Default.PlayStatistics);
 
     /// <summary>Starts counting afresh, for a new game or another save.</summary>
     public void Forget()
