@@ -32,6 +32,7 @@ public sealed class DesktopHost(GameSession session)
             return DisplayCheck.NoDisplayExitCode;
         }
         NativeHeap.KeepFreedMemory();
+        var fonts = Fonts.Prepare();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: with software GL (virtual displays) it alone costs half the frame.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -49,7 +50,7 @@ public sealed class DesktopHost(GameSession session)
         var world = session.World;
         world.Screenshots = new WindowScreenshots();
         world.Clipboard = new SystemClipboard();
-        var scene = new SceneRenderer();
+        var scene = new SceneRenderer(fonts);
         var sounds = new SoundBank();
         var soundPlayer = new SoundPlayer(sounds);
         var uiInput = new DesktopUiInput();

@@ -13,6 +13,7 @@ if (!GameOptions.TryParse(args, out var options, out var error))
     Console.Error.WriteLine(GameOptions.Usage);
     return 2;
 }
+if (!options.Headless) StartupProfile.Start();
 if (options.Help)
 {
     Console.WriteLine(GameOptions.Usage);

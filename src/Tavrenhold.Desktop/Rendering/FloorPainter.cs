@@ -37,13 +37,13 @@ public static class FloorPainter
             for (var dy = -2; dy <= 0; dy++) Put(pixels, x + dy + 1, y + dy, shade);
         }
         var image = Raylib.GenImageColor(Width, Height, Color.Blank);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
         unsafe
         {
-            fixed (Color* data = pixels) Raylib.UpdateTexture(texture, data);
+            fixed (Color* data = pixels) Buffer.MemoryCopy(data, image.Data, (long)Width * Height * sizeof(Color), (long)Width * Height * sizeof(Color));
         }
-        Raylib.GenTextureMipmaps(ref texture);
+        MipChain.Add(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }

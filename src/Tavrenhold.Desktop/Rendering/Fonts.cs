@@ -15,6 +15,9 @@ public sealed class Fonts : IDisposable
     public const string RegularFile = "DejaVuSans.ttf";
     public const string BoldFile = "DejaVuSans-Bold.ttf";
 
+    // Room around each letter in the atlas, as raylib leaves it, so that filtering never bleeds a neighbour in.
+    private const int GlyphPadding = 4;
+
     // Latin-1 and the few signs the game's texts may use besides.
     private const string ExtraCharacters = "–—‘’“”•…€×÷−→←↑↓★☆✓✔✗✕♥⚔∞№";
 
@@ -27,11 +30,29 @@ public sealed class Fonts : IDisposable
     public UiFont Regular { get; }
     public UiFont Bold { get; }
 
-    public static Fonts Load()
+    /// <summary>Loads both faces now; needs an open window.</summary>
+    public static Fonts Load() => Prepare().Finish();
+
+    /// <summary>
+    /// Starts reading and rasterising both faces on worker threads, which needs no window: most of a font's
+    /// cost, done while the window opens. <see cref="Prepared.Finish"/> puts them on the card.
+    /// </summary>
+    public static Prepared Prepare() => new(Task.Run(() => Rasterize(RegularFile)), Task.Run(() => Rasterize(BoldFile)));
+
+    /// <summary>Both faces rasterised or on their way; finish once, on the window's thread.</summary>
+    public sealed class Prepared(Task<RasterFace> regular, Task<RasterFace> bold)
     {
-        var regular = LoadFace(RegularFile);
-        var bold = LoadFace(BoldFile);
-        return new Fonts(regular, bold);
+        public Fonts Finish() => new(Upload(regular.Result), Upload(bold.Result));
+    }
+
+    /// <summary>A face's letters and their atlas in memory, or why there are none.</summary>
+    public readonly unsafe struct RasterFace(string? problem, GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count)
+    {
+        public readonly string? Problem = problem;
+        public readonly GlyphInfo* Glyphs = glyphs;
+        public readonly Rectangle* Recs = recs;
+        public readonly Image Atlas = atlas;
+        public readonly int Count = count;
     }
 
     /// <summary>Where the font file lies in the usual folders, or null.</summary>
@@ -58,24 +79,62 @@ public sealed class Fonts : IDisposable
         Bold.Dispose();
     }
 
-    private static UiFont LoadFace(string fileName)
+    // The steps of raylib's LoadFontEx, split where the texture is made.
+    private static unsafe RasterFace Rasterize(string fileName)
     {
         var path = Find(fileName);
-        if (path is null)
+        if (path is null) return new RasterFace($"Font {fileName} not found; using raylib's built-in font.", null, null, default, 0);
+        byte[] bytes;
+        try
         {
-            GameLog.Warning($"Font {fileName} not found; using raylib's built-in font.");
-            return UiFont.BuiltIn();
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new RasterFace($"Font {path} could not be read ({e.Message}); using raylib's built-in font.", null, null, default, 0);
         }
         var codepoints = Codepoints();
-        var font = Raylib.LoadFontEx(path, RasterSize, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* wanted = codepoints)
+            glyphs = Raylib.LoadFontData(data, bytes.Length, RasterSize, wanted, codepoints.Length, FontType.Default);
+        if (glyphs is null) return new RasterFace($"Font {path} could not be loaded; using raylib's built-in font.", null, null, default, 0);
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, RasterSize, GlyphPadding, 0);
+        // Each letter keeps its own picture cut from the atlas, as raylib's loader leaves it.
+        for (var i = 0; i < codepoints.Length; i++)
         {
-            GameLog.Warning($"Font {path} could not be loaded; using raylib's built-in font.");
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+        }
+        // Smaller text is drawn from the halvings.
+        MipChain.Add(ref atlas);
+        return new RasterFace(null, glyphs, recs, atlas, codepoints.Length);
+    }
+
+    private static unsafe UiFont Upload(RasterFace face)
+    {
+        if (face.Problem is not null)
+        {
+            GameLog.Warning(face.Problem);
             return UiFont.BuiltIn();
         }
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
+        var font = new Font
+        {
+            BaseSize = RasterSize,
+            GlyphCount = face.Count,
+            GlyphPadding = GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(face.Atlas),
+            Recs = face.Recs,
+            Glyphs = face.Glyphs,
+        };
+        Raylib.UnloadImage(face.Atlas);
+        if (!Raylib.IsFontValid(font))
+        {
+            Raylib.UnloadFont(font);
+            GameLog.Warning("A font could not be put on the graphics card; using raylib's built-in font.");
+            return UiFont.BuiltIn();
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return UiFont.Loaded(font);
     }

@@ -9,12 +9,14 @@ public sealed class SceneRenderer : IDisposable
     private readonly BattlefieldRenderer _field = new();
     private readonly EffectsRenderer _effects = new();
     private readonly FighterRenderer _fighters;
-    private readonly Fonts _fonts = Fonts.Load();
+    private readonly Fonts _fonts;
     private readonly UiRenderer _ui;
     private readonly CombatOverlay _overlay;
 
-    public SceneRenderer()
+    /// <param name="fonts">the faces, prepared while the window opened</param>
+    public SceneRenderer(Fonts.Prepared fonts)
     {
+        _fonts = fonts.Finish();
         _fighters = new FighterRenderer(_effects.Particles);
         _ui = new UiRenderer(_fonts);
         _overlay = new CombatOverlay(_fonts);
