@@ -150,8 +150,10 @@ public sealed class PopUpBlacksmith : PopUpClass
         }
     }
 
-    private static UiImage? ArrowAt(BlackSmithPlate? plate, string name) => plate?.buttonArea is { } area
-        ? BattleCanvas.Arrow(area, name, HudIcons.HelpArrowRight, new Vector2(0f, 0.5f), new Vector2(-44f, 0f))
+    // Made again from an arrow of the last visit, like the plates they point at.
+    private UiImage? ArrowAt(BlackSmithPlate? plate, string name) => plate?.buttonArea is { } area
+        ? World.Build(nameof(HelpArrowBob), _ => BattleCanvas.Arrow(area, name, HudIcons.HelpArrowRight, new Vector2(0f, 0.5f), new Vector2(-44f, 0f)).GameObject,
+            reusable: true).GetComponent<UiImage>()
         : null;
 
     internal void ShowArrows(bool firstOnly, bool middle)
