@@ -44,7 +44,8 @@ internal sealed class ObjectKit(string template)
             var go = _objects[i];
             if (!go.IsDestroyed) return false;
             var parent = go.Transform.Parent?.GameObject;
-            if (i == 0 ? parent is not null : parent?.Kit != this) return false;
+            // The root may stay under a parent destroyed with it, such as a row of a list that went too.
+            if (i == 0 ? parent is { IsDestroyed: false } : parent?.Kit != this) return false;
             var components = go.Components;
             for (var k = 0; k < components.Count; k++)
                 if (components[k] is not IRenewable) return false;
