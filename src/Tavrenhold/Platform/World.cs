@@ -84,6 +84,7 @@ public sealed class World
     {
         if (!go.IsAlive) return;
         go.IsDestroying = true;
+        Tweens.MaySweep();
         _destroyQueue.Add(go);
         foreach (var child in go.Transform.Children) Destroy(child.GameObject);
     }
