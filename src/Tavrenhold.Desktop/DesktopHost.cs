@@ -31,6 +31,7 @@ public sealed class DesktopHost(GameSession session)
             GameLog.Error(noDisplay);
             return DisplayCheck.NoDisplayExitCode;
         }
+        NativeHeap.KeepFreedMemory();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: with software GL (virtual displays) it alone costs half the frame.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);

@@ -70,12 +70,12 @@ public sealed class FighterRenderer : IDisposable
         _frame++;
         Drawn = 0;
         var view = Vector3.Normalize(camera.Target - camera.Position);
-        _shader.SetView(view);
-        _skinned.Shader.SetView(view);
         var toCamera = -view;
         var time = world.Clock.Now;
         var dt = world.Clock.DeltaTime;
         Raylib.BeginMode3D(camera);
+        _shader.SetCamera(view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _skinned.Shader.SetCamera(view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         DrawShadows(world);
         var objects = world.Objects;
         for (var i = 0; i < objects.Count; i++)

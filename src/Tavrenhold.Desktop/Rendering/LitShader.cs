@@ -11,31 +11,48 @@ namespace Tavrenhold.Desktop.Rendering;
 /// </summary>
 public sealed class LitShader : IDisposable
 {
-    private const string Vertex = """
+    // Every face is flat: its three corners share one normal, one colour and one bone. So the light is the same
+    // over the whole face; it is worked out once per corner and the face carries it unchanged ("flat"). Only
+    // the darkening near the ground changes across a face, and the pixel shader finds the height from where
+    // the pixel is on the screen and in depth. Software GL pays per corner for every value it carries.
+    private const string Light = """
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 viewDir;
+        uniform float flash;
+        // rgb: the lit colour before the ground darkens it; w: the alpha (whole 255ths, doubled) plus the rim
+        // glow's strength (below 2), negative where the bone glow shines instead of the rim glow.
+        flat out vec4 face;
+        void light(vec3 normal, vec4 color, bool boneGlow)
+        {
+            vec3 n = normalize(normal);
+            float sun = max(dot(n, -lightDir), 0.0);
+            float sky = 0.5 + 0.5 * n.y;
+            float rim = pow(1.0 - max(dot(n, -viewDir), 0.0), 2.0);
+            float alpha = floor(color.a * colDiffuse.a * 255.0 + 0.5);
+            float glowAndAlpha = 2.0 * alpha + 0.06 + 1.4 * rim * rim;
+            face = vec4((1.0 - flash) * color.rgb * colDiffuse.rgb * (0.34 + 0.2 * sky + 0.66 * sun), boneGlow ? -glowAndAlpha : glowAndAlpha);
+        }
+        """;
+
+    private const string Vertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        out float fragHeight;
-        out float fragBoneGlow;
+        {{Light}}
         void main()
         {
-            fragBoneGlow = 0.0;
-            fragColor = vertexColor;
-            fragHeight = (matModel * vec4(vertexPosition, 1.0)).y;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            light(vec3(matNormal * vec4(vertexNormal, 0.0)), vertexColor, false);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     // A fighter in one draw: each vertex names its bone in the second texture coordinate, and the bones'
     // placements come as rows (the row-vector order of System.Numerics). Bones only turn, mirror and scale
-    // evenly, so their own rows turn the normals too; software GL pays for every uniform a vertex looks up.
+    // evenly, so their own rows turn the normals too.
     private static readonly string SkinnedVertex = $$"""
         #version 330
         in vec3 vertexPosition;
@@ -45,50 +62,40 @@ public sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform vec4 boneRows[{{Bones.Count * 4}}];
         uniform float glowBone;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        out float fragHeight;
-        out float fragBoneGlow;
+        {{Light}}
         void main()
         {
             int b = int(vertexTexCoord2.x + 0.5);
             vec3 p = vertexPosition;
             vec3 world = p.x * boneRows[b * 4].xyz + p.y * boneRows[b * 4 + 1].xyz + p.z * boneRows[b * 4 + 2].xyz + boneRows[b * 4 + 3].xyz;
             vec3 n = vertexNormal;
-            fragNormal = normalize(n.x * boneRows[b * 4].xyz + n.y * boneRows[b * 4 + 1].xyz + n.z * boneRows[b * 4 + 2].xyz);
-            fragColor = vertexColor;
-            fragHeight = world.y;
-            fragBoneGlow = abs(float(b) - glowBone) < 0.5 ? 1.0 : 0.0;
+            light(n.x * boneRows[b * 4].xyz + n.y * boneRows[b * 4 + 1].xyz + n.z * boneRows[b * 4 + 2].xyz, vertexColor, abs(float(b) - glowBone) < 0.5);
             gl_Position = mvp * vec4(world, 1.0);
         }
         """;
 
+    // The pixel's colour is mix(lit * ground + glow * rim, white, flash), with the face's lit part already
+    // scaled by (1 - flash). windowToHeight and windowToW turn the pixel's window position and depth into the
+    // height above the ground (a ratio, so that it holds for a perspective camera too).
     private const string Fragment = """
         #version 330
-        in vec4 fragColor;
-        in vec3 fragNormal;
-        in float fragHeight;
-        in float fragBoneGlow;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 viewDir;
+        flat in vec4 face;
         uniform vec4 glowColor;
         uniform vec4 boneGlowColor;
         uniform float flash;
+        uniform vec4 windowToHeight;
+        uniform vec4 windowToW;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            float sun = max(dot(n, -lightDir), 0.0);
-            float sky = 0.5 + 0.5 * n.y;
-            vec3 base = fragColor.rgb * colDiffuse.rgb;
-            float ground = mix(0.72, 1.0, clamp(fragHeight / 0.9, 0.0, 1.0));
-            vec3 lit = base * (0.34 + 0.2 * sky + 0.66 * sun) * ground;
-            float rim = pow(1.0 - max(dot(n, -viewDir), 0.0), 2.0);
-            vec4 glow = mix(glowColor, boneGlowColor, fragBoneGlow);
-            lit += glow.rgb * glow.a * (0.06 + 1.4 * rim * rim);
-            lit = mix(lit, vec3(1.0), flash);
-            finalColor = vec4(lit, fragColor.a * colDiffuse.a);
+            vec4 at = vec4(gl_FragCoord.xyz, 1.0);
+            float height = dot(windowToHeight, at) / dot(windowToW, at);
+            float ground = mix(0.72, 1.0, clamp(height / 0.9, 0.0, 1.0));
+            float glowAndAlpha = abs(face.w);
+            float alpha = floor(glowAndAlpha / 2.0);
+            vec4 glow = face.w < 0.0 ? boneGlowColor : glowColor;
+            vec3 lit = face.rgb * ground + (1.0 - flash) * glow.rgb * glow.a * (glowAndAlpha - 2.0 * alpha) + flash;
+            finalColor = vec4(lit, alpha / 255.0);
         }
         """;
 
@@ -102,6 +109,8 @@ public sealed class LitShader : IDisposable
     private readonly int _boneGlowLoc;
     private readonly int _glowBoneLoc;
     private readonly int _boneRowsLoc;
+    private readonly int _windowToHeightLoc;
+    private readonly int _windowToWLoc;
 
     /// <param name="skinned">poses a whole fighter in one draw from bone placements (see <see cref="SetBones"/>)</param>
     public LitShader(bool skinned = false)
@@ -120,6 +129,8 @@ public sealed class LitShader : IDisposable
         _boneGlowLoc = Raylib.GetShaderLocation(Shader, "boneGlowColor");
         _glowBoneLoc = Raylib.GetShaderLocation(Shader, "glowBone");
         _boneRowsLoc = Raylib.GetShaderLocation(Shader, "boneRows");
+        _windowToHeightLoc = Raylib.GetShaderLocation(Shader, "windowToHeight");
+        _windowToWLoc = Raylib.GetShaderLocation(Shader, "windowToW");
         Raylib.SetShaderValue(Shader, _lightLoc, LightDirection, ShaderUniformDataType.Vec3);
         SetGlow(Vector4.Zero);
         SetBoneGlow(-1, Vector4.Zero);
@@ -129,9 +140,24 @@ public sealed class LitShader : IDisposable
     public Shader Shader { get; }
     public bool IsLit { get; }
 
-    public void SetView(Vector3 direction)
+    /// <summary>
+    /// The camera of what follows, from rlgl's current view and projection (call inside 3D mode), drawn over a
+    /// viewport of <paramref name="width"/> by <paramref name="height"/> pixels.
+    /// </summary>
+    public void SetCamera(Vector3 viewDirection, int width, int height)
     {
-        if (IsLit) Raylib.SetShaderValue(Shader, _viewLoc, Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
+        if (!IsLit) return;
+        Raylib.SetShaderValue(Shader, _viewLoc, Vector3.Normalize(viewDirection), ShaderUniformDataType.Vec3);
+        // rlgl's matrices are written for column vectors: clip = projection * view * world.
+        if (!Matrix4x4.Invert(Matrix4x4.Multiply(Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview()), out var clipToWorld)) return;
+        var windowToClip = new Matrix4x4(
+            2f / width, 0f, 0f, -1f,
+            0f, 2f / height, 0f, -1f,
+            0f, 0f, 2f, -1f,
+            0f, 0f, 0f, 1f);
+        var windowToWorld = Matrix4x4.Multiply(clipToWorld, windowToClip);
+        Raylib.SetShaderValue(Shader, _windowToHeightLoc, new Vector4(windowToWorld.M21, windowToWorld.M22, windowToWorld.M23, windowToWorld.M24), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _windowToWLoc, new Vector4(windowToWorld.M41, windowToWorld.M42, windowToWorld.M43, windowToWorld.M44), ShaderUniformDataType.Vec4);
     }
 
     /// <summary>Rim glow colour (0 to 1 per channel) and strength in w.</summary>

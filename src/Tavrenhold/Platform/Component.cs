@@ -71,6 +71,19 @@ public abstract class Component
 
     internal bool IsAttached => _gameObject is not null;
 
+    /// <summary>Back to a new component's state, detached, to serve an object made again from its template.</summary>
+    internal void ResetToNew()
+    {
+        _gameObject = null;
+        _enabled = true;
+        _isDestroyed = false;
+        _pendingDestroy = false;
+        _activeWorkedOutAt = -1;
+        IsStarted = false;
+        Hooks = FrameHook.None;
+        ((IRenewable)this).Renew();
+    }
+
     internal void Attach(GameObject gameObject) => _gameObject = gameObject;
 
     protected internal virtual void Awake() { }
@@ -90,4 +103,14 @@ public abstract class Component
     public DelayedCall Invoke(Action action, float delaySeconds) => World.Scheduler.After(GameObject, delaySeconds, action);
 
     public void CancelInvokes() => World.Scheduler.CancelAll(GameObject);
+}
+
+/// <summary>
+/// A component that can go back to the state of a new one of its type. Objects of a reusable template are made
+/// again from the parts of a destroyed one only when every component on them is renewable.
+/// </summary>
+public interface IRenewable
+{
+    /// <summary>Sets every field the type adds to what a new instance has.</summary>
+    void Renew();
 }

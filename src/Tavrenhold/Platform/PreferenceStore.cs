@@ -60,8 +60,12 @@ public sealed class PreferenceStore
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
-    public string GetString(string key, string fallback = "") =>
-        _values.TryGetValue(key, out var v) && v is string s ? s : fallback;
+    public string GetString(string key, string fallback = "") => _values.TryGetValue(key, out var v) switch
+    {
+        true when v is string s => s,
+        true when v is Func<string> make => Made(key, make),
+        _ => fallback,
+    };
 
     public int GetInt(string key, int fallback = 0) =>
         _values.TryGetValue(key, out var v) && v is double d && d is >= int.MinValue and <= int.MaxValue ? (int)d : fallback;
@@ -70,6 +74,24 @@ public sealed class PreferenceStore
         _values.TryGetValue(key, out var v) && v is double d ? (float)d : fallback;
 
     public void SetString(string key, string value) => Set(key, value);
+
+    /// <summary>
+    /// A text made only once something reads or writes it, for a large value set far more often than either: a run
+    /// without a window keeps most of its saves in memory and replaces them unread. <paramref name="make"/> must
+    /// give the text as it was when set, whenever it is called.
+    /// </summary>
+    public void SetString(string key, Func<string> make)
+    {
+        _values[key] = make;
+        IsDirty = true;
+    }
+
+    private string Made(string key, Func<string> make)
+    {
+        var text = make();
+        _values[key] = text;
+        return text;
+    }
     public void SetInt(string key, int value) => Set(key, (double)value);
     public void SetFloat(string key, float value)
     {
@@ -131,6 +153,7 @@ public sealed class PreferenceStore
             foreach (var (key, value) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
             {
                 if (value is string s) json.WriteString(key, s);
+                else if (value is Func<string> make) json.WriteString(key, Made(key, make));
                 else json.WriteNumber(key, (double)value);
             }
             json.WriteEndObject();
@@ -323,6 +346,7 @@ public static class Prefs
     public static bool HasKey(string key) => Store.HasKey(key);
     public static string GetString(string key, string fallback = "") => Store.GetString(key, fallback);
     public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static void SetString(string key, Func<string> make) => Store.SetString(key, make);
     public static int GetInt(string key, int fallback = 0) => Store.GetInt(key, fallback);
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
     public static float GetFloat(string key, float fallback = 0f) => Store.GetFloat(key, fallback);

@@ -5,13 +5,14 @@ namespace Tavrenhold.Platform;
 /// <summary>Position, rotation and scale of a game object, relative to its parent.</summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = [];
+    // Made with the first child: most objects never have one.
+    private List<Transform>? _children;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => _children;
+    public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)_children ?? [];
 
     public Vector3 LocalPosition { get; set; }
     public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
@@ -67,13 +68,24 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException("A transform cannot become its own ancestor.");
         var world = keepWorldPosition ? Position : default;
         var worldRotation = keepWorldPosition ? Rotation : default;
-        Parent?._children.Remove(this);
+        Parent?._children?.Remove(this);
         Parent = parent;
-        parent?._children.Add(this);
+        if (parent is not null) (parent._children ??= []).Add(this);
         GameObject.World.ActivityChanged(canSwitchOn: true);
         if (!keepWorldPosition) return;
         Position = world;
         Rotation = worldRotation;
+    }
+
+    /// <summary>Back to a new transform: no parent, no children, at the origin.</summary>
+    internal void Renew()
+    {
+        Parent?._children?.Remove(this);
+        Parent = null;
+        _children?.Clear();
+        LocalPosition = default;
+        LocalRotation = Quaternion.Identity;
+        LocalScale = Vector3.One;
     }
 
     public Vector3 TransformPoint(Vector3 local)

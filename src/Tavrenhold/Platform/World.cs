@@ -65,7 +65,7 @@ public sealed class World
 
     public GameObject CreateObject(string name, Vector3 position = default, Quaternion? rotation = null)
     {
-        var go = new GameObject(this, name);
+        var go = _building is { } kit ? kit.Make(this, name) : new GameObject(this, name);
         go.Transform.LocalPosition = position;
         if (rotation is { } r) go.Transform.LocalRotation = r;
         _objects.Add(go);
@@ -80,19 +80,65 @@ public sealed class World
         return go;
     }
 
+    // The build of a reusable template under way, which hands out its old objects; null for any other build.
+    private ObjectKit? _building;
+
+    // Builds of reusable templates whose objects are all destroyed, waiting to be made again; by template.
+    private readonly Dictionary<string, Stack<ObjectKit>> _spareKits = new(StringComparer.Ordinal);
+    private readonly List<ObjectKit> _endedKits = [];
+
+    internal GameObject Build(string template, Func<World, GameObject> build, bool reusable)
+    {
+        var outer = _building;
+        _building = reusable ? TakeSpareKit(template) ?? new ObjectKit(template) : null;
+        _building?.BeginBuild();
+        try
+        {
+            return build(this);
+        }
+        finally
+        {
+            _building = outer;
+        }
+    }
+
+    private ObjectKit? TakeSpareKit(string template)
+    {
+        if (!_spareKits.TryGetValue(template, out var kits) || !kits.TryPop(out var kit)) return null;
+        // Its parts may still wait in the list of all components and in the contact lists for their removal; they
+        // must leave before they join again, or they would be there twice.
+        if (_destroyedSinceSweep > 0) SweepComponents();
+        Physics.SweepRemoved();
+        var objects = kit.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var components = objects[i].Components;
+            for (var k = 0; k < components.Count; k++)
+                if (components[k] is Collider collider) Physics.Forget(collider);
+        }
+        return kit;
+    }
+
     public void Destroy(GameObject go)
     {
         if (!go.IsAlive) return;
         go.IsDestroying = true;
         Tweens.MaySweep();
         _destroyQueue.Add(go);
-        foreach (var child in go.Transform.Children) Destroy(child.GameObject);
+        DestroyChildren(go);
+    }
+
+    // By index: a foreach over the read-only children would box an enumerator per destroyed object.
+    private void DestroyChildren(GameObject go)
+    {
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Destroy(children[i].GameObject);
     }
 
     public void Destroy(GameObject go, float delaySeconds)
     {
         if (delaySeconds <= 0f) Destroy(go);
-        else Scheduler.After(go, delaySeconds, () => Destroy(go));
+        else Scheduler.Schedule(go, delaySeconds, go.DestroyAction);
     }
 
     /// <summary>Removes one component at the end of the frame; its object stays.</summary>
@@ -132,9 +178,16 @@ public sealed class World
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var found = new List<T>();
-        foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed && c.GameObject.IsAlive && (includeInactive || c.IsActiveAndEnabled)) found.Add(t);
+        FindObjectsOfType(found, includeInactive);
         return found;
+    }
+
+    /// <summary>The same search written into <paramref name="into"/>, for callers that ask every few frames.</summary>
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed && c.GameObject.IsAlive && (includeInactive || c.IsActiveAndEnabled)) into.Add(t);
     }
 
     public GameObject? Find(string name)
@@ -344,7 +397,7 @@ public sealed class World
         {
             var go = _destroyQueue[i];
             // A child may have been attached after its parent was doomed; it goes too.
-            foreach (var child in go.Transform.Children) Destroy(child.GameObject);
+            DestroyChildren(go);
             // OnDestroy may add components, so no enumerator here.
             var components = go.Components;
             for (var k = 0; k < components.Count; k++) DestroyComponentNow(components[k]);
@@ -355,21 +408,24 @@ public sealed class World
             Tweens.KillAllOfDestroyed();
             Scheduler.CancelAllOfDestroyed();
             foreach (var go in _destroyQueue)
+            {
                 if (go.Transform.Parent is { } parent && !parent.GameObject.IsDestroyed) go.Transform.SetParent(null);
+                if (go.Kit is { } kit && kit.Root == go) _endedKits.Add(kit);
+            }
             _destroyQueue.Clear();
             _objects.RemoveAll(static o => o.IsDestroyed);
         }
         // Only the lists that held a destroyed component are swept.
-        if (_destroyedHooks is not { } hooks) return;
+        if (_destroyedHooks is not { } hooks)
+        {
+            KeepEndedKits();
+            return;
+        }
         // The list of all components is long and only searched, and searches pass over destroyed ones, so it is
         // swept once many have piled up rather than at every destruction.
         _destroyedSinceSweep += _destroyedThisFrame;
         _destroyedThisFrame = 0;
-        if (_destroyedSinceSweep * 4 >= _components.Count)
-        {
-            _components.RemoveAll(static c => c.IsDestroyed);
-            _destroyedSinceSweep = 0;
-        }
+        if (_destroyedSinceSweep * 4 >= _components.Count) SweepComponents();
         _unstarted.RemoveAll(static c => c.IsDestroyed);
         if ((hooks & FrameHook.FixedUpdate) != 0) _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
         if ((hooks & FrameHook.Update) != 0) _updaters.RemoveAll(static c => c.IsDestroyed);
@@ -379,6 +435,19 @@ public sealed class World
             if (!go.IsDestroyed) go.RemoveDestroyedComponents();
         _componentsLeftObjects.Clear();
         _destroyedHooks = null;
+        KeepEndedKits();
+    }
+
+    // Once the world lists are swept, a build that is gone whole waits to be made again.
+    private void KeepEndedKits()
+    {
+        foreach (var kit in _endedKits)
+        {
+            if (!kit.CanBeMadeAgain()) continue;
+            if (!_spareKits.TryGetValue(kit.Template, out var kits)) _spareKits[kit.Template] = kits = new Stack<ObjectKit>();
+            kits.Push(kit);
+        }
+        _endedKits.Clear();
     }
 
     // Set once a component was destroyed this frame: the per-frame hooks of all that were.
@@ -389,6 +458,12 @@ public sealed class World
 
     private int _destroyedThisFrame;
     private int _destroyedSinceSweep;
+
+    private void SweepComponents()
+    {
+        _components.RemoveAll(static c => c.IsDestroyed);
+        _destroyedSinceSweep = 0;
+    }
 
     private void DestroyComponentNow(Component c)
     {

@@ -51,6 +51,9 @@ public sealed class FighterShowcaseTests(ITestOutputHelper output)
         var fighters = Everyone.OrderBy(r => r.Height).Select((r, i) => show.Place(r, Showcase.GridPosition(i))).ToList();
         fighters[0].GetComponent<Look>()!.IsSuperBoss = true;
         show.Frames(5);
+        // A shader the card refuses falls back quietly: both ways would then match, unlit.
+        Assert.NotEqual(Rlgl.GetShaderIdDefault(), show.Fighters.SolidShader.Id);
+        Assert.True(show.Fighters.ModelFor(Everyone[0]).IsSkinned, "The skinned shader did not compile.");
         var whole = Shot(show, show.Fighters);
         var parts = Shot(show, byParts);
         try

@@ -16,15 +16,21 @@ public abstract class Tween
     private bool _killed;
     private bool _paused;
 
+    private readonly Ease _createdEase;
+
     private protected Tween(GameObject owner, Ease ease)
     {
         Owner = owner;
         Ease = ease;
+        _createdEase = ease;
         Join();
     }
 
     /// <summary>True while the runner's list holds it, spent or not.</summary>
     internal bool InRunner { get; set; }
+
+    /// <summary>Done with and dropped by the runner, so that <see cref="Reuse"/> may start it over.</summary>
+    internal bool IsSpentAndOut => !InRunner && Parent is null;
 
     /// <summary>Takes a tween that is spent and out of the runner back to its creation: it runs again, last in the runner's order.</summary>
     private protected void Reuse()
@@ -36,6 +42,14 @@ public abstract class Tween
         _killed = false;
         _paused = false;
         CompletedLoops = 0;
+        Ease = _createdEase;
+        Delay = 0f;
+        Loops = 1;
+        LoopType = default;
+        Unscaled = false;
+        UpdateAction = null;
+        StepCompleteAction = null;
+        CompleteAction = null;
         Join();
     }
 
