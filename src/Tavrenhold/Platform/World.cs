@@ -123,6 +123,7 @@ public sealed class World
     {
         if (!go.IsAlive) return;
         go.IsDestroying = true;
+        Tweens.MaySweep();
         _destroyQueue.Add(go);
         DestroyChildren(go);
     }

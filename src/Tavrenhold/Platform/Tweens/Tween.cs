@@ -56,7 +56,7 @@ public abstract class Tween
     private void Join()
     {
         if (Owner.IsAlive) Owner.World.Tweens.Add(this);
-        else _killed = true;
+        else Spend(ref _killed);
     }
 
     public GameObject Owner { get; }
@@ -139,15 +139,22 @@ public abstract class Tween
             if (Loops < 0) Loops = CompletedLoops + 1;
             Goto(double.PositiveInfinity, fire: true);
         }
-        _killed = true;
+        Spend(ref _killed);
     }
 
-    internal void MarkKilled() => _killed = true;
+    internal void MarkKilled() => Spend(ref _killed);
 
     internal void EnsureConfigurable()
     {
         if (HasRun) throw new InvalidOperationException("The timing of a tween cannot change once it has started.");
         if (Parent is not null) throw new InvalidOperationException("The timing of a tween cannot change once it is in a sequence.");
+    }
+
+    // The runner sweeps out spent tweens only after one of them was killed or finished, or its owner was destroyed.
+    private void Spend(ref bool flag)
+    {
+        flag = true;
+        Owner.World.Tweens.MaySweep();
     }
 
     internal void Advance(float deltaSeconds) => Goto(_time + deltaSeconds, fire: true);
@@ -158,7 +165,7 @@ public abstract class Tween
     {
         if (!IsLive)
         {
-            _killed = true;
+            Spend(ref _killed);
             return;
         }
         if (!_started)
@@ -205,7 +212,7 @@ public abstract class Tween
             // A tween of no length ends at once whatever its loops.
             if (loop <= 0 || (Loops >= 0 && CompletedLoops >= Loops))
             {
-                _finished = true;
+                Spend(ref _finished);
                 if (fire) Finish();
                 return;
             }
