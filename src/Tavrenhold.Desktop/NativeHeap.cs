@@ -22,9 +22,9 @@ internal static partial class NativeHeap
             Mallopt(TrimThreshold, KeptFreeBytes);
             Mallopt(MmapThreshold, OwnMappingBytes);
         }
-        catch (EntryPointNotFoundException)
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
-            // A C library without these knobs keeps its own policy.
+            // A C library without these knobs (or not found by that name) keeps its own policy.
         }
     }
 

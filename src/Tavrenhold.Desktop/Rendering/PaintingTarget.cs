@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Tavrenhold.Desktop.Rendering;
 
 /// <summary>
-/// The one render texture pictures are painted on, then copied out into plain textures. Software GL
+/// The one render texture pictures are painted on, then copied out into the atlas. Software GL
 /// synchronises on every draw that samples a texture which is also a framebuffer's attachment, so a picture
 /// is never shown straight from here.
 /// </summary>
@@ -33,8 +33,8 @@ public sealed class PaintingTarget : IDisposable
         return true;
     }
 
-    /// <summary>Ends the painting and copies it into a new texture, upright, in straight alpha like everything else the interface draws.</summary>
-    public Texture2D End()
+    /// <summary>Ends the painting and reads it back, upright, in straight alpha like everything else the interface draws; the caller unloads the image.</summary>
+    public Image End()
     {
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
@@ -43,9 +43,7 @@ public sealed class PaintingTarget : IDisposable
         Raylib.ImageCrop(ref image, new Rectangle(0f, image.Height - _height, _width, _height));
         Raylib.ImageFlipVertical(ref image);
         Unpremultiply(image);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        return texture;
+        return image;
     }
 
     /// <summary>

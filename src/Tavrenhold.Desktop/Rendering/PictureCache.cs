@@ -5,13 +5,13 @@ using Tavrenhold.Platform;
 namespace Tavrenhold.Desktop.Rendering;
 
 /// <summary>
-/// Pictures of single widgets (a text with its outline, an icon), painted once into a texture of their own
-/// and shown from it while the widget's key stays the same. Software GL pays for every letter copy and every
-/// shape's triangles each frame, but little for one textured square. A key that changes from one frame to the
-/// next (a window growing) is drawn directly, so an animation never repaints a picture per frame; the
+/// Pictures of single widgets (a text with its outline, an icon, a rounded plate), painted once into the
+/// atlas and shown from it while the widget's key stays the same. Software GL pays for every letter copy and
+/// every shape's triangles each frame, but little for one textured square. A key that changes from one frame
+/// to the next (a window growing) is drawn directly, so an animation never repaints a picture per frame; the
 /// picture is painted once the key has held for two frames in a row.
 /// </summary>
-public sealed class PictureCache<TKey>(PaintingTarget target) : IDisposable where TKey : struct, IEquatable<TKey>
+public sealed class PictureCache<TKey>(PaintingTarget target, PictureAtlas atlas) : IDisposable where TKey : struct, IEquatable<TKey>
 {
     private const int ForgetAfterFrames = 600;
 
@@ -20,13 +20,12 @@ public sealed class PictureCache<TKey>(PaintingTarget target) : IDisposable wher
     private Picture? _painting;
     private long _frame;
 
-    /// <summary>Draws the owner's picture at the top-left pixel when it shows this key; false when it has to be drawn another way.</summary>
-    public bool TryDraw(Component owner, in TKey key, Vector2 topLeft, float alpha)
+    /// <summary>Draws the owner's picture at the top-left pixel, multiplied by the tint, when it shows this key; false when it has to be drawn another way.</summary>
+    public bool TryDraw(Component owner, in TKey key, Vector2 topLeft, Color tint)
     {
-        if (!_pictures.TryGetValue(owner, out var picture) || !picture.Painted || !picture.Key.Equals(key)) return false;
+        if (!_pictures.TryGetValue(owner, out var picture) || !picture.Shows(key, atlas.Generation)) return false;
         picture.LastUsed = _frame;
-        var a = (byte)(Math.Clamp(alpha, 0f, 1f) * 255f + 0.5f);
-        Raylib.DrawTextureV(picture.Texture, topLeft, new Color((byte)255, (byte)255, (byte)255, a));
+        atlas.Draw(picture.Slot, picture.Width, picture.Height, topLeft, tint);
         return true;
     }
 
@@ -49,8 +48,10 @@ public sealed class PictureCache<TKey>(PaintingTarget target) : IDisposable wher
             picture.Seen = true;
             return false;
         }
+        // A picture the full atlas had no room for is drawn directly until the atlas starts over.
+        if (picture.Refused && picture.Generation == atlas.Generation && picture.Key.Equals(key)) return false;
         if (width < 1 || height < 1 || !target.Begin(width, height)) return false;
-        picture.Unload();
+        picture.Release(atlas);
         picture.Key = key;
         _painting = picture;
         return true;
@@ -60,8 +61,9 @@ public sealed class PictureCache<TKey>(PaintingTarget target) : IDisposable wher
     {
         var picture = _painting!;
         _painting = null;
-        picture.Texture = target.End();
-        picture.Painted = true;
+        var image = target.End();
+        picture.Store(atlas, image);
+        Raylib.UnloadImage(image);
     }
 
     /// <summary>Frees the pictures of destroyed widgets and of widgets not drawn for a while; call once a frame.</summary>
@@ -72,7 +74,7 @@ public sealed class PictureCache<TKey>(PaintingTarget target) : IDisposable wher
             if (owner.IsDestroyed || _frame - picture.LastUsed > ForgetAfterFrames) _stale.Add(owner);
         foreach (var owner in _stale)
         {
-            _pictures[owner].Unload();
+            _pictures[owner].Release(atlas);
             _pictures.Remove(owner);
         }
         _stale.Clear();
@@ -80,23 +82,39 @@ public sealed class PictureCache<TKey>(PaintingTarget target) : IDisposable wher
 
     public void Dispose()
     {
-        foreach (var picture in _pictures.Values) picture.Unload();
+        foreach (var picture in _pictures.Values) picture.Release(atlas);
         _pictures.Clear();
     }
 
     private sealed class Picture
     {
-        public Texture2D Texture;
-        public bool Painted;
+        public AtlasSlot Slot;
+        public int Width;
+        public int Height;
+        public int Generation;
+        public bool Stored;
+        public bool Refused;
         public TKey Key;
         public bool Seen;
         public TKey LastSeen;
         public long LastUsed;
 
-        public void Unload()
+        public bool Shows(in TKey key, int generation) => Stored && Generation == generation && Key.Equals(key);
+
+        public void Store(PictureAtlas atlas, Image image)
         {
-            if (Painted) Raylib.UnloadTexture(Texture);
-            Painted = false;
+            Stored = atlas.TryStore(image, out Slot);
+            Refused = !Stored;
+            Generation = atlas.Generation;
+            Width = image.Width;
+            Height = image.Height;
+        }
+
+        public void Release(PictureAtlas atlas)
+        {
+            if (Stored) atlas.Release(Slot, Generation);
+            Stored = false;
+            Refused = false;
         }
     }
 }

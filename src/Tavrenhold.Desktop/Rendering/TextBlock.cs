@@ -86,3 +86,6 @@ public readonly record struct TextPictureKey(
 
 /// <summary>Everything an icon's picture depends on besides its opacity: the recipe, the tint, the side and where in its pixel it starts.</summary>
 public readonly record struct IconPictureKey(IconRecipe Recipe, uint Tint, float Side, Vector2 Subpixel);
+
+/// <summary>Everything a rounded plate's picture depends on (it is painted white and tinted): its size, corner and where in its pixel it starts.</summary>
+public readonly record struct PlatePictureKey(Vector2 Size, float Radius, Vector2 Subpixel);

@@ -20,25 +20,38 @@ public sealed class UiRenderer : IDisposable
 
     private const int MaxClipDepth = 16;
     private const int PruneEveryFrames = 600;
+    // Larger plates (a window's frame at a big size) are drawn as shapes: a few of them would fill the atlas.
+    private const int MaxPlatePixels = 512 * 512;
 
     private readonly Fonts _fonts;
     private readonly Dictionary<string, IconPainter> _icons = new(StringComparer.Ordinal);
     private readonly Dictionary<Component, TextLayout> _layouts = [];
     private readonly List<Component> _stale = [];
     private readonly PaintingTarget _paintingTarget = new();
+    private readonly PictureAtlas _atlas;
     private readonly PictureCache<TextPictureKey> _textPictures;
     private readonly PictureCache<IconPictureKey> _iconPictures;
+    private readonly PictureCache<PlatePictureKey> _platePictures;
+    private readonly PictureCache<PlatePictureKey> _sliderFillPictures;
     private readonly Rectangle[] _clips = new Rectangle[MaxClipDepth];
     private int _clipDepth;
     private float _pixelsPerUnit = 1f;
     private float _screenHeight;
     private long _frames;
 
-    public UiRenderer(Fonts fonts)
+    public UiRenderer(Fonts fonts) : this(fonts, PictureAtlas.DefaultSide)
+    {
+    }
+
+    /// <summary>With an atlas of another side, so that tests can fill it.</summary>
+    internal UiRenderer(Fonts fonts, int atlasSide)
     {
         _fonts = fonts;
-        _textPictures = new PictureCache<TextPictureKey>(_paintingTarget);
-        _iconPictures = new PictureCache<IconPictureKey>(_paintingTarget);
+        _atlas = new PictureAtlas(atlasSide);
+        _textPictures = new PictureCache<TextPictureKey>(_paintingTarget, _atlas);
+        _iconPictures = new PictureCache<IconPictureKey>(_paintingTarget, _atlas);
+        _platePictures = new PictureCache<PlatePictureKey>(_paintingTarget, _atlas);
+        _sliderFillPictures = new PictureCache<PlatePictureKey>(_paintingTarget, _atlas);
     }
 
     /// <summary>Images whose sprite has this name are drawn by the painter instead of as a plain shape.</summary>
@@ -49,6 +62,9 @@ public sealed class UiRenderer : IDisposable
     {
         _textPictures.Dispose();
         _iconPictures.Dispose();
+        _platePictures.Dispose();
+        _sliderFillPictures.Dispose();
+        _atlas.Dispose();
         _paintingTarget.Dispose();
     }
 
@@ -60,6 +76,7 @@ public sealed class UiRenderer : IDisposable
         _clipDepth = 0;
         _clips[0] = new Rectangle(0f, 0f, ui.ScreenSize.X, ui.ScreenSize.Y);
         var canvases = ui.Canvases;
+        _atlas.BeginShapes();
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
@@ -67,9 +84,12 @@ public sealed class UiRenderer : IDisposable
             _pixelsPerUnit = canvas.Scale;
             DrawTree(canvas.Transform, canvas, canvas.Frame, 1f);
         }
+        _atlas.EndShapes();
         if (++_frames % PruneEveryFrames == 0) PruneLayouts();
         _textPictures.EndFrame();
         _iconPictures.EndFrame();
+        _platePictures.EndFrame();
+        _sliderFillPictures.EndFrame();
     }
 
     private void DrawTree(Transform transform, UiCanvas root, in UiFrame parentFrame, float parentAlpha)
@@ -132,16 +152,16 @@ public sealed class UiRenderer : IDisposable
         var fill = image.FillAmount;
         if (fill >= 1f)
         {
-            DrawRounded(bounds, radius, color);
+            DrawPlate(_platePictures, image, bounds, radius, color);
             return;
         }
         switch (image.FillMethod)
         {
             case FillMethod.Horizontal:
-                DrawRounded(bounds with { Width = bounds.Width * fill }, radius, color);
+                DrawPlate(_platePictures, image, bounds with { Width = bounds.Width * fill }, radius, color);
                 break;
             case FillMethod.Vertical:
-                DrawRounded(new Rectangle(bounds.X, bounds.Y + bounds.Height * (1f - fill), bounds.Width, bounds.Height * fill), radius, color);
+                DrawPlate(_platePictures, image, new Rectangle(bounds.X, bounds.Y + bounds.Height * (1f - fill), bounds.Width, bounds.Height * fill), radius, color);
                 break;
             case FillMethod.Radial360:
                 DrawPie(bounds, fill, radius, color);
@@ -160,16 +180,15 @@ public sealed class UiRenderer : IDisposable
         var corner = whole - new Vector2(margin);
         var opaque = color with { A = 255 };
         var key = new IconPictureKey(icon, PackedColor.Of(opaque), side, origin - whole);
-        var alpha = color.A / 255f;
-        if (_iconPictures.TryDraw(image, key, corner, alpha)) return;
+        var fade = Color.White with { A = color.A };
+        if (_iconPictures.TryDraw(image, key, corner, fade)) return;
         var pixels = (int)MathF.Ceiling(side + 1f + 2f * margin);
         if (BeginPaint(_iconPictures, image, key, pixels, pixels))
         {
             var inPicture = origin - corner;
             IconDrawing.Draw(icon, new Rectangle(inPicture.X, inPicture.Y, side, side), opaque);
             EndPaint(_iconPictures);
-            _iconPictures.TryDraw(image, key, corner, alpha);
-            return;
+            if (_iconPictures.TryDraw(image, key, corner, fade)) return;
         }
         IconDrawing.Draw(icon, bounds, color);
     }
@@ -177,9 +196,9 @@ public sealed class UiRenderer : IDisposable
     private void DrawSlider(UiSlider slider, in UiFrame frame, Rectangle bounds, float alpha)
     {
         var radius = slider.Rounded * PixelsPerUnit(frame);
-        DrawRounded(bounds, radius, ToColor(slider.BackgroundColor, alpha));
+        DrawPlate(_platePictures, slider, bounds, radius, ToColor(slider.BackgroundColor, alpha));
         var fill = slider.Normalized;
-        if (fill > 0f) DrawRounded(bounds with { Width = bounds.Width * fill }, radius, ToColor(slider.FillColor, alpha));
+        if (fill > 0f) DrawPlate(_sliderFillPictures, slider, bounds with { Width = bounds.Width * fill }, radius, ToColor(slider.FillColor, alpha));
     }
 
     private void DrawText(UiText text, in UiFrame frame, Rectangle bounds, float alpha)
@@ -200,13 +219,13 @@ public sealed class UiRenderer : IDisposable
             new Vector4(bounds.X - MathF.Floor(bounds.X), bounds.Y - MathF.Floor(bounds.Y), bounds.Width, bounds.Height), text.Align, text.VerticalAlign);
         var extent = block.Extent(outline.A > 0 ? outlineWidth : 0f);
         var corner = new Vector2(extent.X, extent.Y);
-        if (_textPictures.TryDraw(text, key, corner, alpha)) return;
+        var fade = Color.White with { A = ToByte(alpha) };
+        if (_textPictures.TryDraw(text, key, corner, fade)) return;
         if (BeginPaint(_textPictures, text, key, (int)extent.Width, (int)extent.Height))
         {
             block.Draw(-corner, color, outline);
             EndPaint(_textPictures);
-            _textPictures.TryDraw(text, key, corner, alpha);
-            return;
+            if (_textPictures.TryDraw(text, key, corner, fade)) return;
         }
         block.Draw(Vector2.Zero, ToColor(text.Color, alpha), text.OutlineColor is { } faded ? ToColor(faded, alpha) : default);
     }
@@ -273,13 +292,38 @@ public sealed class UiRenderer : IDisposable
         _stale.Clear();
     }
 
-    private static void DrawRounded(Rectangle r, float radius, Color color)
+    /// <summary>
+    /// A rounded rectangle, from a kept white picture tinted with the colour; a plain rectangle is one square
+    /// anyway. The picture keeps where in its pixel the rectangle starts, so it covers the very pixels the
+    /// shape would.
+    /// </summary>
+    private void DrawPlate(PictureCache<PlatePictureKey> pictures, Component owner, Rectangle r, float radius, Color color)
     {
         if (r.Width <= 0f || r.Height <= 0f) return;
         var shorter = MathF.Min(r.Width, r.Height);
         radius = MathF.Min(radius, shorter * 0.5f);
-        if (radius < 0.5f) Raylib.DrawRectangleRec(r, color);
-        else Raylib.DrawRectangleRounded(r, 2f * radius / shorter, 0, color);
+        if (radius < 0.5f)
+        {
+            Raylib.DrawRectangleRec(r, color);
+            return;
+        }
+        var roundness = 2f * radius / shorter;
+        var corner = new Vector2(MathF.Floor(r.X) - 1f, MathF.Floor(r.Y) - 1f);
+        var inPicture = new Vector2(r.X, r.Y) - corner;
+        var width = (int)MathF.Ceiling(inPicture.X + r.Width) + 1;
+        var height = (int)MathF.Ceiling(inPicture.Y + r.Height) + 1;
+        if (width * height <= MaxPlatePixels)
+        {
+            var key = new PlatePictureKey(new Vector2(r.Width, r.Height), radius, inPicture);
+            if (pictures.TryDraw(owner, key, corner, color)) return;
+            if (BeginPaint(pictures, owner, key, width, height))
+            {
+                Raylib.DrawRectangleRounded(new Rectangle(inPicture.X, inPicture.Y, r.Width, r.Height), roundness, 0, Color.White);
+                EndPaint(pictures);
+                if (pictures.TryDraw(owner, key, corner, color)) return;
+            }
+        }
+        Raylib.DrawRectangleRounded(r, roundness, 0, color);
     }
 
     /// <summary>The part of the rectangle swept clockwise from twelve o'clock; a round image sweeps a disc.</summary>

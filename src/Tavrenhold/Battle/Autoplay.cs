@@ -26,6 +26,8 @@ public sealed class Autoplay : Component
     private BattleDirector? _director;
     private float _nextThinkAt;
     private RewardClaimer? _rewards;
+    private PopUpManager? _popUps;
+    private BattleCanvas? _hud;
 
     protected internal override void Update()
     {
@@ -35,7 +37,7 @@ public sealed class Autoplay : Component
         if (_director is null || _director.IsDestroyed) _director = World.FindObjectOfType<BattleDirector>();
         if (_director is { levelCompleted: true }) PressNextLevel();
         if (_director is not { levelCompleted: false } director) return;
-        if (World.FindObjectOfType<PopUpManager>() is not { } popUps || World.FindObjectOfType<BattleCanvas>() is not { } hud) return;
+        if (PopUps() is not { } popUps || Hud() is not { } hud) return;
         _rewards ??= new RewardClaimer(World);
         if (popUps.Find<PopUpChooseSkill>() is { } choice) ChooseSkill(choice);
         else if (popUps.Find<PopUpBlacksmith>() is { } blacksmith) Shop(blacksmith);
@@ -63,8 +65,13 @@ public sealed class Autoplay : Component
     /// <summary>The level's results wait for their button; autoplay presses it as a player would, once it shows.</summary>
     private void PressNextLevel()
     {
-        if (World.FindObjectOfType<PopUpManager>()?.Find<PopUpGameResults>() is { buttonsActive: true, btnNext: { } next }) Press(next);
+        if (PopUps()?.Find<PopUpGameResults>() is { buttonsActive: true, btnNext: { } next }) Press(next);
     }
+
+    // The battle has one window manager and one HUD; they are looked for again only once gone or switched off.
+    private PopUpManager? PopUps() => _popUps is { IsActiveAndEnabled: true } ? _popUps : _popUps = World.FindObjectOfType<PopUpManager>();
+
+    private BattleCanvas? Hud() => _hud is { IsActiveAndEnabled: true } ? _hud : _hud = World.FindObjectOfType<BattleCanvas>();
 
     private void ChooseSkill(PopUpChooseSkill choice)
     {

@@ -15,18 +15,28 @@ public sealed record ClipTimings(float AttackLength, float AttackImpact, float S
     private const float RunLength = 0.6f;
     private const float IdleLength = 0.5f;
 
+    // Clips never change, so every fighter of a kind shares one set: a wave spawns many of a kind.
+    private static readonly Dictionary<(ClipTimings, int, int), AnimationClip[]> Made = [];
+
     public void AddTo(Animator animator, int attackAnimations, int skillAnimations)
     {
+        var key = (this, attackAnimations, skillAnimations);
+        if (!Made.TryGetValue(key, out var clips)) Made[key] = clips = [.. Clips(attackAnimations, skillAnimations)];
+        foreach (var clip in clips) animator.AddClip(clip);
+    }
+
+    private IEnumerable<AnimationClip> Clips(int attackAnimations, int skillAnimations)
+    {
         for (var i = 1; i <= attackAnimations; i++)
-            animator.AddClip(new AnimationClip(Trigger("attack", i), AttackLength, AttackImpact));
+            yield return new AnimationClip(Trigger("attack", i), AttackLength, AttackImpact);
         for (var i = 1; i <= skillAnimations; i++)
-            animator.AddClip(new AnimationClip(Trigger("skill", i), SkillLength, SkillImpact));
-        animator.AddClip(new AnimationClip("hit", HitLength));
-        animator.AddClip(new AnimationClip("stun", StunLength));
-        animator.AddClip(new AnimationClip("die", DieLength, Hold: true));
-        animator.AddClip(new AnimationClip("revive", ReviveLength));
-        animator.AddClip(new AnimationClip("run", RunLength, Loop: true));
-        animator.AddClip(new AnimationClip(Animator.Idle, IdleLength));
+            yield return new AnimationClip(Trigger("skill", i), SkillLength, SkillImpact);
+        yield return new AnimationClip("hit", HitLength);
+        yield return new AnimationClip("stun", StunLength);
+        yield return new AnimationClip("die", DieLength, Hold: true);
+        yield return new AnimationClip("revive", ReviveLength);
+        yield return new AnimationClip("run", RunLength, Loop: true);
+        yield return new AnimationClip(Animator.Idle, IdleLength);
     }
 
     private static string Trigger(string word, int number) => word + number.ToString(System.Globalization.CultureInfo.InvariantCulture);

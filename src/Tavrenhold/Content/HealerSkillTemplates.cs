@@ -19,11 +19,11 @@ public static class HealerSkillTemplates
 
     public static void Register(TemplateLibrary templates)
     {
-        templates.Register(HealMissile, BuildHealMissile);
+        templates.RegisterReusable(HealMissile, BuildHealMissile);
         templates.Register(WanderingHealMissile, BuildWanderingHealMissile);
         templates.Register(WanderingHealBuff, world => world.CreateObject(WanderingHealBuff).AddComponent<WanderingHealBuff>().GameObject);
         templates.Register(CurseBolt, BuildCurseBolt);
-        templates.Register(CurseImpact, world => SkillEffectObjects.Passing(world, CurseImpact, ImpactSeconds, "curse-impact"));
+        templates.RegisterReusable(CurseImpact, world => SkillEffectObjects.Passing(world, CurseImpact, ImpactSeconds, "curse-impact"));
         templates.Register(CurseDebuff, world =>
         {
             var curse = world.CreateObject(CurseDebuff).AddComponent<CurseDebuff>();

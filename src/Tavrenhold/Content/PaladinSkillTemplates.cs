@@ -21,7 +21,7 @@ public static class PaladinSkillTemplates
         templates.Register(BlessedWeaponBuff, world => world.CreateObject(BlessedWeaponBuff).AddComponent<BlessedWeaponBuff>().GameObject);
         templates.Register(HardenedWeaponBuff, world => world.CreateObject(HardenedWeaponBuff).AddComponent<HardenedWeaponBuff>().GameObject);
         templates.Register(DivineShieldBuff, world => world.CreateObject(DivineShieldBuff).AddComponent<DivineShieldBuff>().GameObject);
-        templates.Register(HolyHealMissile, world =>
+        templates.RegisterReusable(HolyHealMissile, world =>
         {
             var go = SkillEffectObjects.Glowing(world, HolyHealMissile, "holy-heal-missile");
             go.AddComponent<Bullet>().isDamaging = false;
@@ -29,6 +29,6 @@ public static class PaladinSkillTemplates
         });
         // The ball's glows play when the skill throws it.
         templates.Register(WrathBall, world => SkillEffectObjects.Silent(world, WrathBall, "wrath-ball", "wrath-ball-sparks"));
-        templates.Register(WrathStrike, world => SkillEffectObjects.Passing(world, WrathStrike, StrikeSeconds, "wrath-strike", "wrath-strike-ring"));
+        templates.RegisterReusable(WrathStrike, world => SkillEffectObjects.Passing(world, WrathStrike, StrikeSeconds, "wrath-strike", "wrath-strike-ring"));
     }
 }

@@ -18,10 +18,11 @@ public static class ProjectileContent
 
     public static void Register(TemplateLibrary templates)
     {
-        templates.Register(RangerArrow, BuildArrow);
-        templates.Register(HealerBolt, world => BuildBolt(world, HealerBolt, "holy-bolt", DamageType.Magic, true));
-        templates.Register(HealerHealBolt, world => BuildBolt(world, HealerHealBolt, "heal-bolt", DamageType.Magic, false));
-        templates.Register(LichBolt, world => BuildBolt(world, LichBolt, "frost-bolt", DamageType.Magic, true));
+        // Fired at every blow: a spent one is made again rather than a new one.
+        templates.RegisterReusable(RangerArrow, BuildArrow);
+        templates.RegisterReusable(HealerBolt, world => BuildBolt(world, HealerBolt, "holy-bolt", DamageType.Magic, true));
+        templates.RegisterReusable(HealerHealBolt, world => BuildBolt(world, HealerHealBolt, "heal-bolt", DamageType.Magic, false));
+        templates.RegisterReusable(LichBolt, world => BuildBolt(world, LichBolt, "frost-bolt", DamageType.Magic, true));
     }
 
     private static GameObject BuildArrow(World world)
@@ -29,7 +30,7 @@ public static class ProjectileContent
         var go = world.CreateObject(RangerArrow);
         // The arrow's look lives on its mesh, so hiding the mesh at contact hides the arrow and leaves the trail.
         var mesh = go.CreateChild("Mesh");
-        mesh.AddComponent(new ProjectileLook { Kind = ProjectileKind.Arrow });
+        mesh.AddComponent<ProjectileLook>().Kind = ProjectileKind.Arrow;
         var trail = go.AddComponent<ParticleSlot>();
         trail.Effect = "arrow-trail";
         trail.Duration = UntilStopped;

@@ -22,7 +22,7 @@ public static class RangerSkillContent
     public static void Register(TemplateLibrary templates)
     {
         templates.Register(Grenade, world => SkillEffectTemplates.Thrown(world, Grenade, ProjectileKind.Grenade));
-        templates.Register(Explosion, world => SkillEffectTemplates.Passing(world, Explosion, "grenade-blast"));
+        templates.RegisterReusable(Explosion, world => SkillEffectTemplates.Passing(world, Explosion, "grenade-blast"));
     }
 
     /// <summary>The ranger's skills in the order the skill choice lists them; its arrows and grenades leave from its bow.</summary>

@@ -30,8 +30,8 @@ public static class RogueSkillContent
     {
         templates.Register(Bottle, world => SkillEffectTemplates.Thrown(world, Bottle, ProjectileKind.Bottle));
         templates.Register(SmokeGrenade, world => SkillEffectTemplates.Thrown(world, SmokeGrenade, ProjectileKind.Grenade));
-        templates.Register(BottleBreak, world => SkillEffectTemplates.Passing(world, BottleBreak, "poison-splash"));
-        templates.Register(DartHit, world => SkillEffectTemplates.Passing(world, DartHit, "sleep-dart-puff"));
+        templates.RegisterReusable(BottleBreak, world => SkillEffectTemplates.Passing(world, BottleBreak, "poison-splash"));
+        templates.RegisterReusable(DartHit, world => SkillEffectTemplates.Passing(world, DartHit, "sleep-dart-puff"));
         templates.Register(Pool, BuildPool);
         templates.Register(SmokeCloud, BuildSmokeCloud);
         templates.Register(Dart, BuildDart);

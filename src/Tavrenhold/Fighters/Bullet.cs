@@ -8,25 +8,25 @@ namespace Tavrenhold.Fighters;
 /// A projectile: created at a start point, it flies in an arc to one target unit and delivers a hit or a
 /// heal when it touches that unit. The launcher fills in the target and the amounts before its start.
 /// </summary>
-public class Bullet : Component
+public class Bullet : Component, IRenewable
 {
     private const float PhysicsFlightSeconds = 0.65f;
     private const float JumpPower = 2f;
     private const float SinkDepth = 3f;
     private const float SinkSeconds = 2f;
 
-    public bool lookAtDirection = true;
+    public bool lookAtDirection;
     /// <summary>Seconds of flight per unit of distance.</summary>
-    public float speed = 0.09f;
+    public float speed;
     /// <summary>The flight ends 1 unit above the ground, else at ground level.</summary>
-    public bool jumpAtObjCenter = true;
-    public bool autoJump = true;
+    public bool jumpAtObjCenter;
+    public bool autoJump;
     /// <summary>Delivers a hit, else a heal.</summary>
-    public bool isDamaging = true;
+    public bool isDamaging;
     public double damage;
     /// <summary>Critical chance of the hit, or critical-heal chance of the heal.</summary>
     public float critChance;
-    public string damageType = Battle.DamageType.Physical;
+    public string damageType;
     public Unit? caster;
     /// <summary>The only unit the projectile can touch.</summary>
     public Unit? target;
@@ -38,19 +38,54 @@ public class Bullet : Component
     public Vector3 fallPosition;
     public float distance;
     public bool targetHit;
-    public bool greenHeal = true;
-    public bool selfDestroying = true;
-    public float selfDestroyingTimer = 30f;
+    public bool greenHeal;
+    public bool selfDestroying;
+    public float selfDestroyingTimer;
     public Tween? jumpTween;
 
     private RigidBody? _body;
+
+    // Kept from one life of a reused projectile to the next, so that a flight allocates nothing.
+    private JumpTweener? _flight;
+    private Action? _sinkAndRemove;
+
+    public Bullet() => SetDefaults();
+
+    public virtual void Renew() => SetDefaults();
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(damageType))]
+    private void SetDefaults()
+    {
+        lookAtDirection = true;
+        speed = 0.09f;
+        jumpAtObjCenter = true;
+        autoJump = true;
+        isDamaging = true;
+        damage = 0;
+        critChance = 0f;
+        damageType = Battle.DamageType.Physical;
+        caster = null;
+        target = null;
+        useRigidBody = false;
+        t = 0f;
+        startedAt = 0f;
+        jumpDuration = 0f;
+        fallPosition = default;
+        distance = 0f;
+        targetHit = false;
+        greenHeal = true;
+        selfDestroying = true;
+        selfDestroyingTimer = 30f;
+        jumpTween = null;
+        _body = null;
+    }
 
     protected internal override void Start()
     {
         EnsureTrigger();
         if (useRigidBody) LaunchBody();
         else LaunchJump();
-        if (selfDestroying) Invoke(SinkAndRemove, selfDestroyingTimer);
+        if (selfDestroying) World.Scheduler.Schedule(GameObject, selfDestroyingTimer, _sinkAndRemove ??= SinkAndRemove);
     }
 
     // Contacts come from a trigger sphere; a template without one gets a small one.
@@ -91,7 +126,9 @@ public class Bullet : Component
         if (target is null) return;
         var p = target.Transform.Position;
         var end = new Vector3(p.X, jumpAtObjCenter ? 1f : 0f, p.Z);
-        jumpTween = Transform.DoJump(end, JumpPower, 1, jumpDuration).SetEase(Ease.Linear);
+        if (_flight is { IsSpentAndOut: true } flight) flight.JumpAgain(end, JumpPower, 1, jumpDuration);
+        else _flight = new JumpTweener(Transform, end, JumpPower, 1, jumpDuration);
+        jumpTween = _flight.SetEase(Ease.Linear);
     }
 
     protected internal override void FixedUpdate()

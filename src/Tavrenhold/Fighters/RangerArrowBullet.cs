@@ -11,6 +11,13 @@ public class RangerArrowBullet : Bullet
     public GameObject? meshRenderer;
     public ParticleSlot? trailParticle;
 
+    public override void Renew()
+    {
+        base.Renew();
+        meshRenderer = null;
+        trailParticle = null;
+    }
+
     public override void SelfRemove()
     {
         meshRenderer?.SetActive(false);

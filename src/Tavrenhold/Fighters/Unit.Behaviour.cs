@@ -28,7 +28,7 @@ public partial class Unit
 
     private readonly List<Skill> _skillCandidates = [];
     private readonly List<float> _skillWeights = [];
-    private LookAtTweener? _turnTween;
+    private TweenRelay<LookAtTweener> _turn;
 
     /// <summary>The common start step; subclasses set <see cref="unitType"/> first and continue after it.</summary>
     protected internal override void Start()
@@ -154,9 +154,8 @@ public partial class Unit
     {
         var point = target.Transform.Position;
         point.Y = Transform.Position.Y;
-        _turnTween?.Kill();
-        if (_turnTween is { CanTurnAgain: true } turn) turn.TurnAgain(point);
-        else _turnTween = new LookAtTweener(Transform, point, TurnSeconds);
+        if (_turn.KillAndTakeFree() is { } turn) turn.TurnAgain(point);
+        else _turn.Run(new LookAtTweener(Transform, point, TurnSeconds));
     }
 
     /// <summary>The impact frame of an attack or skill animation.</summary>

@@ -20,7 +20,8 @@ public sealed class Animator : Component
     // Clip times add up frame lengths in floats; a mark this close counts as reached.
     private const float TimeSlack = 1e-4f;
 
-    private readonly Dictionary<string, AnimationClip> _clips = new(StringComparer.Ordinal);
+    // Room for a fighter's dozen clips from the start, rather than growing three times on the way.
+    private readonly Dictionary<string, AnimationClip> _clips = new(16, StringComparer.Ordinal);
     private readonly HashSet<string> _setTriggers = new(StringComparer.Ordinal);
     private bool _impactDone;
     private long _plays;

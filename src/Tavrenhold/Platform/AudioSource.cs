@@ -35,7 +35,7 @@ public sealed class AudioSource : Component
 }
 
 /// <summary>A particle effect slot: what it is and whether it runs. The renderer draws it.</summary>
-public sealed class ParticleSlot : Component
+public sealed class ParticleSlot : Component, IRenewable
 {
     /// <summary>The effect the renderer draws (glow, sparks, coins, ...).</summary>
     public string Effect { get; set; } = "";
@@ -57,4 +57,13 @@ public sealed class ParticleSlot : Component
     }
 
     public void Stop() => _playing = false;
+
+    void IRenewable.Renew()
+    {
+        Effect = "";
+        Duration = 1f;
+        StartedAt = 0f;
+        PlayCount = 0;
+        _playing = false;
+    }
 }

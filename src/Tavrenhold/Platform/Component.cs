@@ -24,7 +24,7 @@ public abstract class Component
     public bool Enabled
     {
         get => _enabled;
-        set => Change(ref _enabled, value);
+        set => Change(ref _enabled, value, switchesOn: value);
     }
 
     public bool IsStarted { get; internal set; }
@@ -32,13 +32,13 @@ public abstract class Component
     public bool IsDestroyed
     {
         get => _isDestroyed;
-        internal set => Change(ref _isDestroyed, value);
+        internal set => Change(ref _isDestroyed, value, switchesOn: !value);
     }
 
     internal bool PendingDestroy
     {
         get => _pendingDestroy;
-        set => Change(ref _pendingDestroy, value);
+        set => Change(ref _pendingDestroy, value, switchesOn: !value);
     }
 
     /// <summary>The per-frame hooks this component's type overrides, which say the phase lists it is in.</summary>
@@ -60,16 +60,29 @@ public abstract class Component
 
     private bool WorkOutActiveAndEnabled() => Enabled && !IsDestroyed && !PendingDestroy && GameObject.IsAlive && GameObject.ActiveInHierarchy;
 
-    private void Change(ref bool flag, bool value)
+    private void Change(ref bool flag, bool value, bool switchesOn)
     {
         if (flag == value) return;
         flag = value;
-        _gameObject?.World.ActivityChanged();
+        _gameObject?.World.ActivityChanged(switchesOn);
     }
 
     public string Name => GameObject.Name;
 
     internal bool IsAttached => _gameObject is not null;
+
+    /// <summary>Back to a new component's state, detached, to serve an object made again from its template.</summary>
+    internal void ResetToNew()
+    {
+        _gameObject = null;
+        _enabled = true;
+        _isDestroyed = false;
+        _pendingDestroy = false;
+        _activeWorkedOutAt = -1;
+        IsStarted = false;
+        Hooks = FrameHook.None;
+        ((IRenewable)this).Renew();
+    }
 
     internal void Attach(GameObject gameObject) => _gameObject = gameObject;
 
@@ -90,4 +103,14 @@ public abstract class Component
     public DelayedCall Invoke(Action action, float delaySeconds) => World.Scheduler.After(GameObject, delaySeconds, action);
 
     public void CancelInvokes() => World.Scheduler.CancelAll(GameObject);
+}
+
+/// <summary>
+/// A component that can go back to the state of a new one of its type. Objects of a reusable template are made
+/// again from the parts of a destroyed one only when every component on them is renewable.
+/// </summary>
+public interface IRenewable
+{
+    /// <summary>Sets every field the type adds to what a new instance has.</summary>
+    void Renew();
 }

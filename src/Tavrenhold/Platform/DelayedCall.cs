@@ -3,21 +3,31 @@ namespace Tavrenhold.Platform;
 /// <summary>A call waiting for its time; it never runs once its owner is destroyed or it was cancelled.</summary>
 public sealed class DelayedCall
 {
-    internal DelayedCall(GameObject? owner, double dueAt, long sequence, Action action)
+    internal DelayedCall(GameObject? owner, double dueAt, long sequence, Action action) => Set(owner, dueAt, sequence, action);
+
+    public GameObject? Owner { get; private set; }
+    public double DueAt { get; private set; }
+    internal Action Action { get; private set; }
+    public bool IsCancelled { get; private set; }
+    public bool HasRun { get; internal set; }
+    internal long Sequence { get; private set; }
+    internal bool Taken { get; set; }
+
+    /// <summary>Nobody holds this call, so its record serves again once it has run or died.</summary>
+    internal bool Unheld { get; private set; }
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Action))]
+    internal void Set(GameObject? owner, double dueAt, long sequence, Action action, bool unheld = false)
     {
         Owner = owner;
         Sequence = sequence;
         DueAt = dueAt;
         Action = action;
+        Unheld = unheld;
+        IsCancelled = false;
+        HasRun = false;
+        Taken = false;
     }
-
-    public GameObject? Owner { get; }
-    public double DueAt { get; }
-    internal Action Action { get; }
-    public bool IsCancelled { get; private set; }
-    public bool HasRun { get; internal set; }
-    internal long Sequence { get; }
-    internal bool Taken { get; set; }
     internal bool IsDead => IsCancelled || (Owner is not null && !Owner.IsAlive);
 
     public void Cancel() => IsCancelled = true;
@@ -28,6 +38,7 @@ public sealed class Scheduler
 {
     private readonly List<DelayedCall> _pending = [];
     private readonly List<DelayedCall> _due = [];
+    private readonly Stack<DelayedCall> _spare = new();
     private readonly GameClock _clock;
     private readonly World _world;
     private long _sequence;
@@ -42,12 +53,21 @@ public sealed class Scheduler
 
     public DelayedCall After(GameObject? owner, float delaySeconds, Action action)
     {
-        // Written so that NaN means "now" rather than "never".
-        var delay = delaySeconds > 0f ? delaySeconds : 0f;
-        var call = new DelayedCall(owner, _clock.NowPrecise + delay, _sequence++, action);
+        var call = new DelayedCall(owner, DueIn(delaySeconds), _sequence++, action);
         _pending.Add(call);
         return call;
     }
+
+    /// <summary>A call whose handle nobody keeps: it is made from a spent one, so that a frequent call costs no allocation.</summary>
+    public void Schedule(GameObject? owner, float delaySeconds, Action action)
+    {
+        var call = _spare.TryPop(out var spent) ? spent : new DelayedCall(owner, 0, 0, action);
+        call.Set(owner, DueIn(delaySeconds), _sequence++, action, unheld: true);
+        _pending.Add(call);
+    }
+
+    // Written so that NaN means "now" rather than "never".
+    private double DueIn(float delaySeconds) => _clock.NowPrecise + (delaySeconds > 0f ? delaySeconds : 0f);
 
     public void CancelAll(GameObject owner)
     {
@@ -77,7 +97,7 @@ public sealed class Scheduler
             anyTaken |= call.Taken;
         }
         if (!anyTaken) return;
-        _pending.RemoveAll(static c => c.Taken);
+        DropTaken();
         _due.Sort(static (a, b) => a.DueAt != b.DueAt ? a.DueAt.CompareTo(b.DueAt) : a.Sequence.CompareTo(b.Sequence));
         try
         {
@@ -91,8 +111,23 @@ public sealed class Scheduler
         }
         finally
         {
+            foreach (var call in _due)
+                if (call.Unheld) _spare.Push(call);
             _due.Clear();
         }
+    }
+
+    // A taken call not due to run has died: its record is free now; those that run are freed once they have.
+    private void DropTaken()
+    {
+        var kept = 0;
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            var call = _pending[i];
+            if (!call.Taken) _pending[kept++] = call;
+            else if (call.Unheld && call.IsDead) _spare.Push(call);
+        }
+        _pending.RemoveRange(kept, _pending.Count - kept);
     }
 
     private void Run(DelayedCall call)

@@ -21,7 +21,48 @@ public sealed class GameObject
     }
 
     /// <summary>The object whose hook or delayed call was running when this one was made: who fired a projectile.</summary>
-    public GameObject? CreatedBy { get; }
+    public GameObject? CreatedBy { get; private set; }
+
+    /// <summary>How many times the object was made again from its template after being destroyed; the renderer starts its trail afresh.</summary>
+    public int Life { get; private set; }
+
+    /// <summary>The build of a reusable template this object belongs to; null for others.</summary>
+    internal ObjectKit? Kit { get; set; }
+
+    // The components of the last life, handed out again by AddComponent.
+    private List<Component>? _spares;
+
+    /// <summary>Makes a destroyed object new again, as the world's CreateObject would; its old components become spares.</summary>
+    internal void Renew(string name)
+    {
+        Name = name;
+        CreatedBy = World.RunningObject;
+        Life++;
+        _activeSelf = true;
+        _isDestroying = false;
+        _isDestroyed = false;
+        _activeWorkedOutAt = -1;
+        Persistent = false;
+        (_spares ??= []).Clear();
+        _spares.AddRange(_components);
+        _components.Clear();
+        Transform.Renew();
+        World.ActivityChanged(canSwitchOn: true);
+    }
+
+    private T? TakeSpare<T>() where T : Component
+    {
+        if (_spares is not { Count: > 0 } spares) return null;
+        for (var i = 0; i < spares.Count; i++)
+        {
+            if (spares[i].GetType() != typeof(T)) continue;
+            var spare = (T)spares[i];
+            spares.RemoveAt(i);
+            spare.ResetToNew();
+            return spare;
+        }
+        return null;
+    }
 
     public World World { get; }
     public string Name { get; set; }
@@ -32,13 +73,13 @@ public sealed class GameObject
     public bool IsDestroying
     {
         get => _isDestroying;
-        internal set => Change(ref _isDestroying, value);
+        internal set => Change(ref _isDestroying, value, switchesOn: !value);
     }
 
     public bool IsDestroyed
     {
         get => _isDestroyed;
-        internal set => Change(ref _isDestroyed, value);
+        internal set => Change(ref _isDestroyed, value, switchesOn: !value);
     }
     public bool IsAlive => !IsDestroying && !IsDestroyed;
 
@@ -59,13 +100,13 @@ public sealed class GameObject
         }
     }
 
-    public void SetActive(bool active) => Change(ref _activeSelf, active);
+    public void SetActive(bool active) => Change(ref _activeSelf, active, switchesOn: active);
 
-    private void Change(ref bool flag, bool value)
+    private void Change(ref bool flag, bool value, bool switchesOn)
     {
         if (flag == value) return;
         flag = value;
-        World.ActivityChanged();
+        World.ActivityChanged(switchesOn);
     }
 
     private bool WorkOutActiveInHierarchy()
@@ -75,7 +116,7 @@ public sealed class GameObject
         return true;
     }
 
-    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+    public T AddComponent<T>() where T : Component, new() => AddComponent(TakeSpare<T>() ?? new T());
 
     public T AddComponent<T>(T component) where T : Component
     {
@@ -98,11 +139,9 @@ public sealed class GameObject
     {
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
-        {
-            var found = child.GameObject.GetComponentInChildren<T>();
-            if (found is not null) return found;
-        }
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].GameObject.GetComponentInChildren<T>() is { } found) return found;
         return null;
     }
 
@@ -114,13 +153,19 @@ public sealed class GameObject
 
     public GameObject CreateChild(string name, Vector3 localPosition = default)
     {
-        var child = World.CreateObject(name, Transform.Position);
+        // Its place is given relative to this object, so where this object stands in the world is not needed.
+        var child = World.CreateObject(name);
         child.Transform.SetParent(Transform, keepWorldPosition: false);
         child.Transform.LocalPosition = localPosition;
         return child;
     }
 
     public void Destroy() => World.Destroy(this);
+
+    // One delegate for every delayed destruction of this object, so that asking for one allocates nothing.
+    internal Action DestroyAction => _destroyAction ??= Destroy;
+
+    private Action? _destroyAction;
 
     public void Destroy(float delaySeconds) => World.Destroy(this, delaySeconds);
 

@@ -3,10 +3,12 @@ using System.Numerics;
 namespace Tavrenhold.Platform;
 
 /// <summary>A sphere that reports touching other colliders; enough for projectiles meeting their targets.</summary>
-public sealed class Collider : Component
+public sealed class Collider : Component, IRenewable
 {
+    public const float DefaultRadius = 0.5f;
+
     public Vector3 Center { get; set; }
-    public float Radius { get; set; } = 0.5f;
+    public float Radius { get; set; } = DefaultRadius;
 
     /// <summary>Only triggers look for contacts; both sides are told when one begins.</summary>
     public bool IsTrigger { get; set; }
@@ -16,6 +18,15 @@ public sealed class Collider : Component
     /// <summary>What this trigger touched at the last step, and what it touches in the step under way.</summary>
     internal List<Collider> Touching { get; private set; } = [];
     internal List<Collider> TouchingNext { get; private set; } = [];
+
+    void IRenewable.Renew()
+    {
+        Center = default;
+        Radius = DefaultRadius;
+        IsTrigger = false;
+        Touching.Clear();
+        TouchingNext.Clear();
+    }
 
     internal void SwapTouching()
     {
@@ -35,9 +46,8 @@ public sealed class Collider : Component
     /// <summary>The world centre and radius together, the scale worked out once for both.</summary>
     internal void GetWorldSphere(out Vector3 center, out float radius)
     {
-        var t = Transform;
-        var s = t.LossyScale;
-        center = t.Position + Vector3.Transform(Center * s, t.Rotation);
+        Transform.GetWorld(out var position, out var rotation, out var s);
+        center = position + Vector3.Transform(Center * s, rotation);
         radius = Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
     }
 
@@ -76,14 +86,27 @@ public sealed class PhysicsWorld
 
     private bool _removed;
 
+    internal void SweepRemoved()
+    {
+        if (!_removed) return;
+        _colliders.RemoveAll(static c => c.IsDestroyed);
+        _bodies.RemoveAll(static b => b.IsDestroyed);
+        _removed = false;
+    }
+
+    /// <summary>Takes a collider about to be renewed out of what every trigger touched, so that touching it again counts as new.</summary>
+    internal void Forget(Collider collider)
+    {
+        foreach (var c in _colliders)
+        {
+            c.Touching.Remove(collider);
+            c.TouchingNext.Remove(collider);
+        }
+    }
+
     internal void Step(float dt, World world)
     {
-        if (_removed)
-        {
-            _colliders.RemoveAll(static c => c.IsDestroyed);
-            _bodies.RemoveAll(static b => b.IsDestroyed);
-            _removed = false;
-        }
+        SweepRemoved();
         foreach (var body in _bodies)
         {
             if (!body.IsActiveAndEnabled || body.IsKinematic) continue;

@@ -6,10 +6,10 @@ using System.Text.Json;
 namespace Tavrenhold.Platform;
 
 /// <summary>
-/// Key-value preferences kept in one JSON file. Saving writes a temporary file, flushes it to disk
-/// and renames it over the old one; the old one becomes the backup by a rename too, so a crash at any
-/// moment leaves a whole file and a whole backup. A damaged file is kept aside, never overwritten, and a
-/// file that cannot be read at all is never saved over.
+/// Key-value preferences kept in one JSON file. Saving writes a temporary file and flushes it to disk;
+/// the old file becomes the backup by a rename and the new one takes its place by another, so a crash at
+/// any moment leaves a whole save and a whole backup. A damaged file is kept aside, never overwritten, and
+/// a file that cannot be read at all is never saved over.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -38,6 +38,9 @@ public sealed class PreferenceStore
     public string? FilePath { get; }
     public string? BackupPath => FilePath is null ? null : FilePath + ".bak";
 
+    /// <summary>Where a save is written before it takes the file's place.</summary>
+    public string? TempPath => FilePath is null ? null : FilePath + ".tmp";
+
     /// <summary>What went wrong while reading the file, in words for the player; null when all was well.</summary>
     public string? Problem { get; private set; }
 
@@ -52,10 +55,17 @@ public sealed class PreferenceStore
     /// <summary>Runs between the temporary write and the rename; tests use it to simulate a crash there.</summary>
     internal Action? BeforeRename { get; set; }
 
+    /// <summary>Runs after the old file became the backup and before the new one takes its place; tests cut the save off there.</summary>
+    internal Action? BetweenRenames { get; set; }
+
     public bool HasKey(string key) => _values.ContainsKey(key);
 
-    public string GetString(string key, string fallback = "") =>
-        _values.TryGetValue(key, out var v) && v is string s ? s : fallback;
+    public string GetString(string key, string fallback = "") => _values.TryGetValue(key, out var v) switch
+    {
+        true when v is string s => s,
+        true when v is Func<string> make => Made(key, make),
+        _ => fallback,
+    };
 
     public int GetInt(string key, int fallback = 0) =>
         _values.TryGetValue(key, out var v) && v is double d && d is >= int.MinValue and <= int.MaxValue ? (int)d : fallback;
@@ -64,6 +74,24 @@ public sealed class PreferenceStore
         _values.TryGetValue(key, out var v) && v is double d ? (float)d : fallback;
 
     public void SetString(string key, string value) => Set(key, value);
+
+    /// <summary>
+    /// A text made only once something reads or writes it, for a large value set far more often than either: a run
+    /// without a window keeps most of its saves in memory and replaces them unread. <paramref name="make"/> must
+    /// give the text as it was when set, whenever it is called.
+    /// </summary>
+    public void SetString(string key, Func<string> make)
+    {
+        _values[key] = make;
+        IsDirty = true;
+    }
+
+    private string Made(string key, Func<string> make)
+    {
+        var text = make();
+        _values[key] = text;
+        return text;
+    }
     public void SetInt(string key, int value) => Set(key, (double)value);
     public void SetFloat(string key, float value)
     {
@@ -125,6 +153,7 @@ public sealed class PreferenceStore
             foreach (var (key, value) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
             {
                 if (value is string s) json.WriteString(key, s);
+                else if (value is Func<string> make) json.WriteString(key, Made(key, make));
                 else json.WriteNumber(key, (double)value);
             }
             json.WriteEndObject();
@@ -132,37 +161,25 @@ public sealed class PreferenceStore
         return buffer.ToArray();
     }
 
+    /// <summary>
+    /// The new file is written and flushed under a temporary name; the old file then becomes the backup by a rename
+    /// and the new one takes its place by another. No bytes are copied, and a kill at any moment leaves a whole save:
+    /// before the first rename the old file (and its backup), between the two the backup and the whole temporary
+    /// file, which the loader then takes, after the second the new file and the backup.
+    /// </summary>
     private void WriteAtomically(string path, byte[] bytes)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var temp = path + ".tmp";
+        var temp = TempPath!;
         WriteFlushed(temp, bytes);
         BeforeRename?.Invoke();
-        if (File.Exists(path) && !_damagedFileInPlace) ReplaceKeepingBackup(temp, path);
-        else File.Move(temp, path, overwrite: true);
+        if (File.Exists(path) && !_damagedFileInPlace)
+        {
+            File.Move(path, BackupPath!, overwrite: true);
+            BetweenRenames?.Invoke();
+        }
+        File.Move(temp, path, overwrite: true);
         _damagedFileInPlace = false;
-    }
-
-    /// <summary>
-    /// The old file becomes the backup under a second name of its own (no bytes copied, so a kill cannot
-    /// leave half a backup), the new file takes its place, and the backup name is then moved over the old
-    /// backup in one rename.
-    /// </summary>
-    private void ReplaceKeepingBackup(string temp, string path)
-    {
-        var backup = BackupPath!;
-        var nextBackup = backup + ".tmp";
-        try
-        {
-            File.Replace(temp, path, nextBackup, ignoreMetadataErrors: true);
-        }
-        catch (IOException) when (File.Exists(temp) && File.Exists(path))
-        {
-            // A file system without hard links: the backup is then a flushed copy, renamed into place.
-            WriteFlushed(nextBackup, File.ReadAllBytes(path));
-            File.Move(temp, path, overwrite: true);
-        }
-        File.Move(nextBackup, backup, overwrite: true);
     }
 
     private static void WriteFlushed(string path, byte[] bytes)
@@ -190,6 +207,7 @@ public sealed class PreferenceStore
                 ? "Your settings file was damaged and could not be kept aside."
                 : $"Your settings file was damaged and was kept as {Path.GetFileName(kept)}.";
         }
+        else if (TryTakeCutOffSave(path)) return;
         var backup = BackupPath!;
         if (!File.Exists(backup)) return;
         if (!TryReadBytes(backup, out var backupBytes, out var backupReadError))
@@ -205,6 +223,28 @@ public sealed class PreferenceStore
         }
         KeepDamaged(backup, backupError);
         GameLog.Warning("Starting with empty preferences.");
+    }
+
+    /// <summary>
+    /// With no file but a whole temporary one, the game stopped between the two renames of a save: the temporary file
+    /// is that save, newer than the backup, and it takes its place now. One cut off while being written does not read
+    /// and is left for the next save to replace.
+    /// </summary>
+    private bool TryTakeCutOffSave(string path)
+    {
+        var temp = TempPath!;
+        if (!File.Exists(temp) || !TryReadBytes(temp, out var bytes, out _) || !TryRead(bytes, temp, out _)) return false;
+        try
+        {
+            File.Move(temp, path);
+            GameLog.Warning($"The last save was stopped before it took its place; it was taken from {temp}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameLog.Warning($"The last save was read from {temp}, which could not be moved into place ({e.Message}); the next save writes it.");
+            IsDirty = true;
+        }
+        return true;
     }
 
     /// <summary>False when the file is there but cannot be read: a matter of rights or of the disk, not damage.</summary>
@@ -306,6 +346,7 @@ public static class Prefs
     public static bool HasKey(string key) => Store.HasKey(key);
     public static string GetString(string key, string fallback = "") => Store.GetString(key, fallback);
     public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static void SetString(string key, Func<string> make) => Store.SetString(key, make);
     public static int GetInt(string key, int fallback = 0) => Store.GetInt(key, fallback);
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
     public static float GetFloat(string key, float fallback = 0f) => Store.GetFloat(key, fallback);

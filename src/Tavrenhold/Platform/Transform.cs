@@ -5,13 +5,14 @@ namespace Tavrenhold.Platform;
 /// <summary>Position, rotation and scale of a game object, relative to its parent.</summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = [];
+    // Made with the first child: most objects never have one.
+    private List<Transform>? _children;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => _children;
+    public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)_children ?? [];
 
     public Vector3 LocalPosition { get; set; }
     public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
@@ -21,6 +22,23 @@ public sealed class Transform
     {
         get => Parent is null ? LocalPosition : Parent.TransformPoint(LocalPosition);
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    // Position, rotation and scale in the world in one walk up the parents, so that a deep object costs as many
+    // steps as it has ancestors; each is worked out by the same operations as the single properties.
+    internal void GetWorld(out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        if (Parent is null)
+        {
+            position = LocalPosition;
+            rotation = LocalRotation;
+            scale = LocalScale;
+            return;
+        }
+        Parent.GetWorld(out var parentPosition, out var parentRotation, out var parentScale);
+        position = parentPosition + Vector3.Transform(LocalPosition * parentScale, parentRotation);
+        rotation = Quaternion.Normalize(parentRotation * LocalRotation);
+        scale = parentScale * LocalScale;
     }
 
     public Quaternion Rotation
@@ -48,24 +66,38 @@ public sealed class Transform
         if (parent == Parent) return;
         for (var p = parent; p is not null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("A transform cannot become its own ancestor.");
-        var world = Position;
-        var worldRotation = Rotation;
-        Parent?._children.Remove(this);
+        var world = keepWorldPosition ? Position : default;
+        var worldRotation = keepWorldPosition ? Rotation : default;
+        Parent?._children?.Remove(this);
         Parent = parent;
-        parent?._children.Add(this);
-        GameObject.World.ActivityChanged();
+        if (parent is not null) (parent._children ??= []).Add(this);
+        GameObject.World.ActivityChanged(canSwitchOn: true);
         if (!keepWorldPosition) return;
         Position = world;
         Rotation = worldRotation;
     }
 
-    public Vector3 TransformPoint(Vector3 local) =>
-        Position + Vector3.Transform(local * LossyScale, Rotation);
+    /// <summary>Back to a new transform: no parent, no children, at the origin.</summary>
+    internal void Renew()
+    {
+        Parent?._children?.Remove(this);
+        Parent = null;
+        _children?.Clear();
+        LocalPosition = default;
+        LocalRotation = Quaternion.Identity;
+        LocalScale = Vector3.One;
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        GetWorld(out var position, out var rotation, out var scale);
+        return position + Vector3.Transform(local * scale, rotation);
+    }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var scale = LossyScale;
-        var local = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
+        GetWorld(out var position, out var rotation, out var scale);
+        var local = Vector3.Transform(world - position, Quaternion.Inverse(rotation));
         return new Vector3(Safe(local.X, scale.X), Safe(local.Y, scale.Y), Safe(local.Z, scale.Z));
     }
 

@@ -23,7 +23,14 @@ public sealed class World
     /// <summary>Counts the changes that can switch a component on or off: enabling, activating, parenting, destroying.</summary>
     internal long ActivityVersion { get; private set; }
 
-    internal void ActivityChanged() => ActivityVersion++;
+    /// <summary>Counts only the changes that can switch something on: enabling, activating, parenting.</summary>
+    private long _switchOnVersion;
+
+    internal void ActivityChanged(bool canSwitchOn)
+    {
+        ActivityVersion++;
+        if (canSwitchOn) _switchOnVersion++;
+    }
 
     public World()
     {
@@ -58,7 +65,7 @@ public sealed class World
 
     public GameObject CreateObject(string name, Vector3 position = default, Quaternion? rotation = null)
     {
-        var go = new GameObject(this, name);
+        var go = _building is { } kit ? kit.Make(this, name) : new GameObject(this, name);
         go.Transform.LocalPosition = position;
         if (rotation is { } r) go.Transform.LocalRotation = r;
         _objects.Add(go);
@@ -73,18 +80,65 @@ public sealed class World
         return go;
     }
 
+    // The build of a reusable template under way, which hands out its old objects; null for any other build.
+    private ObjectKit? _building;
+
+    // Builds of reusable templates whose objects are all destroyed, waiting to be made again; by template.
+    private readonly Dictionary<string, Stack<ObjectKit>> _spareKits = new(StringComparer.Ordinal);
+    private readonly List<ObjectKit> _endedKits = [];
+
+    internal GameObject Build(string template, Func<World, GameObject> build, bool reusable)
+    {
+        var outer = _building;
+        _building = reusable ? TakeSpareKit(template) ?? new ObjectKit(template) : null;
+        _building?.BeginBuild();
+        try
+        {
+            return build(this);
+        }
+        finally
+        {
+            _building = outer;
+        }
+    }
+
+    private ObjectKit? TakeSpareKit(string template)
+    {
+        if (!_spareKits.TryGetValue(template, out var kits) || !kits.TryPop(out var kit)) return null;
+        // Its parts may still wait in the list of all components and in the contact lists for their removal; they
+        // must leave before they join again, or they would be there twice.
+        if (_destroyedSinceSweep > 0) SweepComponents();
+        Physics.SweepRemoved();
+        var objects = kit.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var components = objects[i].Components;
+            for (var k = 0; k < components.Count; k++)
+                if (components[k] is Collider collider) Physics.Forget(collider);
+        }
+        return kit;
+    }
+
     public void Destroy(GameObject go)
     {
         if (!go.IsAlive) return;
         go.IsDestroying = true;
+        Tweens.MaySweep();
         _destroyQueue.Add(go);
-        foreach (var child in go.Transform.Children) Destroy(child.GameObject);
+        DestroyChildren(go);
+    }
+
+    // By index: a foreach over the read-only children would box an enumerator per destroyed object.
+    private void DestroyChildren(GameObject go)
+    {
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Destroy(children[i].GameObject);
     }
 
     public void Destroy(GameObject go, float delaySeconds)
     {
         if (delaySeconds <= 0f) Destroy(go);
-        else Scheduler.After(go, delaySeconds, () => Destroy(go));
+        else Scheduler.Schedule(go, delaySeconds, go.DestroyAction);
     }
 
     /// <summary>Removes one component at the end of the frame; its object stays.</summary>
@@ -101,6 +155,7 @@ public sealed class World
     {
         _components.Add(component);
         _unstarted.Add(component);
+        _unstartedAdded = true;
         // Most components use only a few of the per-frame hooks; each phase walks only those that do.
         var hooks = ComponentHooks.Of(component.GetType());
         component.Hooks = hooks;
@@ -123,9 +178,16 @@ public sealed class World
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var found = new List<T>();
-        foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed && c.GameObject.IsAlive && (includeInactive || c.IsActiveAndEnabled)) found.Add(t);
+        FindObjectsOfType(found, includeInactive);
         return found;
+    }
+
+    /// <summary>The same search written into <paramref name="into"/>, for callers that ask every few frames.</summary>
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed && c.GameObject.IsAlive && (includeInactive || c.IsActiveAndEnabled)) into.Add(t);
     }
 
     public GameObject? Find(string name)
@@ -248,6 +310,12 @@ public sealed class World
     private void StartPending()
     {
         if (_unstarted.Count == 0) return;
+        // Components that could not start last time cannot start now unless something was switched on or added since;
+        // switching off and destroying never let one start.
+        if (_switchOnVersion == _unstartedCheckedAt && !_unstartedAdded) return;
+        // A switch made by a Start during this pass may wake one already passed over, so it looks again next frame.
+        _unstartedCheckedAt = _switchOnVersion;
+        _unstartedAdded = false;
         var started = false;
         // Components added by a Start start in this same pass.
         for (var i = 0; i < _unstarted.Count; i++)
@@ -260,6 +328,9 @@ public sealed class World
         }
         if (started) _unstarted.RemoveAll(static c => c.IsStarted || c.IsDestroyed);
     }
+
+    private long _unstartedCheckedAt = -1;
+    private bool _unstartedAdded;
 
     // A struct per hook lets the compiler turn each phase into direct calls rather than a delegate per component.
     private void RunPhase<THook>(List<Component> components) where THook : struct, IFrameHook
@@ -326,7 +397,7 @@ public sealed class World
         {
             var go = _destroyQueue[i];
             // A child may have been attached after its parent was doomed; it goes too.
-            foreach (var child in go.Transform.Children) Destroy(child.GameObject);
+            DestroyChildren(go);
             // OnDestroy may add components, so no enumerator here.
             var components = go.Components;
             for (var k = 0; k < components.Count; k++) DestroyComponentNow(components[k]);
@@ -337,13 +408,24 @@ public sealed class World
             Tweens.KillAllOfDestroyed();
             Scheduler.CancelAllOfDestroyed();
             foreach (var go in _destroyQueue)
+            {
                 if (go.Transform.Parent is { } parent && !parent.GameObject.IsDestroyed) go.Transform.SetParent(null);
+                if (go.Kit is { } kit && kit.Root == go) _endedKits.Add(kit);
+            }
             _destroyQueue.Clear();
             _objects.RemoveAll(static o => o.IsDestroyed);
         }
         // Only the lists that held a destroyed component are swept.
-        if (_destroyedHooks is not { } hooks) return;
-        _components.RemoveAll(static c => c.IsDestroyed);
+        if (_destroyedHooks is not { } hooks)
+        {
+            KeepEndedKits();
+            return;
+        }
+        // The list of all components is long and only searched, and searches pass over destroyed ones, so it is
+        // swept once many have piled up rather than at every destruction.
+        _destroyedSinceSweep += _destroyedThisFrame;
+        _destroyedThisFrame = 0;
+        if (_destroyedSinceSweep * 4 >= _components.Count) SweepComponents();
         _unstarted.RemoveAll(static c => c.IsDestroyed);
         if ((hooks & FrameHook.FixedUpdate) != 0) _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
         if ((hooks & FrameHook.Update) != 0) _updaters.RemoveAll(static c => c.IsDestroyed);
@@ -353,6 +435,19 @@ public sealed class World
             if (!go.IsDestroyed) go.RemoveDestroyedComponents();
         _componentsLeftObjects.Clear();
         _destroyedHooks = null;
+        KeepEndedKits();
+    }
+
+    // Once the world lists are swept, a build that is gone whole waits to be made again.
+    private void KeepEndedKits()
+    {
+        foreach (var kit in _endedKits)
+        {
+            if (!kit.CanBeMadeAgain()) continue;
+            if (!_spareKits.TryGetValue(kit.Template, out var kits)) _spareKits[kit.Template] = kits = new Stack<ObjectKit>();
+            kits.Push(kit);
+        }
+        _endedKits.Clear();
     }
 
     // Set once a component was destroyed this frame: the per-frame hooks of all that were.
@@ -361,11 +456,21 @@ public sealed class World
     // Objects that lost a component but stay in the world.
     private readonly List<GameObject> _componentsLeftObjects = [];
 
+    private int _destroyedThisFrame;
+    private int _destroyedSinceSweep;
+
+    private void SweepComponents()
+    {
+        _components.RemoveAll(static c => c.IsDestroyed);
+        _destroyedSinceSweep = 0;
+    }
+
     private void DestroyComponentNow(Component c)
     {
         if (c.IsDestroyed) return;
         Guard(c, static x => x.OnDestroy());
         c.IsDestroyed = true;
+        _destroyedThisFrame++;
         _destroyedHooks = (_destroyedHooks ?? FrameHook.None) | c.Hooks;
         if (c is Collider or RigidBody) Physics.MarkRemoved();
     }

@@ -91,7 +91,8 @@ public static class SaveGame
     public static bool Store(SaveData record)
     {
         if (_storingHeldBecause is { } held) return Failed(held);
-        Prefs.SetString(PreferenceKey, Serialize(record));
+        // The record is a snapshot, so it can be turned into text later, when it is written, or never if a newer save comes first.
+        Prefs.SetString(PreferenceKey, () => Serialize(record));
         // A finished level is written at once even where saves are held back between writes: a run killed
         // then loses at most the waves since, never a whole level.
         if (!Prefs.Save(now: record.levelCompleted)) return Failed(Prefs.Store.SaveError ?? "the disk refused it");

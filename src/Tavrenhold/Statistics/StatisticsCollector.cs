@@ -92,12 +92,19 @@ public sealed class StatisticsCollector : Component
 
     protected internal override void OnApplicationQuit() => Store();
 
-    /// <summary>Writes the record into the preferences; the next save of the preferences takes it to disk.</summary>
+    /// <summary>
+    /// Hands the record to the preferences; the next save of the preferences takes it to disk, as text made then,
+    /// so that the many stores between two writes of a run without a window make no text at all.
+    /// </summary>
     public void Store()
     {
         _nextStoreAt = Record.playSeconds + StoreSeconds;
-        Prefs.SetString(PreferenceKey, JsonSerializer.Serialize(Record, StatisticsJsonContext.Default.PlayStatistics));
+        Prefs.SetString(PreferenceKey, _recordText ??= RecordText);
     }
+
+    private Func<string>? _recordText;
+
+    private string RecordText() => JsonSerializer.Serialize(Record, StatisticsJsonContext.Default.PlayStatistics);
 
     /// <summary>Starts counting afresh, for a new game or another save.</summary>
     public void Forget()
@@ -115,7 +122,7 @@ public sealed class StatisticsCollector : Component
     {
         if (!unit.IsHero) return null;
         if (_byHero.TryGetValue(unit, out var stats)) return stats;
-        stats = Record.heroes.Find(h => h.name == unit.name);
+        stats = Named(unit.name);
         if (stats is null)
         {
             stats = new HeroStatistics { name = unit.name };
@@ -124,6 +131,9 @@ public sealed class StatisticsCollector : Component
         _byHero[unit] = stats;
         return stats;
     }
+
+    // Apart from For, whose every call would otherwise pay for this lookup's closure.
+    private HeroStatistics? Named(string name) => Record.heroes.Find(h => h.name == name);
 
     private void Damaged(Unit target, Unit? dealer, double lost)
     {

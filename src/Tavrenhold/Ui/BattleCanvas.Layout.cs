@@ -161,7 +161,9 @@ public sealed partial class BattleCanvas
     {
         var arrow = UiKit.Icon(target, name, icon, 56f);
         arrow.Widget.AnchorAt(anchor).SetPivot(new Vector2(0.5f)).SetPosition(offset.X, offset.Y);
-        arrow.GameObject.AddComponent(new HelpArrowBob { rest = offset, towards = offset.Y > 0f ? -Vector2.UnitY : Vector2.UnitX });
+        var bob = arrow.GameObject.AddComponent<HelpArrowBob>();
+        bob.rest = offset;
+        bob.towards = offset.Y > 0f ? -Vector2.UnitY : Vector2.UnitX;
         arrow.Widget.SetVisible(false);
         return arrow;
     }

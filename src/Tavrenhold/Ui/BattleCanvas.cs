@@ -426,17 +426,15 @@ public sealed partial class BattleCanvas : Component, IBattleHud
         }
     }
 
-    private Tween? _coinsPunch;
-    private Tween? _crystalsPunch;
+    private TweenRelay<PunchScaleTweener> _coinsPunch;
+    private TweenRelay<PunchScaleTweener> _crystalsPunch;
 
     /// <summary>A counter swells and settles when its value changes; a new change restarts the swell.</summary>
-    private static void Punch(Widget widget, ref Tween? running)
+    private static void Punch(Widget widget, ref TweenRelay<PunchScaleTweener> pulse)
     {
-        running?.Kill();
-        var t = widget.Transform;
-        t.LocalScale = System.Numerics.Vector3.One;
-        running = Tween.Sequence(widget.GameObject)
-            .Append(t.DoScale(PunchScale, PunchSeconds))
-            .Append(t.DoScale(1f, PunchSeconds));
+        var free = pulse.KillAndTakeFree();
+        widget.Transform.LocalScale = System.Numerics.Vector3.One;
+        if (free is not null) free.PlayAgain();
+        else pulse.Run(new PunchScaleTweener(widget.Transform, PunchScale, PunchSeconds));
     }
 }

@@ -8,7 +8,7 @@ using Tavrenhold.Progress;
 namespace Tavrenhold.Ui;
 
 /// <summary>One hero's plate at the blacksmith: portrait, level, tier progress, the next upgrade, and the buy button.</summary>
-public sealed class BlackSmithPlate : Component
+public sealed class BlackSmithPlate : Component, IRenewable
 {
     public const ulong LockedCost = 100000;
 
@@ -27,6 +27,21 @@ public sealed class BlackSmithPlate : Component
     private ulong _costShown = ulong.MaxValue;
 
     public Widget Widget => Widget.On(GameObject);
+
+    void IRenewable.Renew()
+    {
+        PopUpBlacksmith = null;
+        hero = null;
+        avatarImg = blackNotHired = null;
+        heroNameText = heroNameNotHiredText = lvlText = skill1Text = skill2Text = updateCostText = disabledUpdateCostText = null;
+        hireGreenText = eqUpdateSliderText = availableNextLvl = null;
+        slider = null;
+        greenBtnButton = disabledBtnButton = null;
+        buttonArea = null;
+        nextCost = 0;
+        _levelShown = int.MinValue;
+        _costShown = ulong.MaxValue;
+    }
 
     private bool OnLevelOne => PopUpBlacksmith?.OnLevelOne == true;
 

@@ -24,6 +24,7 @@ public sealed class FighterHoverCard : Component
     public UiText? cardText;
 
     private BattleDirector? _director;
+    private Camera? _camera;
     private Unit? _shown;
     private long _shownState = long.MinValue;
     private readonly StringBuilder _text = new();
@@ -47,7 +48,10 @@ public sealed class FighterHoverCard : Component
         if (plate is null || cardText is null) return;
         var ui = World.Ui;
         var canvas = plate.Widget.Canvas;
-        var unit = canvas is null || ui.HitTest(ui.Pointer) is not null ? null : UnitUnder(ui.Pointer, canvas);
+        // The fighters are looked at first: the pointer mostly rests on none, and then the walk through the
+        // interface for a widget covering it is not needed.
+        var unit = canvas is null ? null : UnitUnder(ui.Pointer, canvas);
+        if (unit is not null && ui.HitTest(ui.Pointer) is not null) unit = null;
         if (unit is null)
         {
             if (plate.Widget.GameObject.ActiveSelf) plate.Widget.SetVisible(false);
@@ -72,43 +76,77 @@ public sealed class FighterHoverCard : Component
     /// <summary>The living fighter nearest the point, within reach of it; null when none is.</summary>
     private Unit? UnitUnder(Vector2 screenPoint, UiCanvas canvas)
     {
-        if (Camera.Main(World) is not { Orthographic: true } camera) return null;
+        // The one camera of the battle, looked up again only when it is gone or switched off.
+        if (_camera is not { IsActiveAndEnabled: true }) _camera = Camera.Main(World);
+        if (_camera is not { Orthographic: true } camera) return null;
         if (_director is not { IsDestroyed: false }) _director = World.FindObjectOfType<BattleDirector>();
         if (_director is null) return null;
         var point = canvas.ScreenToCanvas(screenPoint);
+        var view = new OrthographicView(camera, canvas);
         Unit? best = null;
         var bestDistance = PickRadius;
-        foreach (var hero in _director.heroes) Consider(hero, camera, canvas, point, ref best, ref bestDistance);
-        foreach (var enemy in _director.spawnedEnemies) Consider(enemy, camera, canvas, point, ref best, ref bestDistance);
+        foreach (var hero in _director.heroes) Consider(hero, view, point, ref best, ref bestDistance);
+        foreach (var enemy in _director.spawnedEnemies) Consider(enemy, view, point, ref best, ref bestDistance);
         return best;
     }
 
-    private void Consider(Unit unit, Camera camera, UiCanvas canvas, Vector2 point, ref Unit? best, ref float bestDistance)
+    private static void Consider(Unit unit, in OrthographicView view, Vector2 point, ref Unit? best, ref float bestDistance)
     {
         // A unit not yet started has no health bar to reach up to.
         if (!unit.IsAlive() || !unit.IsStarted || !unit.GameObject.ActiveInHierarchy || unit is Hero { hired: false }) return;
-        var feet = ToCanvas(camera, unit.Transform.Position, canvas);
-        var head = ToCanvas(camera, unit.healthBar.Transform.Position, canvas);
+        var feet = view.ToCanvas(unit.Transform.Position);
+        if (Beyond(unit, view, point, feet, bestDistance)) return;
+        var head = view.ToCanvas(unit.healthBar.Transform.Position);
         var distance = DistanceToSegment(point, feet, head);
         if (distance >= bestDistance) return;
         bestDistance = distance;
         best = unit;
     }
 
-    /// <summary>Where a point of the world shows on the canvas through an orthographic camera, y up.</summary>
-    public static Vector2 ToCanvas(Camera camera, Vector3 world, UiCanvas canvas)
+    // Most fighters stand far from the pointer: their feet alone, with room for the bar above them, say so.
+    private static bool Beyond(Unit unit, in OrthographicView view, Vector2 point, Vector2 feet, float reach)
     {
-        var t = camera.Transform;
-        var forward = t.Forward;
-        var up = Vector3.Transform(Vector3.UnitY, t.Rotation);
-        var right = Vector3.Normalize(Vector3.Cross(forward, up));
-        var d = world - t.Position;
-        var screen = canvas.ScreenSize;
-        var halfHeight = camera.OrthographicSize;
-        var halfWidth = halfHeight * screen.X / screen.Y;
-        var x = (Vector3.Dot(d, right) / halfWidth + 1f) * 0.5f * screen.X;
-        var y = (Vector3.Dot(d, up) / halfHeight + 1f) * 0.5f * screen.Y;
-        return canvas.ScreenToCanvas(new Vector2(x, y));
+        var bar = unit.healthBar.Transform;
+        if (bar.Parent != unit.Transform) return false;
+        var barHeight = (bar.LocalPosition * unit.Transform.LossyScale).Length() * view.CanvasUnitsPerWorldUnit;
+        // A little slack, so that rounding can never turn away a fighter the full test would pick.
+        var within = (reach + barHeight) * 1.01f + 1f;
+        return Vector2.DistanceSquared(point, feet) > within * within;
+    }
+
+    /// <summary>Where a point of the world shows on the canvas through an orthographic camera, y up.</summary>
+    public static Vector2 ToCanvas(Camera camera, Vector3 world, UiCanvas canvas) => new OrthographicView(camera, canvas).ToCanvas(world);
+
+    /// <summary>An orthographic camera's axes and extent worked out once for many points of one frame.</summary>
+    private readonly struct OrthographicView
+    {
+        private readonly Vector3 _eye, _right, _up;
+        private readonly Vector2 _screen;
+        private readonly float _halfWidth, _halfHeight, _canvasScale;
+
+        public OrthographicView(Camera camera, UiCanvas canvas)
+        {
+            var t = camera.Transform;
+            var forward = t.Forward;
+            _up = Vector3.Transform(Vector3.UnitY, t.Rotation);
+            _right = Vector3.Normalize(Vector3.Cross(forward, _up));
+            _eye = t.Position;
+            _screen = canvas.ScreenSize;
+            _halfHeight = camera.OrthographicSize;
+            _halfWidth = _halfHeight * _screen.X / _screen.Y;
+            _canvasScale = canvas.Scale;
+        }
+
+        /// <summary>The most canvas units one world unit can span on screen, in any direction.</summary>
+        public float CanvasUnitsPerWorldUnit => MathF.Max(0.5f * _screen.X / _halfWidth, 0.5f * _screen.Y / _halfHeight) / _canvasScale;
+
+        public Vector2 ToCanvas(Vector3 world)
+        {
+            var d = world - _eye;
+            var x = (Vector3.Dot(d, _right) / _halfWidth + 1f) * 0.5f * _screen.X;
+            var y = (Vector3.Dot(d, _up) / _halfHeight + 1f) * 0.5f * _screen.Y;
+            return new Vector2(x, y) / _canvasScale;
+        }
     }
 
     private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)

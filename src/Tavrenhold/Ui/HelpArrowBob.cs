@@ -4,7 +4,7 @@ using Tavrenhold.Platform;
 namespace Tavrenhold.Ui;
 
 /// <summary>Bobs a help arrow towards what it points at; a hidden arrow does not move, and costs nothing.</summary>
-public sealed class HelpArrowBob : Component
+public sealed class HelpArrowBob : Component, IRenewable
 {
     public const float Reach = 12f;
     public const float Period = 0.9f;
@@ -12,6 +12,12 @@ public sealed class HelpArrowBob : Component
     public Vector2 rest;
     /// <summary>Unit direction towards the target.</summary>
     public Vector2 towards;
+
+    void IRenewable.Renew()
+    {
+        rest = default;
+        towards = default;
+    }
 
     protected internal override void Update()
     {

@@ -45,9 +45,12 @@ public sealed class RewardClaimer
         }
     }
 
+    private readonly List<FlyingChest> _chests = [];
+
     private bool CatchChest()
     {
-        foreach (var chest in _world.FindObjectsOfType<FlyingChest>())
+        _world.FindObjectsOfType(_chests);
+        foreach (var chest in _chests)
             if (!chest.used && chest.GameObject.GetComponent<UiButton>() is { } button && OnCanvas(chest.Widget) && _world.Ui.PressIfReachable(button))
                 return true;
         return false;

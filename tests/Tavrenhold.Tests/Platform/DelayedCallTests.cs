@@ -101,4 +101,26 @@ public sealed class DelayedCallTests
         host.Run(0.05f);
         Assert.True(go.IsDestroyed);
     }
+
+    [Fact]
+    public void AnUnheldCallsRecordServesTheNextCallOnlyOnceItIsDone()
+    {
+        using var host = new TestHost();
+        var doomed = host.World.CreateObject("doomed");
+        var owner = host.World.CreateObject("owner");
+        host.World.Scheduler.Schedule(doomed, 0.25f, () => _ran.Add("doomed"));
+        host.World.Scheduler.Schedule(owner, 0.25f, () => _ran.Add("first"));
+        doomed.Destroy();
+        host.Frame(0.125f);
+        // Asked while the first still waits, and again with the records of both calls done with.
+        host.World.Scheduler.Schedule(owner, 0.25f, () => _ran.Add("second"));
+        host.Frame(0.125f);
+        host.World.Scheduler.Schedule(owner, 0.0625f, () => _ran.Add("third"));
+        host.World.Scheduler.Schedule(owner, 0.0625f, () => _ran.Add("fourth"));
+
+        host.Frames(4, 0.0625f);
+
+        Assert.Equal(["first", "third", "fourth", "second"], _ran);
+        Assert.Equal(0, host.World.Scheduler.PendingCount);
+    }
 }

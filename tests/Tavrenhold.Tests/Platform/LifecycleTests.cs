@@ -126,6 +126,46 @@ public sealed class LifecycleTests
         Assert.Equal(["a.Start", "a.Fixed", "a.Update", "a.Late"], _journal);
     }
 
+    [Fact]
+    public void AComponentSwitchedOnByALaterStartStartsNextFrameAndStaysStartedOnce()
+    {
+        using var host = new TestHost();
+        var sleeper = host.World.CreateObject("sleeper");
+        sleeper.AddComponent(new Probe(_journal, "sleeper"));
+        sleeper.SetActive(false);
+        host.World.CreateObject("waker").AddComponent(new Probe(_journal, "waker") { OnStart = _ => sleeper.SetActive(true) });
+        _journal.Clear();
+
+        host.Frame(GameClock.FixedStep);
+        Assert.Equal(["waker.Start", "waker.Fixed", "waker.Update", "waker.Late"], _journal);
+        _journal.Clear();
+
+        host.Frames(2);
+        Assert.Equal(1, _journal.Count(e => e == "sleeper.Start"));
+        Assert.Contains("sleeper.Update", _journal);
+    }
+
+    [Fact]
+    public void AComponentUnderASwitchedOffParentStartsOnceMovedUnderAnActiveOne()
+    {
+        using var host = new TestHost();
+        var off = host.World.CreateObject("off");
+        off.SetActive(false);
+        var go = off.CreateChild("a");
+        go.AddComponent(new Probe(_journal, "a"));
+        host.Frames(2);
+        // Destroying and switching off elsewhere never wake it.
+        host.World.CreateObject("gone").Destroy();
+        host.World.CreateObject("dark").SetActive(false);
+        host.Frame();
+        Assert.DoesNotContain("a.Start", _journal);
+
+        go.Transform.SetParent(host.World.CreateObject("on").Transform);
+        host.Frame();
+
+        Assert.Contains("a.Start", _journal);
+    }
+
     public enum Move { Switch, Reparent }
 
     [Theory]

@@ -72,6 +72,46 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(1, new PreferenceStore(PrefsPath + ".bak", _host.Wall).GetInt("gold"));
     }
 
+    [Fact]
+    public void ASaveCutOffBetweenItsTwoRenamesIsTakenFromTheTemporaryFileAndTheBackupStays()
+    {
+        var store = SavedWithGold(1, 2, 3);
+        store.BetweenRenames = () => throw new IOException("power cut");
+
+        Assert.False(store.Save());
+        Assert.False(File.Exists(PrefsPath));
+        Assert.Equal(2, new PreferenceStore(PrefsPath + ".bak", _host.Wall).GetInt("gold"));
+
+        var reopened = Open();
+        Assert.Equal(3, reopened.GetInt("gold"));
+        Assert.Null(reopened.Problem);
+        Assert.True(_host.Log.Contains("taken from"));
+        Assert.True(File.Exists(PrefsPath));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+
+        reopened.SetInt("gold", 4);
+        Assert.True(reopened.Save());
+        Assert.Equal(4, Open().GetInt("gold"));
+        Assert.Equal(3, new PreferenceStore(PrefsPath + ".bak", _host.Wall).GetInt("gold"));
+    }
+
+    [Fact]
+    public void AFirstSaveCutOffWhileBeingWrittenIsPassedOverForTheBackup()
+    {
+        WriteValidBackup();
+        File.WriteAllText(PrefsPath + ".tmp", "{\"gold\": 9, \"save_da");
+
+        var store = Open();
+
+        Assert.Equal(7, store.GetInt("gold"));
+        Assert.Null(store.Problem);
+        Assert.Empty(Directory.GetFiles(_dir, "*.damaged-*"));
+        store.SetInt("gold", 8);
+        Assert.True(store.Save());
+        Assert.Equal(8, Open().GetInt("gold"));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+    }
+
     [Theory]
     [InlineData("\u00ff\u00fe\u0000garbage", false)]
     [InlineData("\u00ff\u00fe\u0000garbage", true)]
@@ -158,6 +198,18 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     private PreferenceStore Open() => new(PrefsPath, _host.Wall);
+
+    /// <summary>A store that saved each amount of gold but the last in turn, with the last one set and not yet saved.</summary>
+    private PreferenceStore SavedWithGold(params int[] golds)
+    {
+        var store = Open();
+        for (var i = 0; i < golds.Length; i++)
+        {
+            store.SetInt("gold", golds[i]);
+            if (i < golds.Length - 1) Assert.True(store.Save());
+        }
+        return store;
+    }
 
     private void WriteValidBackup()
     {

@@ -1,4 +1,5 @@
 using Tavrenhold.Battle;
+using Tavrenhold.Hosting;
 using Tavrenhold.Platform;
 using Tavrenhold.Progress;
 using Tavrenhold.Tests.Battle;
@@ -16,6 +17,50 @@ public sealed class BlacksmithTests
     }
 
     private static BlackSmithPlate Plate(PopUpBlacksmith window, string hero) => window.plates.Single(p => p.hero!.name == hero);
+
+    /// <summary>What the screen shows, as the UI dump writes it.</summary>
+    private static string Shown(BattleScene scene)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "tavrenhold-blacksmith-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            UiDump.Write(scene.World, path);
+            return File.ReadAllText(path);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void ASecondVisitIsMadeFromTheFirstsPartsShowsTheSameAndBuysOnce()
+    {
+        using var scene = new BattleScene(2);
+        scene.Host.Frame();
+        PlayerStats.SetGold(1_000_000);
+        // The battle waits; windows open and close on real time.
+        scene.World.Clock.TimeScale = 0f;
+        Assert.True(scene.World.Click("blacksmithBtn"));
+        scene.Host.Frames(40);
+        var first = scene.World.PopUps().Find<PopUpBlacksmith>()!;
+        var shown = Shown(scene);
+        Assert.True(scene.World.Click("closeBtn"));
+        scene.Host.Frames(40);
+        Assert.Null(scene.World.PopUps().Find<PopUpBlacksmith>());
+
+        Assert.True(scene.World.Click("blacksmithBtn"));
+        scene.Host.Frames(40);
+        var second = scene.World.PopUps().Find<PopUpBlacksmith>()!;
+
+        Assert.Same(first, second);
+        Assert.Equal(shown, Shown(scene));
+        var defender = Plate(second, "Defender");
+        var level = scene.Hero("Defender").blacksmithLvl;
+        second.ScrollRect!.ScrollTo(defender.Widget);
+        Assert.True(scene.World.Ui.PressIfReachable(defender.greenBtnButton!));
+        Assert.Equal(level + 1, scene.Hero("Defender").blacksmithLvl);
+    }
 
     [Fact]
     public void APlateBuysWhatItShowsAndGreysWhenTheGoldRunsOut()

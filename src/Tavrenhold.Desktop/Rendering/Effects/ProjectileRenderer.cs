@@ -122,9 +122,12 @@ public sealed class ProjectileRenderer : IDisposable
         if (!_trails.TryGetValue(go, out var trail))
         {
             trail = _spare.Count > 0 ? _spare.Pop() : new Trail();
-            trail.Reset(kind);
             _trails.Add(go, trail);
         }
+        else if (trail.Life == go.Life) return trail;
+        // A new projectile, or one made again from its template: its trail starts where it starts.
+        trail.Reset(kind);
+        trail.Life = go.Life;
         return trail;
     }
 
@@ -259,6 +262,7 @@ public sealed class ProjectileRenderer : IDisposable
         public int Count { get; private set; }
         public ProjectileKind Kind { get; private set; }
         public long Frame { get; set; }
+        public int Life { get; set; }
         public float Orphaned { get; set; }
         public bool Visible { get; private set; }
 

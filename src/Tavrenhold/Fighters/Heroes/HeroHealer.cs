@@ -15,6 +15,7 @@ public class HeroHealer : Hero
     public string autoAttackHealGo = "";
     public Transform? attackStartPoint;
 
+    private readonly List<Unit> _team = [];
     private readonly List<Unit> _hurt = [];
     private readonly List<float> _needs = [];
 
@@ -64,7 +65,8 @@ public class HeroHealer : Hero
     {
         _hurt.Clear();
         _needs.Clear();
-        foreach (var ally in battleDirector.GetTeammates(this, true))
+        battleDirector.GetTeammatesByUnitType(unitType, true, _team);
+        foreach (var ally in _team)
         {
             var f = ally.GetLeftHealthPercent();
             if (f > HurtBelow) continue;

@@ -9,15 +9,27 @@ namespace Tavrenhold.Platform;
 internal sealed class JumpTweener : Tweener
 {
     private readonly Transform _transform;
-    private readonly Vector3 _end;
-    private readonly float _power;
-    private readonly int _jumps;
+    private Vector3 _end;
+    private float _power;
+    private int _jumps;
     private Vector3 _start;
 
     internal JumpTweener(Transform transform, Vector3 end, float power, int jumps, float duration)
         : base(transform.GameObject, duration)
     {
         _transform = transform;
+        Aim(end, power, jumps);
+    }
+
+    /// <summary>A spent jump of the same transform, started over toward a new point as a new one would be.</summary>
+    internal void JumpAgain(Vector3 end, float power, int jumps, float duration)
+    {
+        Aim(end, power, jumps);
+        Restart(duration);
+    }
+
+    private void Aim(Vector3 end, float power, int jumps)
+    {
         _end = end;
         _power = power;
         _jumps = Math.Max(1, jumps);

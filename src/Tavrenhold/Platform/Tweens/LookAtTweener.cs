@@ -11,7 +11,7 @@ internal sealed class LookAtTweener(Transform transform, Vector3 point, float du
     private Quaternion _end;
 
     /// <summary>A fighter turns at every blow; once its last turn is spent and out of the runner, the same tween turns it again.</summary>
-    internal bool CanTurnAgain => !InRunner && Parent is null;
+    internal bool CanTurnAgain => IsSpentAndOut;
 
     /// <summary>Starts over toward a new point, as a new tween of the same length would.</summary>
     internal void TurnAgain(Vector3 point)

@@ -140,6 +140,7 @@ public sealed class Sequence : Tween
         if (tween.HasRun || !tween.IsActive) throw new ArgumentException("Only a tween that has not run yet can join a sequence.", nameof(tween));
         if (tween.Loops < 0) throw new ArgumentException("A tween that loops forever cannot be part of a sequence.", nameof(tween));
         tween.Parent = this;
+        Owner.World.Tweens.MaySweep();
     }
 
     private void Place(double at, Tween? tween, Action? callback)

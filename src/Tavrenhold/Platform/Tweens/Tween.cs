@@ -16,15 +16,21 @@ public abstract class Tween
     private bool _killed;
     private bool _paused;
 
+    private readonly Ease _createdEase;
+
     private protected Tween(GameObject owner, Ease ease)
     {
         Owner = owner;
         Ease = ease;
+        _createdEase = ease;
         Join();
     }
 
     /// <summary>True while the runner's list holds it, spent or not.</summary>
     internal bool InRunner { get; set; }
+
+    /// <summary>Done with and dropped by the runner, so that <see cref="Reuse"/> may start it over.</summary>
+    internal bool IsSpentAndOut => !InRunner && Parent is null;
 
     /// <summary>Takes a tween that is spent and out of the runner back to its creation: it runs again, last in the runner's order.</summary>
     private protected void Reuse()
@@ -36,13 +42,21 @@ public abstract class Tween
         _killed = false;
         _paused = false;
         CompletedLoops = 0;
+        Ease = _createdEase;
+        Delay = 0f;
+        Loops = 1;
+        LoopType = default;
+        Unscaled = false;
+        UpdateAction = null;
+        StepCompleteAction = null;
+        CompleteAction = null;
         Join();
     }
 
     private void Join()
     {
         if (Owner.IsAlive) Owner.World.Tweens.Add(this);
-        else _killed = true;
+        else Spend(ref _killed);
     }
 
     public GameObject Owner { get; }
@@ -125,15 +139,22 @@ public abstract class Tween
             if (Loops < 0) Loops = CompletedLoops + 1;
             Goto(double.PositiveInfinity, fire: true);
         }
-        _killed = true;
+        Spend(ref _killed);
     }
 
-    internal void MarkKilled() => _killed = true;
+    internal void MarkKilled() => Spend(ref _killed);
 
     internal void EnsureConfigurable()
     {
         if (HasRun) throw new InvalidOperationException("The timing of a tween cannot change once it has started.");
         if (Parent is not null) throw new InvalidOperationException("The timing of a tween cannot change once it is in a sequence.");
+    }
+
+    // The runner sweeps out spent tweens only after one of them was killed or finished, or its owner was destroyed.
+    private void Spend(ref bool flag)
+    {
+        flag = true;
+        Owner.World.Tweens.MaySweep();
     }
 
     internal void Advance(float deltaSeconds) => Goto(_time + deltaSeconds, fire: true);
@@ -144,7 +165,7 @@ public abstract class Tween
     {
         if (!IsLive)
         {
-            _killed = true;
+            Spend(ref _killed);
             return;
         }
         if (!_started)
@@ -191,7 +212,7 @@ public abstract class Tween
             // A tween of no length ends at once whatever its loops.
             if (loop <= 0 || (Loops >= 0 && CompletedLoops >= Loops))
             {
-                _finished = true;
+                Spend(ref _finished);
                 if (fire) Finish();
                 return;
             }

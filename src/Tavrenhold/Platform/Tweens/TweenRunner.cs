@@ -58,8 +58,15 @@ public sealed class TweenRunner
         if (!_updating) RemoveSpent();
     }
 
+    /// <summary>A tween may have stopped being held: killed, finished, taken into a sequence or left by its destroyed owner.</summary>
+    internal void MaySweep() => _maySweep = true;
+
+    private bool _maySweep;
+
     private void RemoveSpent()
     {
+        if (!_maySweep) return;
+        _maySweep = false;
         var kept = 0;
         for (var i = 0; i < _tweens.Count; i++)
         {

@@ -6,17 +6,17 @@ namespace Tavrenhold.Platform;
 public static class TweenShortcuts
 {
     public static Tweener DoMove(this Transform transform, Vector3 end, float duration) =>
-        new Vector3Tweener(transform.GameObject, () => transform.Position, p => transform.Position = p, end, duration);
+        new TransformTweener(transform, TransformPart.Position, end, duration);
 
     public static Tweener DoLocalMove(this Transform transform, Vector3 end, float duration) =>
-        new Vector3Tweener(transform.GameObject, () => transform.LocalPosition, p => transform.LocalPosition = p, end, duration);
+        new TransformTweener(transform, TransformPart.LocalPosition, end, duration);
 
     /// <summary>Moves to <paramref name="end"/> in <paramref name="numJumps"/> hops, each as high as <paramref name="jumpPower"/>.</summary>
     public static Tweener DoJump(this Transform transform, Vector3 end, float jumpPower, int numJumps, float duration) =>
         new JumpTweener(transform, end, jumpPower, numJumps, duration);
 
     public static Tweener DoScale(this Transform transform, Vector3 end, float duration) =>
-        new Vector3Tweener(transform.GameObject, () => transform.LocalScale, s => transform.LocalScale = s, end, duration);
+        new TransformTweener(transform, TransformPart.LocalScale, end, duration);
 
     public static Tweener DoScale(this Transform transform, float end, float duration) =>
         transform.DoScale(new Vector3(end), duration);

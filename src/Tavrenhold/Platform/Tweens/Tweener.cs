@@ -5,10 +5,17 @@ namespace Tavrenhold.Platform;
 /// <summary>A tween of one value from its start (read when the tween first runs) to an end value.</summary>
 public abstract class Tweener : Tween
 {
-    private readonly double _duration;
+    private double _duration;
 
-    private protected Tweener(GameObject owner, float duration) : base(owner, Ease.OutQuad) =>
+    private protected Tweener(GameObject owner, float duration, Ease ease = Ease.OutQuad) : base(owner, ease) =>
         _duration = Math.Max(0f, duration);
+
+    /// <summary>Starts a spent tween over with a new length, as a new one of that length would.</summary>
+    private protected void Restart(float duration)
+    {
+        _duration = Math.Max(0f, duration);
+        Reuse();
+    }
 
     internal override double LoopLength => _duration;
 

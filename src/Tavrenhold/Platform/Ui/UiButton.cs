@@ -35,5 +35,11 @@ public sealed class UiButton : UiElement
 
     protected internal override void Awake() => Widget.BlocksInput = true;
 
+    public override void Renew()
+    {
+        base.Renew();
+        Clicked = null;
+    }
+
     internal void RaiseClicked() => World.Guard(this, static c => ((UiButton)c).Clicked?.Invoke());
 }

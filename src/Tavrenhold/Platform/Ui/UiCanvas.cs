@@ -53,13 +53,22 @@ public sealed class UiCanvas : Component
     {
         get
         {
-            var fit = ScaleFor(ScreenSize, _matchWidthOrHeight);
+            // Asked for at every widget the pointer or a layout passes; worked out again only when what it depends on changed.
+            var screen = ScreenSize;
             var chosen = World.Ui.InterfaceScale;
-            if (chosen <= 1f) return fit * chosen;
-            var room = MathF.Min(ScreenSize.X / SmallestCanvas.X, ScreenSize.Y / SmallestCanvas.Y);
-            return MathF.Max(fit, MathF.Min(fit * chosen, room));
+            if (screen == _scaleScreen && chosen == _scaleChosen && _matchWidthOrHeight == _scaleMatch) return _scale;
+            var fit = ScaleFor(screen, _matchWidthOrHeight);
+            var room = MathF.Min(screen.X / SmallestCanvas.X, screen.Y / SmallestCanvas.Y);
+            _scale = chosen <= 1f ? fit * chosen : MathF.Max(fit, MathF.Min(fit * chosen, room));
+            _scaleScreen = screen;
+            _scaleChosen = chosen;
+            _scaleMatch = _matchWidthOrHeight;
+            return _scale;
         }
     }
+
+    private float _scale, _scaleChosen = float.NaN, _scaleMatch;
+    private Vector2 _scaleScreen;
 
     public Vector2 Size => ScreenSize / Scale;
 

@@ -50,4 +50,15 @@ public sealed class UiImage : UiElement, IFadeable
     }
 
     protected internal override void Awake() => Widget.BlocksInput = true;
+
+    public override void Renew()
+    {
+        base.Renew();
+        _fillAmount = 1f;
+        _rounded = 0f;
+        Sprite = null;
+        Icon = null;
+        Color = UiColor.White;
+        FillMethod = FillMethod.Horizontal;
+    }
 }

@@ -69,6 +69,15 @@ public sealed class UiScrollList : UiElement
 
     protected internal override void Awake() => Widget.BlocksInput = true;
 
+    public override void Renew()
+    {
+        base.Renew();
+        _content = null;
+        _offset = 0f;
+        Vertical = true;
+        WheelStep = 60f;
+    }
+
     // Rows may have been added or removed since the offset was set.
     protected internal override void LateUpdate() => Apply();
 

@@ -47,6 +47,17 @@ public sealed class UiSlider : UiElement
     /// <summary>Corner radius in canvas units.</summary>
     public float Rounded { get; set; }
 
+    public override void Renew()
+    {
+        base.Renew();
+        _min = 0f;
+        _max = 1f;
+        _value = 0f;
+        FillColor = UiColor.FromHex(0x4CAF50);
+        BackgroundColor = UiColor.FromHex(0x202020, 0.8f);
+        Rounded = 0f;
+    }
+
     private float ClampToRange(float value)
     {
         if (float.IsNaN(value) || _max <= _min) return _min;

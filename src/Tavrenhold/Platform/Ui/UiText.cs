@@ -55,4 +55,18 @@ public sealed class UiText : UiElement, IFadeable
 
     /// <summary>Thickness of the outline in canvas units.</summary>
     public float OutlineWidth { get; set; } = 2f;
+
+    public override void Renew()
+    {
+        base.Renew();
+        _text = "";
+        _fontSize = 24f;
+        Color = UiColor.White;
+        Align = HorizontalAlign.Left;
+        VerticalAlign = VerticalAlign.Middle;
+        Wrap = false;
+        Bold = false;
+        OutlineColor = null;
+        OutlineWidth = 2f;
+    }
 }

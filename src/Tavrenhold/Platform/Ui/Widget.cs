@@ -8,7 +8,7 @@ namespace Tavrenhold.Platform;
 /// the anchor point), its local scale scales the widget and its children about the pivot, and the
 /// hierarchy gives the parent and the draw order (later siblings on top). Rotation is not used.
 /// </summary>
-public sealed class Widget : Component, IFadeable
+public sealed class Widget : Component, IFadeable, IRenewable
 {
     private Vector2 _anchorMin = new(0.5f);
     private Vector2 _anchorMax = new(0.5f);
@@ -209,6 +209,18 @@ public sealed class Widget : Component, IFadeable
     public Widget AddChild(string name) => GameObject.CreateChild(name).AddComponent<Widget>();
 
     /// <summary>The object's widget, added when it has none.</summary>
+    void IRenewable.Renew()
+    {
+        _anchorMin = new Vector2(0.5f);
+        _anchorMax = new Vector2(0.5f);
+        _pivot = new Vector2(0.5f);
+        _alpha = 1f;
+        RootOf = null;
+        SizeDelta = new Vector2(100f, 100f);
+        Interactable = true;
+        BlocksInput = false;
+    }
+
     public static Widget On(GameObject gameObject) => gameObject.GetComponent<Widget>() ?? gameObject.AddComponent<Widget>();
 
     private UiFrame ParentFrame

@@ -25,11 +25,13 @@ public sealed class Stab : Skill
     public override void UseAnimationComplete(Unit caster, Unit target)
     {
         base.UseAnimationComplete(caster, target);
-        Invoke(StopRedShining, RedShiningSeconds);
+        World.Scheduler.Schedule(GameObject, RedShiningSeconds, _stopRedShining ??= StopRedShining);
         var c = character.critChance + (currentLevel >= 3 ? Tuning.Level3CritBonus : 0f);
         target.Hit(character.attackDamage * dmgCoeff, DamageType.Physical, c, false);
         _audioSource?.Play();
     }
+
+    private Action? _stopRedShining;
 
     public void StopRedShining()
     {

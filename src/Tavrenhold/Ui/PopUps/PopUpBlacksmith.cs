@@ -27,6 +27,16 @@ public sealed class PopUpBlacksmith : PopUpClass
 
     public override Vector2 WindowSize => new(700f, 640f);
 
+    public override void Renew()
+    {
+        base.Renew();
+        platesContainer = null;
+        ScrollRect = null;
+        trainingArrow1 = trainingArrow2 = trainingArrow3 = trainingArrow4 = trainingArrow5 = null;
+        orderedHeros.Clear();
+        plates.Clear();
+    }
+
     internal BattleDirector? Director => popUpManager?.battleDirector;
 
     internal bool OnLevelOne => Director?.currentLevelId == 1;
@@ -105,11 +115,21 @@ public sealed class PopUpBlacksmith : PopUpClass
         }
     }
 
+    // Every visit shows a plate per hero; the plates of the last visit are made again rather than new ones.
     private BlackSmithPlate MakePlate(Hero hero, int index)
     {
-        var widget = platesContainer!.AddChild("heroPlate" + index).SetSize(640f, PlateHeight)
-            .AnchorAt(new Vector2(0.5f, 1f)).SetPosition(0f, -index * (PlateHeight + PlateGap) - PlateGap * 0.5f);
-        return widget.GameObject.AddComponent(new BlackSmithPlate { PopUpBlacksmith = this, hero = hero });
+        var container = platesContainer!;
+        var go = World.Build(nameof(BlackSmithPlate), _ =>
+        {
+            var widget = container.AddChild("heroPlate" + index).SetSize(640f, PlateHeight)
+                .AnchorAt(new Vector2(0.5f, 1f)).SetPosition(0f, -index * (PlateHeight + PlateGap) - PlateGap * 0.5f);
+            widget.GameObject.AddComponent<BlackSmithPlate>();
+            return widget.GameObject;
+        }, reusable: true);
+        var plate = go.GetComponent<BlackSmithPlate>()!;
+        plate.PopUpBlacksmith = this;
+        plate.hero = hero;
+        return plate;
     }
 
     /// <summary>Arrow 1 and 5 at the two taught heroes' buttons, arrows 2 to 4 at the first three plates' buttons.</summary>
@@ -130,8 +150,10 @@ public sealed class PopUpBlacksmith : PopUpClass
         }
     }
 
-    private static UiImage? ArrowAt(BlackSmithPlate? plate, string name) => plate?.buttonArea is { } area
-        ? BattleCanvas.Arrow(area, name, HudIcons.HelpArrowRight, new Vector2(0f, 0.5f), new Vector2(-44f, 0f))
+    // Made again from an arrow of the last visit, like the plates they point at.
+    private UiImage? ArrowAt(BlackSmithPlate? plate, string name) => plate?.buttonArea is { } area
+        ? World.Build(nameof(HelpArrowBob), _ => BattleCanvas.Arrow(area, name, HudIcons.HelpArrowRight, new Vector2(0f, 0.5f), new Vector2(-44f, 0f)).GameObject,
+            reusable: true).GetComponent<UiImage>()
         : null;
 
     internal void ShowArrows(bool firstOnly, bool middle)

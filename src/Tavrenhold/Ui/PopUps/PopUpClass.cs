@@ -10,7 +10,7 @@ namespace Tavrenhold.Ui;
 /// its widgets once, when it is created (<see cref="Layout"/>), and fills in what depends on the opener's
 /// fields when it starts.
 /// </summary>
-public abstract class PopUpClass : Component
+public abstract class PopUpClass : Component, IRenewable
 {
     public const float OpenGrowSeconds = 0.3f;
     public const float OpenSettleSeconds = 0.15f;
@@ -77,6 +77,19 @@ public abstract class PopUpClass : Component
     }
 
     private float _fit = 1f;
+
+    /// <summary>Back to a new window's fields, for a window made again from its last opening's parts; a kind adds its own.</summary>
+    public virtual void Renew()
+    {
+        popUpManager = null;
+        openAnimated = true;
+        closeAnimated = true;
+        blackBg = null;
+        buttonsActive = false;
+        _closing = false;
+        _opening = null;
+        _fit = 1f;
+    }
 
     /// <summary>The window's scale: 1, or less where the canvas is smaller than the window and a margin.</summary>
     private float FitScale()

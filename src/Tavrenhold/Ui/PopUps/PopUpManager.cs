@@ -28,7 +28,7 @@ public sealed class PopUpManager : Component, IBattlePopUps
     public PopUpTemplate chooseSkillPopUpTemplate = PopUpTemplate.Of<PopUpChooseSkill>("Skill choice");
 
     /// <summary>Hires and upgrades heroes for gold.</summary>
-    public PopUpTemplate blacksmithPopUpTemplate = PopUpTemplate.Of<PopUpBlacksmith>("Blacksmith");
+    public PopUpTemplate blacksmithPopUpTemplate = PopUpTemplate.Reused<PopUpBlacksmith>("Blacksmith");
 
     /// <summary>Brings one fallen hero back.</summary>
     public PopUpTemplate resurrectHeroPopUpTemplate = PopUpTemplate.Of<PopUpResurrectHero>("Resurrection");
@@ -264,6 +264,8 @@ public sealed class PopUpManager : Component, IBattlePopUps
         window.popUpManager = this;
         window.blackBg = black;
         window.Window.AnchorAt(new Vector2(0.5f)).SetPosition(0f, 0f);
+        // A window made again from a closed one may still wait in the list for its removal; it goes on top as new.
+        _open.Remove(window);
         _open.Add(window);
         return window;
     }

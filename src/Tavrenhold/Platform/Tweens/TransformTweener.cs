@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Tavrenhold.Platform;
+
+/// <summary>Which of a transform's vectors a <see cref="TransformTweener"/> moves.</summary>
+internal enum TransformPart
+{
+    Position,
+    LocalPosition,
+    LocalScale,
+}
+
+/// <summary>Moves or scales a transform to an end value; one object per tween, where a getter and setter pair would cost three more.</summary>
+internal sealed class TransformTweener(Transform transform, TransformPart part, Vector3 end, float duration)
+    : Tweener(transform.GameObject, duration)
+{
+    private Vector3 _start;
+
+    private protected override void CaptureStart() => _start = part switch
+    {
+        TransformPart.Position => transform.Position,
+        TransformPart.LocalPosition => transform.LocalPosition,
+        _ => transform.LocalScale,
+    };
+
+    private protected override void Apply(float eased)
+    {
+        var value = Lerp(_start, end, eased);
+        switch (part)
+        {
+            case TransformPart.Position:
+                transform.Position = value;
+                break;
+            case TransformPart.LocalPosition:
+                transform.LocalPosition = value;
+                break;
+            default:
+                transform.LocalScale = value;
+                break;
+        }
+    }
+}

@@ -1,0 +1,152 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+using Tavrenhold.Content;
+using Tavrenhold.Fighters;
+using Tavrenhold.Fighters.Heroes;
+using Tavrenhold.Platform;
+using Tavrenhold.Ui;
+
+namespace Tavrenhold.Tests.Fighters;
+
+public sealed class ReusedProjectileTests : IDisposable
+{
+    private readonly Field _field = new(level: 2);
+
+    public void Dispose() => _field.Dispose();
+
+    private World World => _field.Host.World;
+
+    public static TheoryData<string> ReusableTemplates()
+    {
+        var world = new World();
+        FighterRoster.RegisterTemplates(world);
+        return [.. world.Templates.Names.Where(world.Templates.IsReusable).Order(StringComparer.Ordinal)];
+    }
+
+    // Kept from one life to the next on purpose (the projectile's own flight and delegate), or caches of the
+    // platform's that any frame works out again.
+    private static readonly HashSet<string> KeptFields =
+        ["_flight", "_sinkAndRemove", "_gameObject", "_activeWorkedOutAt", "_activeAndEnabled"];
+
+    private static IEnumerable<FieldInfo> StateOf(Type type)
+    {
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+            foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!KeptFields.Contains(field.Name)) yield return field;
+    }
+
+    /// <summary>Sets every field to something a new one would not have: what the renewal must undo.</summary>
+    private static void Soil(Component component, object[] strangers)
+    {
+        foreach (var field in StateOf(component.GetType()))
+        {
+            if (field.IsInitOnly) continue;
+            var value = field.GetValue(component);
+            object? soiled = value switch
+            {
+                bool b => !b,
+                int i => i + 7,
+                long l => l + 7,
+                float f => f + 7f,
+                double d => d + 7,
+                string => "soiled",
+                Vector3 v => v + new Vector3(5f),
+                Enum e => Enum.GetValues(e.GetType()).Cast<object>().First(x => !x.Equals(e)),
+                IList list => Grown(list),
+                _ => strangers.FirstOrDefault(field.FieldType.IsInstanceOfType) ?? value,
+            };
+            field.SetValue(component, soiled);
+        }
+    }
+
+    private static IList Grown(IList list)
+    {
+        list.Add(null);
+        return list;
+    }
+
+    private static void AssertSameState(Component reused, Component made)
+    {
+        Assert.Equal(made.GetType(), reused.GetType());
+        foreach (var field in StateOf(made.GetType()))
+        {
+            var (a, b) = (field.GetValue(reused), field.GetValue(made));
+            var where = $"{made.GetType().Name}.{field.Name}";
+            switch (b)
+            {
+                case ICollection collection:
+                    Assert.True(((ICollection)a!).Count == collection.Count, where);
+                    break;
+                case GameObject go:
+                    Assert.True(a is GameObject sameObject && sameObject.Name == go.Name && sameObject.Life > 0, where);
+                    break;
+                case Component part:
+                    Assert.True(a is Component samePart && samePart.GetType() == part.GetType() && samePart.GameObject.Life > 0, where);
+                    break;
+                default:
+                    Assert.True(Equals(a, b), $"{where}: {a} after reuse, {b} when new");
+                    break;
+            }
+        }
+    }
+
+    private static IEnumerable<GameObject> Tree(GameObject root) =>
+        root.Transform.Children.SelectMany(c => Tree(c.GameObject)).Prepend(root);
+
+    [Theory]
+    [MemberData(nameof(ReusableTemplates))]
+    public void AReusedProjectileCarriesNothingFromItsLastLife(string template)
+    {
+        var ant = _field.AddEnemy("Ant", new Vector3(0, 0, 5));
+        _field.Start();
+        var first = World.Instantiate(template, Vector3.Zero);
+        _field.Host.Frame();
+        object[] strangers = [ant, ant.GameObject, ant.Transform.DoMove(Vector3.One, 9f), ant.Effects];
+        foreach (var go in Tree(first))
+        {
+            foreach (var c in go.Components) Soil(c, strangers);
+            go.Transform.LocalScale = new Vector3(2f);
+            go.Persistent = true;
+        }
+        Tree(first).Last().SetActive(false);
+        World.Destroy(first);
+        _field.Host.Frame();
+
+        // Apart, so that neither touches the other.
+        var reused = World.Instantiate(template, Vector3.UnitX);
+        var made = World.Instantiate(template, -Vector3.UnitX);
+        _field.Host.Frame();
+
+        Assert.Same(first, reused);
+        Assert.Equal(Vector3.UnitX, reused.Transform.Position);
+        var (a, b) = (Tree(reused).ToList(), Tree(made).ToList());
+        Assert.Equal(b.Select(o => (o.Name, o.ActiveSelf, o.Persistent, o.Transform.LocalScale, o.Transform.Position - made.Transform.Position, o.Components.Count)),
+            a.Select(o => (o.Name, o.ActiveSelf, o.Persistent, o.Transform.LocalScale, o.Transform.Position - reused.Transform.Position, o.Components.Count)));
+        for (var i = 0; i < b.Count; i++)
+            for (var k = 0; k < b[i].Components.Count; k++) AssertSameState(a[i].Components[k], b[i].Components[k]);
+    }
+
+    [Fact]
+    public void ARangerShootingAtASturdyTargetAllocatesNothingOnceUnderWay()
+    {
+        var ranger = _field.AddHero<HeroRanger>(HeroContent.Ranger);
+        var ant = _field.AddEnemy("Ant", new Vector3(0, 0, 6), e =>
+        {
+            e.maxHealth = 1e12;
+            e.attackDamage = 0;
+            e.dodgeChance = 0;
+        });
+        // The battle's HUD keeps the floating numbers for reuse; this field has no HUD.
+        World.CreateObject(nameof(DamageNumberPool)).AddComponent<DamageNumberPool>();
+        _field.Start();
+        ranger.critChance = 0;
+        _field.Host.Run(20);
+
+        var (before, health) = (GC.GetAllocatedBytesForCurrentThread(), ant.currentHealth);
+        _field.Host.Run(20);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(ant.currentHealth < health);
+    }
+}
