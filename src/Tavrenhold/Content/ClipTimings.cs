@@ -15,14 +15,19 @@ public sealed record ClipTimings(float AttackLength, float AttackImpact, float S
     private const float RunLength = 0.6f;
     private const float IdleLength = 0.5f;
 
-    // Clips never change, so every fighter of a kind shares one set: a wave spawns many of a kind.
-    private static readonly Dictionary<(ClipTimings, int, int), AnimationClip[]> Made = [];
+    // Clips never change, so every fighter of a kind shares one table: a wave spawns many of a kind.
+    private static readonly Dictionary<(ClipTimings, int, int), Dictionary<string, AnimationClip>> Made = [];
 
     public void AddTo(Animator animator, int attackAnimations, int skillAnimations)
     {
         var key = (this, attackAnimations, skillAnimations);
-        if (!Made.TryGetValue(key, out var clips)) Made[key] = clips = [.. Clips(attackAnimations, skillAnimations)];
-        foreach (var clip in clips) animator.AddClip(clip);
+        if (!Made.TryGetValue(key, out var clips))
+        {
+            clips = new Dictionary<string, AnimationClip>(StringComparer.Ordinal);
+            foreach (var clip in Clips(attackAnimations, skillAnimations)) clips[clip.Name] = clip;
+            Made[key] = clips;
+        }
+        animator.UseClips(clips);
     }
 
     private IEnumerable<AnimationClip> Clips(int attackAnimations, int skillAnimations)

@@ -13,6 +13,11 @@ internal static class FighterBuilder
     private const float BarHeight = 2.4f;
     private const float BodyRadius = 0.9f;
 
+    private const string EffectsHolder = "Effects";
+
+    // The holder of a fighter's effects carries itself, six sounds, fourteen particle slots and the few a kind's skills add.
+    private const int EffectsParts = 1 + 6 + 14 + 3;
+
     /// <summary>
     /// The object is created at its place before the unit is added, so a hero takes that place as its
     /// fight position.
@@ -29,7 +34,9 @@ internal static class FighterBuilder
         body.Radius = BodyRadius * stats.Size;
         var bar = go.CreateChild("HealthBar", new Vector3(0f, BarHeight * stats.Size, 0f)).AddComponent<UnitHealthBar>();
         bar.GameObject.AddComponent<ExpBar>();
-        AddEffects(go.CreateChild("Effects").AddComponent<Effects>());
+        var holder = go.CreateChild(EffectsHolder);
+        holder.ReserveComponents(EffectsParts);
+        AddEffects(holder.AddComponent<Effects>());
         var unit = go.AddComponent<T>();
         stats.ApplyTo(unit, displayName);
         return unit;

@@ -20,8 +20,11 @@ public sealed class Animator : Component
     // Clip times add up frame lengths in floats; a mark this close counts as reached.
     private const float TimeSlack = 1e-4f;
 
-    // Room for a fighter's dozen clips from the start, rather than growing three times on the way.
-    private readonly Dictionary<string, AnimationClip> _clips = new(16, StringComparer.Ordinal);
+    private static readonly Dictionary<string, AnimationClip> NoClips = new(StringComparer.Ordinal);
+
+    // Every fighter of a kind shares its kind's table, which nobody changes once handed over.
+    private Dictionary<string, AnimationClip> _clips = NoClips;
+    private Dictionary<string, AnimationClip>? _ownClips;
     private readonly HashSet<string> _setTriggers = new(StringComparer.Ordinal);
     private bool _impactDone;
     private long _plays;
@@ -39,7 +42,20 @@ public sealed class Animator : Component
 
     public float NormalizedTime => CurrentClip is { Length: > 0f } c ? Math.Min(ClipTime / c.Length, c.Loop ? float.MaxValue : 1f) : 0f;
 
-    public void AddClip(AnimationClip clip) => _clips[clip.Name] = clip;
+    /// <summary>The clips this animator plays, by name; the table is shared, so the caller never changes it afterwards.</summary>
+    public void UseClips(Dictionary<string, AnimationClip> clips)
+    {
+        _clips = clips;
+        _ownClips = null;
+    }
+
+    /// <summary>Adds a clip to this animator alone: a shared table is copied first.</summary>
+    public void AddClip(AnimationClip clip)
+    {
+        _ownClips ??= new Dictionary<string, AnimationClip>(_clips, StringComparer.Ordinal);
+        _ownClips[clip.Name] = clip;
+        _clips = _ownClips;
+    }
 
     public bool HasClip(string name) => _clips.ContainsKey(name);
 

@@ -116,6 +116,9 @@ public sealed class GameObject
         return true;
     }
 
+    /// <summary>Room for this many components, for an object that takes many at once instead of growing its list on the way.</summary>
+    internal void ReserveComponents(int count) => _components.EnsureCapacity(count);
+
     public T AddComponent<T>() where T : Component, new() => AddComponent(TakeSpare<T>() ?? new T());
 
     public T AddComponent<T>(T component) where T : Component

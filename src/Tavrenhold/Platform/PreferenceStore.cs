@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
@@ -15,6 +16,8 @@ public sealed class PreferenceStore
 {
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly List<string> _skippedKeys = [];
+    // Kept between writes: the file is written at every save point and is about the same size each time.
+    private readonly ArrayBufferWriter<byte> _written = new();
     private readonly IWallClock _clock;
     private readonly Func<string, byte[]> _readBytes;
 
@@ -144,10 +147,10 @@ public sealed class PreferenceStore
         IsDirty = true;
     }
 
-    private byte[] Serialize()
+    private ReadOnlySpan<byte> Serialize()
     {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        _written.ResetWrittenCount();
+        using (var json = new Utf8JsonWriter(_written, new JsonWriterOptions { Indented = true }))
         {
             json.WriteStartObject();
             foreach (var (key, value) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
@@ -158,7 +161,7 @@ public sealed class PreferenceStore
             }
             json.WriteEndObject();
         }
-        return buffer.ToArray();
+        return _written.WrittenSpan;
     }
 
     /// <summary>
@@ -167,7 +170,7 @@ public sealed class PreferenceStore
     /// before the first rename the old file (and its backup), between the two the backup and the whole temporary
     /// file, which the loader then takes, after the second the new file and the backup.
     /// </summary>
-    private void WriteAtomically(string path, byte[] bytes)
+    private void WriteAtomically(string path, ReadOnlySpan<byte> bytes)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         var temp = TempPath!;
@@ -182,7 +185,7 @@ public sealed class PreferenceStore
         _damagedFileInPlace = false;
     }
 
-    private static void WriteFlushed(string path, byte[] bytes)
+    private static void WriteFlushed(string path, ReadOnlySpan<byte> bytes)
     {
         using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
         stream.Write(bytes);
