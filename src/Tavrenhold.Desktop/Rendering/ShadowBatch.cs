@@ -1,38 +1,50 @@
 using System.Numerics;
 using Raylib_cs;
-using Tavrenhold.Desktop.Rendering.Meshes;
 
 namespace Tavrenhold.Desktop.Rendering;
 
 /// <summary>
-/// The soft round shadows under the fighters, gathered during the frame and drawn as one mesh: the disc's
-/// rings, colours and corner order are laid out once, and only the places move from frame to frame.
+/// The soft round shadows under the fighters, gathered during the frame and drawn as one mesh of one square
+/// each. The square shows a picture of the shadow, three rings darkest at the centre, taken point by point
+/// (no blending between texels) from a picture fine enough that each pixel on screen gets the ring its
+/// centre lies in, as when the rings were drawn as polygons; software GL pays per polygon, and a shadow was
+/// 80 of them.
 /// </summary>
-public sealed class ShadowBatch(Material material) : IDisposable
+public sealed class ShadowBatch : IDisposable
 {
     private const float GroundLift = 0.02f;
     private const int FirstCapacity = 32;
-
-    private static readonly FlatCorners Disc = UnitDisc();
+    private const int PictureSize = 512;
+    private const int Segments = 16;
+    private const int Rings = 3;
 
     // One mesh counts its corners in 16 bits.
-    private static readonly int MaxDiscs = (ushort.MaxValue + 1) / Disc.Positions.Count;
+    private const int MaxShadows = (ushort.MaxValue + 1) / 4;
 
+    private static readonly Vector3[] Square = [new(-1f, 0f, -1f), new(-1f, 0f, 1f), new(1f, 0f, 1f), new(1f, 0f, -1f)];
+
+    private readonly Texture2D _picture;
+    private Material _material;
     private Vector3[] _positions = [];
     private Mesh _mesh;
     private int _capacity;
     private int _count;
 
-    /// <summary>Adds a shadow of <paramref name="size"/> under the point (x, z).</summary>
+    public ShadowBatch()
+    {
+        _picture = Paint();
+        _material = Raylib.LoadMaterialDefault();
+        SetPicture(_picture);
+    }
+
+    /// <summary>Adds a shadow of <paramref name="size"/> (its radius) under the point (x, z).</summary>
     public void Add(float x, float z, float size)
     {
-        if (_count == MaxDiscs) Draw();
+        if (_count == MaxShadows) Draw();
         if (_count == _capacity) Grow();
         var offset = new Vector3(x, GroundLift, z);
         var scale = new Vector3(size, 1f, size);
-        var corners = Disc.Positions;
-        var at = _count * corners.Count;
-        for (var i = 0; i < corners.Count; i++) _positions[at + i] = corners[i] * scale + offset;
+        for (var i = 0; i < Square.Length; i++) _positions[_count * Square.Length + i] = Square[i] * scale + offset;
         _count++;
     }
 
@@ -40,12 +52,12 @@ public sealed class ShadowBatch(Material material) : IDisposable
     public unsafe void Draw()
     {
         if (_count == 0) return;
-        var vertices = _count * Disc.Positions.Count;
+        var vertices = _count * Square.Length;
         fixed (Vector3* data = _positions) Raylib.UpdateMeshBuffer(_mesh, 0, data, vertices * sizeof(Vector3), 0);
         var mesh = _mesh;
         mesh.VertexCount = vertices;
-        mesh.TriangleCount = _count * Disc.Indices.Count / 3;
-        MeshDraws.Draw(mesh, material, Matrix4x4.Identity);
+        mesh.TriangleCount = _count * 2;
+        MeshDraws.Draw(mesh, _material, Matrix4x4.Identity);
         _count = 0;
     }
 
@@ -53,61 +65,74 @@ public sealed class ShadowBatch(Material material) : IDisposable
     {
         if (_capacity > 0) Raylib.UnloadMesh(_mesh);
         _capacity = 0;
+        // The picture is ours to free, not the material's.
+        SetPicture(default);
+        Raylib.UnloadMaterial(_material);
+        Raylib.UnloadTexture(_picture);
     }
+
+    private unsafe void SetPicture(Texture2D picture) => _material.Maps[(int)MaterialMapIndex.Albedo].Texture = picture;
 
     // Room grows by doubling, so a crowd costs a few uploads of the static parts and then none.
     private unsafe void Grow()
     {
-        var capacity = Math.Min(MaxDiscs, Math.Max(FirstCapacity, _capacity * 2));
-        var corners = Disc.Positions.Count;
-        var positions = new Vector3[capacity * corners];
-        Array.Copy(_positions, positions, _count * corners);
+        var capacity = Math.Min(MaxShadows, Math.Max(FirstCapacity, _capacity * 2));
+        var positions = new Vector3[capacity * Square.Length];
+        Array.Copy(_positions, positions, _count * Square.Length);
         _positions = positions;
         if (_capacity > 0) Raylib.UnloadMesh(_mesh);
-        var mesh = new Mesh(capacity * corners, capacity * Disc.Indices.Count / 3);
+        var mesh = new Mesh(capacity * Square.Length, capacity * 2);
         mesh.AllocVertices();
-        mesh.AllocNormals();
+        mesh.AllocTexCoords();
         mesh.AllocColors();
         mesh.AllocIndices();
-        var normals = mesh.NormalsAs<Vector3>();
+        var uv = mesh.TexCoordsAs<Vector2>();
         var colors = mesh.ColorsAs<Color>();
         var indices = mesh.IndicesAs<ushort>();
-        for (var d = 0; d < capacity; d++)
+        for (var s = 0; s < capacity; s++)
         {
-            for (var i = 0; i < corners; i++)
+            for (var i = 0; i < Square.Length; i++)
             {
-                normals[d * corners + i] = Disc.Normals[i];
-                colors[d * corners + i] = Disc.Colors[i];
+                uv[s * 4 + i] = new Vector2((Square[i].X + 1f) / 2f, (Square[i].Z + 1f) / 2f);
+                colors[s * 4 + i] = Color.White;
             }
-            for (var i = 0; i < Disc.Indices.Count; i++) indices[d * Disc.Indices.Count + i] = (ushort)(d * corners + Disc.Indices[i]);
+            // Two triangles facing up, as the camera sees the ground.
+            ReadOnlySpan<int> corners = [0, 1, 2, 0, 2, 3];
+            for (var i = 0; i < corners.Length; i++) indices[s * 6 + i] = (ushort)(s * 4 + corners[i]);
         }
         Raylib.UploadMesh(ref mesh, true);
         _mesh = mesh;
         _capacity = capacity;
     }
 
-    /// <summary>A unit disc of three rings, darkest at the centre.</summary>
-    private static FlatCorners UnitDisc()
+    /// <summary>
+    /// Three rings, each between two 16-sided polygons (radius a third, two thirds, one); black, their alpha
+    /// 70, 50 and 30 from the centre out; clear outside.
+    /// </summary>
+    private static unsafe Texture2D Paint()
     {
-        var builder = new MeshBuilder();
-        const int segments = 16;
-        for (var ring = 0; ring < 3; ring++)
+        var image = Raylib.GenImageColor(PictureSize, PictureSize, Color.Blank);
+        var pixels = (Color*)image.Data;
+        var apothem = MathF.Cos(MathF.PI / Segments);
+        for (var row = 0; row < PictureSize; row++)
         {
-            var inner = ring / 3f;
-            var outer = (ring + 1) / 3f;
-            var color = new Color(0, 0, 0, 70 - ring * 20);
-            for (var i = 0; i < segments; i++)
+            for (var column = 0; column < PictureSize; column++)
             {
-                var a0 = MathF.Tau * i / segments;
-                var a1 = MathF.Tau * (i + 1) / segments;
-                var p0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
-                var p1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
-                builder.Triangle(p0 * inner, p1 * outer, p0 * outer, new Vector3(0, -1, 0), color);
-                if (ring > 0) builder.Triangle(p0 * inner, p1 * inner, p1 * outer, new Vector3(0, -1, 0), color);
+                var x = (column + 0.5f) / PictureSize * 2f - 1f;
+                var z = (row + 0.5f) / PictureSize * 2f - 1f;
+                // How far out the point is, measured toward the middle of the polygon side it faces.
+                var angle = MathF.Atan2(z, x);
+                if (angle < 0f) angle += MathF.Tau;
+                var side = MathF.Floor(angle / (MathF.Tau / Segments));
+                var middle = (side + 0.5f) * MathF.Tau / Segments;
+                var reach = (x * MathF.Cos(middle) + z * MathF.Sin(middle)) / apothem;
+                var ring = (int)MathF.Floor(reach * Rings);
+                if (ring < Rings) pixels[row * PictureSize + column] = new Color(0, 0, 0, 70 - ring * 20);
             }
         }
-        var disc = new FlatCorners(builder.VertexCount / 3);
-        disc.AddAll(builder);
-        return disc;
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        return texture;
     }
 }
