@@ -8,7 +8,8 @@ namespace Tavrenhold.Desktop.Rendering;
 
 /// <summary>
 /// A look's meshes on the graphics card and the rig that poses them: all its parts in one mesh whose vertices
-/// name their bone, drawn in one call by the skinned shader; or, where that shader is missing, one mesh per bone.
+/// name their bone and share their corners (see <see cref="FlatCorners"/>), drawn in one call by the skinned
+/// shader; or, where that shader is missing, one mesh per bone.
 /// </summary>
 public sealed class FighterModel : IDisposable
 {
@@ -61,29 +62,30 @@ public sealed class FighterModel : IDisposable
 
     private static unsafe Mesh Merge(FighterSketch sketch)
     {
-        var total = 0;
-        for (var i = 0; i < Bones.Count; i++) total += sketch.Part((Bone)i)?.VertexCount ?? 0;
-        var mesh = new Mesh(total, total / 3);
+        var faces = 0;
+        for (var i = 0; i < Bones.Count; i++) faces += (sketch.Part((Bone)i)?.VertexCount ?? 0) / 3;
+        var corners = new FlatCorners(faces);
+        for (var i = 0; i < Bones.Count; i++)
+            if (sketch.Part((Bone)i) is { VertexCount: > 0 } part) corners.AddAll(part, i);
+        var mesh = new Mesh(corners.Positions.Count, corners.Indices.Count / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocColors();
         mesh.AllocTexCoords2();
+        mesh.AllocIndices();
         var positions = mesh.VerticesAs<Vector3>();
         var normals = mesh.NormalsAs<Vector3>();
         var colors = mesh.ColorsAs<Color>();
         var bones = mesh.TexCoords2As<Vector2>();
-        var at = 0;
-        for (var i = 0; i < Bones.Count; i++)
+        var indices = mesh.IndicesAs<ushort>();
+        for (var c = 0; c < corners.Positions.Count; c++)
         {
-            if (sketch.Part((Bone)i) is not { VertexCount: > 0 } part) continue;
-            for (var v = 0; v < part.VertexCount; v++, at++)
-            {
-                positions[at] = part.Positions[v];
-                normals[at] = part.Normals[v];
-                colors[at] = part.Colors[v];
-                bones[at] = new Vector2(i, 0f);
-            }
+            positions[c] = corners.Positions[c];
+            normals[c] = corners.Normals[c];
+            colors[c] = corners.Colors[c];
+            bones[c] = new Vector2(corners.Bones[c], 0f);
         }
+        for (var i = 0; i < corners.Indices.Count; i++) indices[i] = corners.Indices[i];
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

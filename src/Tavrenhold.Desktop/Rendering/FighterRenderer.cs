@@ -30,7 +30,7 @@ public sealed class FighterRenderer : IDisposable
     private readonly FighterPose _pose = new();
     private readonly Matrix4x4[] _bones = new Matrix4x4[Bones.Count];
     private readonly ParticlePool _particles;
-    private readonly ShadowBatch _shadows = new();
+    private readonly ShadowBatch _shadows;
     private readonly SkinnedDraw _skinned = new();
     private readonly bool _wholeFighters;
     private readonly Shader _plainShader;
@@ -46,6 +46,7 @@ public sealed class FighterRenderer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _plainShader = _material.Shader;
         if (_shader.IsLit) _material.Shader = _shader.Shader;
+        _shadows = new ShadowBatch(_material);
     }
 
     public FighterAnchors Anchors { get; } = new();
@@ -216,7 +217,7 @@ public sealed class FighterRenderer : IDisposable
             if (sunk <= 0f) continue;
             _shadows.Add(p.X, p.Z, model.Rig.Footprint * MathF.Max(scale.X, scale.Z) * sunk);
         }
-        _shadows.Draw(_material);
+        _shadows.Draw();
         Rlgl.EnableDepthMask();
     }
 
