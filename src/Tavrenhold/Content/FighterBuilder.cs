@@ -13,6 +13,7 @@ internal static class FighterBuilder
     private const float BarHeight = 2.4f;
     private const float BodyRadius = 0.9f;
 
+    private const string HealthBar = "HealthBar";
     private const string EffectsHolder = "Effects";
 
     // The holder of a fighter's effects carries itself, six sounds, fourteen particle slots and the few a kind's skills add.
@@ -32,11 +33,10 @@ internal static class FighterBuilder
         var body = go.AddComponent<Collider>();
         body.Center = new Vector3(0f, stats.Size, 0f);
         body.Radius = BodyRadius * stats.Size;
-        var bar = go.CreateChild("HealthBar", new Vector3(0f, BarHeight * stats.Size, 0f)).AddComponent<UnitHealthBar>();
-        bar.GameObject.AddComponent<ExpBar>();
-        var holder = go.CreateChild(EffectsHolder);
-        holder.ReserveComponents(EffectsParts);
-        AddEffects(holder.AddComponent<Effects>());
+        // The bars and the effects are made again from a fallen fighter's, which waves spawn by the dozen; each
+        // takes its place under the fighter as a child made by CreateChild would.
+        Attach(world.Build(HealthBar, MakeBars, reusable: true), go, new Vector3(0f, BarHeight * stats.Size, 0f));
+        Attach(world.Build(EffectsHolder, MakeEffects, reusable: true), go, default);
         var unit = go.AddComponent<T>();
         stats.ApplyTo(unit, displayName);
         return unit;
@@ -58,6 +58,28 @@ internal static class FighterBuilder
         unit.skills.Add(skill);
         unit.skillsAnimationTriggers.Add(trigger);
         return skill;
+    }
+
+    private static void Attach(GameObject part, GameObject fighter, Vector3 localPosition)
+    {
+        part.Transform.SetParent(fighter.Transform, keepWorldPosition: false);
+        part.Transform.LocalPosition = localPosition;
+    }
+
+    private static GameObject MakeBars(World world)
+    {
+        var bars = world.CreateObject(HealthBar);
+        bars.AddComponent<UnitHealthBar>();
+        bars.AddComponent<ExpBar>();
+        return bars;
+    }
+
+    private static GameObject MakeEffects(World world)
+    {
+        var holder = world.CreateObject(EffectsHolder);
+        holder.ReserveComponents(EffectsParts);
+        AddEffects(holder.AddComponent<Effects>());
+        return holder;
     }
 
     private static void AddEffects(Effects effects)

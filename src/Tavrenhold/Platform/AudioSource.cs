@@ -4,7 +4,7 @@ namespace Tavrenhold.Platform;
 /// A sound a game object can play. It only holds state: the desktop host turns plays into sound,
 /// headless runs keep silent at no cost.
 /// </summary>
-public sealed class AudioSource : Component
+public sealed class AudioSource : Component, IRenewable
 {
     /// <summary>Name of the generated sound to play.</summary>
     public string Clip { get; set; } = "";
@@ -18,7 +18,10 @@ public sealed class AudioSource : Component
     public bool Loop { get; set; }
     public bool IsPlaying => _playing && (Loop || Time.UnscaledTime - _startedAt < ClipLength / Math.Max(Pitch, 0.01f));
 
-    /// <summary>Counts plays, so the host can tell a new play from one it already voiced.</summary>
+    /// <summary>
+    /// Counts plays, so the host can tell a new play from one it already voiced. It goes on counting when the source
+    /// is made again: the host may still remember its last count, and a count set back would sound as a play.
+    /// </summary>
     public int PlayCount { get; private set; }
 
     private bool _playing;
@@ -32,6 +35,15 @@ public sealed class AudioSource : Component
     }
 
     public void Stop() => _playing = false;
+
+    void IRenewable.Renew()
+    {
+        Clip = "";
+        Pitch = Volume = 1f;
+        ClipLength = 0.3f;
+        Loop = _playing = false;
+        _startedAt = 0f;
+    }
 }
 
 /// <summary>A particle effect slot: what it is and whether it runs. The renderer draws it.</summary>

@@ -25,6 +25,8 @@ public sealed class BlackSmithPlate : Component, IRenewable
 
     private int _levelShown = int.MinValue;
     private ulong _costShown = ulong.MaxValue;
+    // Made once and kept through the plate's lives: every visit listens to the gold and leaves again.
+    private Action? _goldChanged;
 
     public Widget Widget => Widget.On(GameObject);
 
@@ -101,7 +103,7 @@ public sealed class BlackSmithPlate : Component, IRenewable
         if (OnLevelOne && PlayerStats.trainingStep == 4 && IsNamed(PopUpBlacksmith.DoctorName) && PlayerStats.GetGold() < nextCost)
             PlayerStats.SetGold(nextCost);
         UpdateCostButton();
-        PlayerStats.GoldChanged += CheckAvailableButton;
+        PlayerStats.GoldChanged += _goldChanged ??= CheckAvailableButton;
         PopUpBlacksmith?.BattleHud?.CompareBlacksmithCheapestCost(0);
         ShowLayout(hero.hired);
         var tooltip = (hero.hired ? "Upgrade " : "Hire ") + hero.name + " (Enter: the first green button)";
@@ -122,7 +124,7 @@ public sealed class BlackSmithPlate : Component, IRenewable
         }
     }
 
-    protected internal override void OnDestroy() => PlayerStats.GoldChanged -= CheckAvailableButton;
+    protected internal override void OnDestroy() => PlayerStats.GoldChanged -= _goldChanged;
 
     public void UpdateCostButton()
     {

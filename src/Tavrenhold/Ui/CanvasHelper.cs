@@ -37,7 +37,13 @@ public sealed class CanvasHelper : Component
     /// <summary>The layer above the windows where messages float and rewards fly (scene).</summary>
     public Widget? messageLayer { get; set; }
 
+    private const string RewardIcon = "RewardIcon";
+
     private readonly List<SimpleMessagePopup> _messages = [];
+    // What the burst being made flies, for the builder of its icons.
+    private Widget? _iconLayer;
+    private IconRecipe? _icon;
+    private Func<World, GameObject>? _makeRewardIcon;
     // Flying icons are looks only; their own stream keeps them from changing what the battle draws next.
     private readonly GameRandom _cosmetic = new(7);
 
@@ -82,15 +88,30 @@ public sealed class CanvasHelper : Component
         var target = battleCanvas?.CounterFor(type);
         var layer = messageLayer ?? canvas?.Widget ?? Widget.On(GameObject);
         var n = _cosmetic.Range(8, 12);
+        _iconLayer = layer;
+        _icon = icon;
         for (var i = 0; i < n; i++)
         {
-            var image = UiKit.Icon(layer, "RewardIcon", icon, RewardIconSize);
-            image.Widget.CanvasPosition = canvasPoint;
+            var flight = World.Build(RewardIcon, _makeRewardIcon ??= MakeRewardIcon, reusable: true).GetComponent<RewardIconFlight>()!;
+            flight.Widget.CanvasPosition = canvasPoint;
             var spread = new Vector2(_cosmetic.Range(-120f, 120f), _cosmetic.Range(-60f, 110f));
-            image.GameObject.AddComponent(new RewardIconFlight { from = canvasPoint, burstTo = canvasPoint + spread, target = target, delay = i * 0.04f });
+            flight.from = canvasPoint;
+            flight.burstTo = canvasPoint + spread;
+            flight.target = target;
+            flight.delay = i * 0.04f;
             if (type == DopAnimationType.Coins) battleCanvas?.CoinsSound();
             else battleCanvas?.CrystalsSound();
         }
+        _iconLayer = null;
+        _icon = null;
+    }
+
+    // A burst's icons are made again from those of earlier bursts, which are gone within a second.
+    private GameObject MakeRewardIcon(World world)
+    {
+        var image = UiKit.Icon(_iconLayer!, RewardIcon, _icon!, RewardIconSize);
+        image.GameObject.AddComponent<RewardIconFlight>();
+        return image.GameObject;
     }
 
     private enum ScreenShape

@@ -6,7 +6,7 @@ namespace Tavrenhold.Ui;
 /// A fighter's sounds and particle slots. Skills, buffs and the fighter code play and stop the slots by
 /// their names; a slot a fighter never uses stays empty.
 /// </summary>
-public sealed class Effects : Component
+public sealed class Effects : Component, IRenewable
 {
     private const float LvlUpParticleSeconds = 1.35f;
 
@@ -106,5 +106,24 @@ public sealed class Effects : Component
         if (sound is null) return;
         sound.Pitch = CosmeticRng.Range(low * originPitch, high * originPitch);
         sound.Play();
+    }
+
+    void IRenewable.Renew()
+    {
+        hitSound = dieSound = reviveSound = healSound = autoAttackSound = coinsSound = null;
+        hitSoundOriginPitch = dieSoundOriginPitch = reviveSoundOriginPitch = healSoundOriginPitch =
+            autoAttackSoundOriginPitch = coinsOriginPitch = 1f;
+        stunParticle = swordLighting = defenseStanceShieldParticle = immortalDeathHealParticle =
+            cleaveParticle = headShotParticle = multiShotParticle = hunterGrenadeParticle =
+            critBuffParticle = healingTourchParticle = healEffectParticle = curseEffectParticle =
+            characterCurseEffectParticle = manaShieldParticle = manaShieldCastParticle =
+            blessedEffectParticle = hardenedWeaponEffectParticle = divineShieldParticle =
+            wrathOfHeavenCastParticle = rogueGrenHandParticle = rogueSmokeHandParticle = auraPoisoned =
+            auraCursed = sleepParticle = stunHeadParticle = lvlUpParticle = skillLvlUpParticle =
+            statUpParticle = wanderingHealReceiver = unitHealLightSchool = coinsDrop = equipmentLvlUpdate =
+            variableParticle = null;
+        tauntShouldersGlow = roguePoisonSwordsParticle = rogueStabSwordsParticle = rogueStabShotParticle =
+            bossParticle = superBossParticle = [];
+        camouflageGrassesGobjects = [];
     }
 }

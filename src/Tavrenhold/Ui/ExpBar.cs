@@ -4,7 +4,7 @@ using Tavrenhold.Platform;
 namespace Tavrenhold.Ui;
 
 /// <summary>A hero's experience bar and level label, on its health bar's object.</summary>
-public sealed class ExpBar : Component
+public sealed class ExpBar : Component, IRenewable
 {
     public FloatingSlider slider = new();
     public string lvlText = "1";
@@ -14,6 +14,14 @@ public sealed class ExpBar : Component
     public void SetLvl(int lvl) => lvlText = lvl.ToString(CultureInfo.InvariantCulture);
 
     public void SetValue(float val) => slider.Value = val;
+
+    void IRenewable.Renew()
+    {
+        slider.Reset();
+        lvlText = "1";
+        sliderShown = true;
+        lvlTextContainerShown = true;
+    }
 
     public void HideExpBar()
     {

@@ -1,9 +1,17 @@
 namespace Tavrenhold.Ui;
 
-/// <summary>The fill state of a bar floating over a fighter.</summary>
-public sealed class FloatingSlider
+/// <summary>The fill state of a bar floating over a fighter; two with the same range and value are alike.</summary>
+public sealed record FloatingSlider
 {
     private float _value;
+
+    /// <summary>Back to a new slider's range and value, for a bar made again.</summary>
+    public void Reset()
+    {
+        _value = 0f;
+        MinValue = 0f;
+        MaxValue = 1f;
+    }
 
     public float MinValue { get; set; }
     public float MaxValue { get; set; } = 1f;

@@ -4,7 +4,7 @@ using Tavrenhold.Platform;
 namespace Tavrenhold.Ui;
 
 /// <summary>The health bar floating over a fighter, with its rank marks and the anchor of its floating numbers.</summary>
-public sealed class UnitHealthBar : Component
+public sealed class UnitHealthBar : Component, IRenewable
 {
     public FloatingSlider slider = new();
     /// <summary>Colour of the filler by fill fraction.</summary>
@@ -54,6 +54,18 @@ public sealed class UnitHealthBar : Component
     }
 
     private DamageNumberPool? _pool;
+
+    void IRenewable.Renew()
+    {
+        slider.Reset();
+        gradient = DefaultGradient;
+        fillerColor = DefaultGradient(1f);
+        damageTextTemplate = null;
+        dmgTextPosition = null;
+        bossStarShown = false;
+        superBossStarShown = false;
+        _pool = null;
+    }
 
     private static Vector4 DefaultGradient(float fill) =>
         Vector4.Lerp(new Vector4(0.86f, 0.18f, 0.14f, 1f), new Vector4(0.25f, 0.8f, 0.3f, 1f), Math.Clamp(fill, 0f, 1f));

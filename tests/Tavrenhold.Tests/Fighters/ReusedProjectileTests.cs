@@ -26,14 +26,15 @@ public sealed class ReusedProjectileTests : IDisposable
 
     // Kept from one life to the next on purpose (the projectile's own flight and delegate), or caches of the
     // platform's that any frame works out again.
+    // A sound's play count goes on counting too, so that the window's sound player never takes a reset for a play.
     private static readonly HashSet<string> KeptFields =
-        ["_flight", "_sinkAndRemove", "_gameObject", "_activeWorkedOutAt", "_activeAndEnabled"];
+        ["_flight", "_sinkAndRemove", "_gameObject", "_activeWorkedOutAt", "_activeAndEnabled", "AudioSource.<PlayCount>k__BackingField"];
 
     private static IEnumerable<FieldInfo> StateOf(Type type)
     {
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
             foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!KeptFields.Contains(field.Name)) yield return field;
+                if (!KeptFields.Contains(field.Name) && !KeptFields.Contains($"{t.Name}.{field.Name}")) yield return field;
     }
 
     /// <summary>Sets every field to something a new one would not have: what the renewal must undo.</summary>
@@ -62,6 +63,7 @@ public sealed class ReusedProjectileTests : IDisposable
 
     private static IList Grown(IList list)
     {
+        if (list is Array array) return Array.CreateInstance(array.GetType().GetElementType()!, array.Length + 1);
         list.Add(null);
         return list;
     }
@@ -125,6 +127,51 @@ public sealed class ReusedProjectileTests : IDisposable
             a.Select(o => (o.Name, o.ActiveSelf, o.Persistent, o.Transform.LocalScale, o.Transform.Position - reused.Transform.Position, o.Components.Count)));
         for (var i = 0; i < b.Count; i++)
             for (var k = 0; k < b[i].Components.Count; k++) AssertSameState(a[i].Components[k], b[i].Components[k]);
+    }
+
+    private static void AssertSameTree(GameObject reused, GameObject made)
+    {
+        var (a, b) = (Tree(reused).ToList(), Tree(made).ToList());
+        Assert.Equal(b.Select(o => (o.Name, o.ActiveSelf, o.Persistent, o.Transform.LocalScale, o.Transform.LocalPosition, o.Components.Count)),
+            a.Select(o => (o.Name, o.ActiveSelf, o.Persistent, o.Transform.LocalScale, o.Transform.LocalPosition, o.Components.Count)));
+        for (var i = 0; i < b.Count; i++)
+            for (var k = 0; k < b[i].Components.Count; k++) AssertSameState(a[i].Components[k], b[i].Components[k]);
+    }
+
+    [Fact]
+    public void AFallenEnemysBarsAndEffectsServeTheNextEnemyWithNothingOfTheirLastLife()
+    {
+        // An orc's rage adds two slots of its own to the effects; the ant after it has none.
+        var orc = _field.AddEnemy("BlueOrc", new Vector3(0, 0, 5));
+        _field.Start();
+        var (bars, holder) = (orc.healthBar.GameObject, orc.Effects.GameObject);
+        orc.Effects.HitSound();
+        var played = orc.Effects.hitSound!.PlayCount;
+        orc.healthBar.setMaxHealth(500);
+        orc.healthBar.setHealth(100);
+        orc.expBar.SetValue(0.5f);
+        orc.healthBar.HideHealthBar();
+        object[] strangers = [orc, orc.GameObject, orc.Transform, orc.Transform.DoMove(Vector3.One, 9f)];
+        foreach (var go in Tree(bars).Concat(Tree(holder)))
+        {
+            foreach (var c in go.Components) Soil(c, strangers);
+            go.Transform.LocalScale = new Vector3(2f);
+            go.Persistent = true;
+        }
+        World.Destroy(orc.GameObject);
+        _field.Host.Frame();
+
+        var next = _field.AddEnemy("Ant", new Vector3(2, 0, 5));
+        var made = _field.AddEnemy("Ant", new Vector3(-2, 0, 5));
+        _field.Host.Frame();
+
+        Assert.Same(bars, next.healthBar.GameObject);
+        Assert.Same(holder, next.Effects.GameObject);
+        Assert.All([bars, holder], part => Assert.Same(next.Transform, part.Transform.Parent));
+        AssertSameTree(bars, made.healthBar.GameObject);
+        AssertSameTree(holder, made.Effects.GameObject);
+        Assert.Equal("hit", next.Effects.hitSound!.Clip);
+        Assert.True(next.Effects.hitSound.PlayCount >= played);
     }
 
     [Fact]

@@ -164,23 +164,52 @@ public sealed class PopUpFrameworkTests
         Assert.Equal(0, Count(scene.World, "SimpleMessage"));
     }
 
-    [Fact]
-    public void ARewardBurstFliesToItsCounterAndIsGone()
+    private static List<GameObject> Burst(BattleScene scene, DopAnimationType type, Vector2 at)
     {
-        using var scene = new BattleScene(2);
-        var counter = scene.World.Hud().CounterFor(DopAnimationType.Crystals)!;
+        scene.World.Helper().GetCrystalsCoinsDropAnimation(type, at);
+        return scene.World.Objects.Where(o => o.IsAlive && o.Name == "RewardIcon").ToList();
+    }
 
-        scene.World.Helper().GetCrystalsCoinsDropAnimation(DopAnimationType.Crystals, new Vector2(640f, 360f));
-        var icons = scene.World.Objects.Where(o => o.Name == "RewardIcon").ToList();
-        Assert.InRange(icons.Count, 8, 11);
-
+    /// <summary>Where each icon was last seen alive over two seconds of flight.</summary>
+    private static IEnumerable<Vector2> FlightEnds(BattleScene scene, List<GameObject> icons)
+    {
         var last = icons.ToDictionary(o => o, o => Widget.On(o).Rect.Center);
         for (var frame = 0; frame < 120; frame++)
         {
             scene.Host.Frame();
             foreach (var icon in icons.Where(o => o.IsAlive)) last[icon] = Widget.On(icon).Rect.Center;
         }
-        Assert.All(last.Values, at => Assert.True(Vector2.Distance(at, counter.Rect.Center) < 60f, $"an icon stopped at {at}, not at its counter"));
+        return last.Values;
+    }
+
+    [Fact]
+    public void ARewardBurstFliesToItsCounterAndIsGone()
+    {
+        using var scene = new BattleScene(2);
+        var counter = scene.World.Hud().CounterFor(DopAnimationType.Crystals)!;
+
+        var icons = Burst(scene, DopAnimationType.Crystals, new Vector2(640f, 360f));
+        Assert.InRange(icons.Count, 8, 11);
+
+        Assert.All(FlightEnds(scene, icons), at => Assert.True(Vector2.Distance(at, counter.Rect.Center) < 60f, $"an icon stopped at {at}, not at its counter"));
         Assert.Equal(0, Count(scene.World, "RewardIcon"));
+    }
+
+    [Fact]
+    public void ABurstMadeFromAnEarlierOnesIconsFliesItsOwnWay()
+    {
+        using var scene = new BattleScene(2);
+        var coins = scene.World.Hud().CounterFor(DopAnimationType.Coins)!;
+        var earlier = Burst(scene, DopAnimationType.Crystals, new Vector2(640f, 360f));
+        scene.Host.Frames(120);
+
+        var from = new Vector2(300f, 500f);
+        var icons = Burst(scene, DopAnimationType.Coins, from);
+        Assert.Contains(icons, earlier.Contains);
+        Assert.All(icons, o => Assert.Same(HudIcons.ForReward(DopAnimationType.Coins), o.GetComponent<UiImage>()!.Icon));
+        scene.Host.Frame();
+        Assert.All(icons, o => Assert.True(o.IsAlive && Vector2.Distance(Widget.On(o).Rect.Center, from) < 60f, "an icon left before its burst"));
+
+        Assert.All(FlightEnds(scene, icons), at => Assert.True(Vector2.Distance(at, coins.Rect.Center) < 60f, $"an icon stopped at {at}, not at the coins"));
     }
 }

@@ -65,4 +65,34 @@ public sealed class SkillChoiceTests
         scene.Host.Frame();
         Assert.Single(scene.World.PopUps().OpenWindows);
     }
+
+    [Fact]
+    public void AChoiceMadeFromTheLastOnesPartsOffersItsOwnHeroAfresh()
+    {
+        using var scene = new BattleScene(2);
+        scene.Host.Frame();
+        var defender = scene.Hero("Defender");
+        defender.skills.RemoveRange(1, defender.skills.Count - 1);
+        defender.availableSkillPoints = 1;
+        var first = Open(scene);
+        Assert.False(scene.World.IsShown("skill2Btn"));
+        Assert.True(scene.World.Click("skill1Btn"));
+        scene.Host.Run(1f);
+        Assert.Null(scene.World.PopUps().Find<PopUpChooseSkill>());
+
+        var ranger = scene.Hero("Ranger");
+        ranger.availableSkillPoints = 1;
+        var second = Open(scene);
+
+        Assert.Same(first, second);
+        Assert.Same(ranger, second.unitLeveled);
+        Assert.Equal(ranger.name + " Level Up", second.heroNameText!.Text);
+        Assert.True(scene.World.IsShown("skill1Btn"));
+        Assert.True(scene.World.IsShown("skill2Btn"));
+        Assert.False(scene.World.IsShown("noSkillsText"));
+        Assert.Equal(second.skills[1].GetNextLevelDescription(), second.skill2DescriptionText!.Text);
+        var level = second.skills[1].currentLevel;
+        Assert.True(scene.World.Click("skill2Btn"));
+        Assert.Equal((0, level + 1), (ranger.availableSkillPoints, second.skills[1].currentLevel));
+    }
 }

@@ -27,6 +27,20 @@ public sealed class PopUpChooseSkill : PopUpClass, IUnitWindow
 
     public void SetUnit(Unit unit) => unitLeveled = unit;
 
+    public override void Renew()
+    {
+        base.Renew();
+        unitLeveled = null;
+        heroIcon = skill1Icon = skill2Icon = null;
+        heroNameText = skill1Name = skill1LvlText = skill1DescriptionText = skill2Name = skill2LvlText = skill2DescriptionText = null;
+        noSkillsText = null;
+        skill1LvlContainer = skill2LvlContainer = null;
+        skill1Btn = skill2Btn = null;
+        // The list came from the hero; it is not this window's to clear.
+        skills = [];
+        used = false;
+    }
+
     protected override void Layout()
     {
         heroIcon = UiKit.Icon(Window, nameof(heroIcon), HudIcons.LevelUp, 84f);

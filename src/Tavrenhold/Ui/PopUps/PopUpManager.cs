@@ -25,7 +25,7 @@ public sealed class PopUpManager : Component, IBattlePopUps
     // neighbours, so that windows built side by side each change one line.
 
     /// <summary>Spends a hero's skill point on a new or better skill.</summary>
-    public PopUpTemplate chooseSkillPopUpTemplate = PopUpTemplate.Of<PopUpChooseSkill>("Skill choice");
+    public PopUpTemplate chooseSkillPopUpTemplate = PopUpTemplate.Reused<PopUpChooseSkill>("Skill choice");
 
     /// <summary>Hires and upgrades heroes for gold.</summary>
     public PopUpTemplate blacksmithPopUpTemplate = PopUpTemplate.Reused<PopUpBlacksmith>("Blacksmith");

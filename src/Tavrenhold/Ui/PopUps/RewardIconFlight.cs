@@ -4,7 +4,7 @@ using Tavrenhold.Platform;
 namespace Tavrenhold.Ui;
 
 /// <summary>One reward icon of a burst: it springs out from where the reward came from, then flies to its counter.</summary>
-public sealed class RewardIconFlight : Component
+public sealed class RewardIconFlight : Component, IRenewable
 {
     public const float BurstSeconds = 0.35f;
     public const float FlySeconds = 0.55f;
@@ -17,6 +17,13 @@ public sealed class RewardIconFlight : Component
     private float _age;
 
     public Widget Widget => Widget.On(GameObject);
+
+    void IRenewable.Renew()
+    {
+        from = burstTo = default;
+        target = null;
+        delay = _age = 0f;
+    }
 
     protected internal override void Update()
     {
