@@ -423,8 +423,6 @@ public sealed class World
         }
         // The list of all components is long and only searched, and searches pass over destroyed ones, so it is
         // swept once many have piled up rather than at every destruction.
-        _destroyedSinceSweep += _destroyedThisFrame;
-        _destroyedThisFrame = 0;
         if (_destroyedSinceSweep * 4 >= _components.Count) SweepComponents();
         _unstarted.RemoveAll(static c => c.IsDestroyed);
         if ((hooks & FrameHook.FixedUpdate) != 0) _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
@@ -456,7 +454,6 @@ public sealed class World
     // Objects that lost a component but stay in the world.
     private readonly List<GameObject> _componentsLeftObjects = [];
 
-    private int _destroyedThisFrame;
     private int _destroyedSinceSweep;
 
     private void SweepComponents()
@@ -470,7 +467,7 @@ public sealed class World
         if (c.IsDestroyed) return;
         Guard(c, static x => x.OnDestroy());
         c.IsDestroyed = true;
-        _destroyedThisFrame++;
+        _destroyedSinceSweep++;
         _destroyedHooks = (_destroyedHooks ?? FrameHook.None) | c.Hooks;
         if (c is Collider or RigidBody) Physics.MarkRemoved();
     }
