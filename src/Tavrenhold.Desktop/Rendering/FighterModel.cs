@@ -9,7 +9,8 @@ namespace Tavrenhold.Desktop.Rendering;
 /// <summary>
 /// A look's meshes on the graphics card and the rig that poses them: all its parts in one mesh whose vertices
 /// name their bone and share their corners (see <see cref="FlatCorners"/>), drawn in one call by the skinned
-/// shader; or, where that shader is missing, one mesh per bone.
+/// shader; or, where that shader is missing, one mesh per bone. Faces sunk inside another solid of their own
+/// part are left out: they never show.
 /// </summary>
 public sealed class FighterModel : IDisposable
 {
@@ -22,6 +23,7 @@ public sealed class FighterModel : IDisposable
         Recipe = recipe;
         var sketch = FighterSketches.For(recipe);
         Rig = new FighterRig(sketch);
+        for (var i = 0; i < Bones.Count; i++) sketch.Part((Bone)i)?.DropEnclosedFaces();
         for (var i = 0; i < Bones.Count; i++) _has[i] = sketch.Part((Bone)i) is { VertexCount: > 0 };
         IsSkinned = skinned;
         if (skinned)

@@ -69,6 +69,107 @@ public sealed class MeshBuilderTests
         }
     }
 
+    public static TheoryData<string, int> Overlaps() => new()
+    {
+        // A ball of 4 rings by 7 segments has 42 faces, a cone of 5 sides 10, a three-cornered plate 12.
+        { "ball sunk in a box", 42 },
+        { "ball half out of a box", 12 },
+        { "tube end sunk in a ball", 6 },
+        { "box resting on a box", 0 },
+        { "turned cone in a turned box", 10 },
+        { "plate inside a ball", 12 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Overlaps))]
+    public void OnlyFacesWhollyInsideAnotherSolidAreDropped(string overlap, int enclosed)
+    {
+        var m = new MeshBuilder();
+        Func<Vector3, bool> insideOther;
+        switch (overlap)
+        {
+            case "ball sunk in a box":
+                m.Box(Vector3.Zero, new Vector3(2, 2, 2), Grey);
+                m.Ball(new Vector3(0.2f, 0.1f, 0f), new Vector3(0.5f), Grey);
+                insideOther = p => MathF.Max(MathF.Abs(p.X), MathF.Max(MathF.Abs(p.Y), MathF.Abs(p.Z))) < 1f;
+                break;
+            case "ball half out of a box":
+                m.Box(Vector3.Zero, new Vector3(2, 2, 2), Grey);
+                m.Ball(new Vector3(1f, 0f, 0f), new Vector3(0.5f), Grey);
+                insideOther = p => MathF.Max(MathF.Abs(p.X), MathF.Max(MathF.Abs(p.Y), MathF.Abs(p.Z))) < 1f;
+                break;
+            case "tube end sunk in a ball":
+                m.Ball(Vector3.Zero, new Vector3(1f), Grey);
+                m.Tube(new Vector3(0, 0.5f, 0), new Vector3(0, 3, 0), 0.2f, 0.2f, Grey);
+                insideOther = p => p.Length() < 0.9f;
+                break;
+            case "box resting on a box":
+                m.Box(Vector3.Zero, new Vector3(2, 2, 2), Grey);
+                m.Box(new Vector3(0, 1.5f, 0), new Vector3(1, 1, 1), Grey);
+                insideOther = _ => false;
+                break;
+            case "turned cone in a turned box":
+                using (m.Push(new Vector3(3, 1, 0), new Vector3(20, 40, 60), 1.5f))
+                {
+                    m.Box(Vector3.Zero, new Vector3(2, 2, 2), Grey);
+                    m.Tube(new Vector3(0, -0.5f, 0), new Vector3(0, 0.5f, 0), 0.3f, 0f, Grey, 5);
+                }
+                insideOther = _ => true;
+                break;
+            default:
+                m.Ball(Vector3.Zero, new Vector3(2f), Grey);
+                Span<Vector2> outline = [new(0, 0), new(0.5f, 0), new(0.5f, 0.5f)];
+                m.Plate(outline, 0.1f, Grey);
+                insideOther = p => p.Length() < 2f;
+                break;
+        }
+        var before = Faces(m);
+
+        var dropped = m.DropEnclosedFaces();
+
+        Assert.Equal(enclosed, dropped);
+        var after = Faces(m);
+        Assert.Equal(before.Count - dropped, after.Count);
+        // What is left are faces of the original, in their order, with nothing of theirs changed.
+        var next = 0;
+        foreach (var face in after)
+        {
+            while (next < before.Count && before[next] != face) next++;
+            Assert.True(next < before.Count, $"{overlap}: a kept face was altered or reordered");
+            next++;
+        }
+        // A face some corner of which is outside every other solid is always kept.
+        var dropping = before.Except(after).ToList();
+        Assert.All(dropping, f => Assert.True(insideOther(f.A) && insideOther(f.B) && insideOther(f.C), $"{overlap}: a face reaching outside was dropped"));
+    }
+
+    [Theory]
+    [MemberData(nameof(AllLooks))]
+    public void EveryLookKeepsAFaceOfEachSolidItsPartsShow(string kind)
+    {
+        // The outermost solid of a part can never be enclosed by its own smaller pieces.
+        var sketch = FighterSketches.For(Looks.For(kind));
+        for (var b = 0; b < Bones.Count; b++)
+        {
+            if (sketch.Part((Bone)b) is not { VertexCount: > 0 } part) continue;
+            var faces = part.VertexCount / 3;
+            var dropped = part.DropEnclosedFaces();
+            Assert.InRange(dropped, 0, faces - 1);
+            Assert.Equal(faces - dropped, part.VertexCount / 3);
+        }
+    }
+
+    private static List<(Vector3 A, Vector3 B, Vector3 C, Vector3 N, (byte, byte, byte, byte) Color)> Faces(MeshBuilder m)
+    {
+        var faces = new List<(Vector3, Vector3, Vector3, Vector3, (byte, byte, byte, byte))>();
+        for (var v = 0; v < m.VertexCount; v += 3)
+        {
+            var c = m.Colors[v];
+            faces.Add((m.Positions[v], m.Positions[v + 1], m.Positions[v + 2], m.Normals[v], (c.R, c.G, c.B, c.A)));
+        }
+        return faces;
+    }
+
     private static (MeshBuilder Mesh, Vector3 Center) Build(string solid)
     {
         var m = new MeshBuilder();

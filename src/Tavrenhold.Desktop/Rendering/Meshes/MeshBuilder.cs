@@ -7,6 +7,8 @@ namespace Tavrenhold.Desktop.Rendering.Meshes;
 /// Collects flat-shaded, vertex-coloured triangles from simple solids (boxes, tapered boxes, tubes, cones,
 /// balls, plates) placed through a transform stack. Each face gets its own normal, so the lighting shows the
 /// low-poly facets. Triangles face outward: each solid knows its inside and turns its faces away from it.
+/// Boxes, tubes and balls are closed and convex; the builder remembers their faces, so that faces lying
+/// wholly inside one of them (a limb's end sunk into the body) can be dropped before drawing.
 /// </summary>
 public sealed class MeshBuilder
 {
@@ -14,6 +16,7 @@ public sealed class MeshBuilder
     private readonly List<Vector3> _normals = [];
     private readonly List<Color> _colors = [];
     private readonly Stack<Matrix4x4> _stack = new();
+    private readonly List<(int First, int End)> _solids = [];
     private Matrix4x4 _transform = Matrix4x4.Identity;
 
     public int VertexCount => _positions.Count;
@@ -62,6 +65,7 @@ public sealed class MeshBuilder
     /// <summary>A box rising from <paramref name="bottomCenter"/> whose cross-section goes from one size to another, the top shifted by <paramref name="topShift"/> (x, z).</summary>
     public void Frustum(Vector3 bottomCenter, Vector2 bottomSize, Vector2 topSize, float height, Color color, Vector2 topShift = default)
     {
+        var first = _positions.Count;
         Span<Vector3> p = stackalloc Vector3[8];
         var top = bottomCenter + new Vector3(topShift.X, height, topShift.Y);
         Corners(bottomCenter, bottomSize, p[..4]);
@@ -74,6 +78,7 @@ public sealed class MeshBuilder
             var j = (i + 1) % 4;
             Quad(p[i], p[j], p[4 + j], p[4 + i], inside, color);
         }
+        _solids.Add((first, _positions.Count));
     }
 
     /// <summary>A tube from <paramref name="a"/> to <paramref name="b"/> with end radii; a radius of 0 makes a cone.</summary>
@@ -85,6 +90,7 @@ public sealed class MeshBuilder
         var side = Vector3.Normalize(Vector3.Cross(dir, MathF.Abs(dir.Y) > 0.9f ? Vector3.UnitX : Vector3.UnitY));
         var up = Vector3.Cross(side, dir);
         var inside = (a + b) / 2f;
+        var first = _positions.Count;
         for (var i = 0; i < sides; i++)
         {
             var t0 = MathF.Tau * i / sides;
@@ -100,11 +106,13 @@ public sealed class MeshBuilder
             if (radiusA > 0f) Triangle(a0, a1, b1, inside, color);
             if (radiusB > 0f) Triangle(a0, b1, b0, inside, color);
         }
+        _solids.Add((first, _positions.Count));
     }
 
     /// <summary>A low-poly ellipsoid.</summary>
     public void Ball(Vector3 center, Vector3 radii, Color color, int rings = 4, int segments = 7)
     {
+        var first = _positions.Count;
         for (var r = 0; r < rings; r++)
         {
             var v0 = MathF.PI * r / rings;
@@ -121,6 +129,7 @@ public sealed class MeshBuilder
                 if (r < rings - 1) Triangle(p00, p11, p10, center, color);
             }
         }
+        _solids.Add((first, _positions.Count));
     }
 
     /// <summary>A flat shape of some thickness from an outline in the x-y plane at z 0 (wings, blades, leaves, fins).</summary>
@@ -147,6 +156,72 @@ public sealed class MeshBuilder
             TriangleFacing(back, pb, qb, -Vector3.UnitZ, color);
             Quad(pf, qf, qb, pb, inside, color);
         }
+    }
+
+    /// <summary>
+    /// Drops every face whose corners all lie strictly inside another closed solid of this builder: such a
+    /// face can never be seen, yet software GL pays for it like any other. Call once the builder is complete;
+    /// the solids are forgotten afterwards.
+    /// </summary>
+    /// <returns>the number of faces dropped</returns>
+    public int DropEnclosedFaces()
+    {
+        var boxes = new (Vector3 Low, Vector3 High)[_solids.Count];
+        for (var s = 0; s < _solids.Count; s++) boxes[s] = Bounds(_solids[s]);
+        var kept = 0;
+        for (var v = 0; v < _positions.Count; v += 3)
+        {
+            if (IsEnclosed(v, boxes)) continue;
+            for (var k = 0; k < 3; k++)
+            {
+                _positions[kept + k] = _positions[v + k];
+                _normals[kept + k] = _normals[v + k];
+                _colors[kept + k] = _colors[v + k];
+            }
+            kept += 3;
+        }
+        var dropped = (_positions.Count - kept) / 3;
+        _positions.RemoveRange(kept, _positions.Count - kept);
+        _normals.RemoveRange(kept, _normals.Count - kept);
+        _colors.RemoveRange(kept, _colors.Count - kept);
+        _solids.Clear();
+        return dropped;
+    }
+
+    private bool IsEnclosed(int face, (Vector3 Low, Vector3 High)[] boxes)
+    {
+        for (var s = 0; s < _solids.Count; s++)
+        {
+            var (first, end) = _solids[s];
+            if (face >= first && face < end) continue;
+            if (Inside(_positions[face], _solids[s], boxes[s]) && Inside(_positions[face + 1], _solids[s], boxes[s]) && Inside(_positions[face + 2], _solids[s], boxes[s])) return true;
+        }
+        return false;
+    }
+
+    // Strictly inside by a margin well above the depth buffer's steps, so that a face lying on or just under the
+    // solid's surface, which may win the depth test at a pixel, stays.
+    private const float InsideMargin = 2e-3f;
+
+    private bool Inside(Vector3 point, (int First, int End) solid, (Vector3 Low, Vector3 High) box)
+    {
+        if (Vector3.Min(point, box.Low) != box.Low || Vector3.Max(point, box.High) != box.High) return false;
+        for (var f = solid.First; f < solid.End; f += 3)
+            if (Vector3.Dot(point - _positions[f], _normals[f]) > -InsideMargin) return false;
+        // A solid flattened to nothing has no faces left and no inside.
+        return solid.End > solid.First;
+    }
+
+    private (Vector3 Low, Vector3 High) Bounds((int First, int End) solid)
+    {
+        var low = new Vector3(float.MaxValue);
+        var high = new Vector3(float.MinValue);
+        for (var v = solid.First; v < solid.End; v++)
+        {
+            low = Vector3.Min(low, _positions[v]);
+            high = Vector3.Max(high, _positions[v]);
+        }
+        return (low, high);
     }
 
     /// <summary>Uploads the triangles as a raylib mesh (needs a window).</summary>
