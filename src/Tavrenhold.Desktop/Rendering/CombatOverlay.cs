@@ -14,6 +14,9 @@ namespace Tavrenhold.Desktop.Rendering;
 public sealed class CombatOverlay(Fonts fonts)
 {
     private const float BarWidth = 58f, BarHeight = 7f, ExpHeight = 4f;
+    // A bar's corners are two or three pixels round: two pieces each draw them as four did, but for a stray
+    // corner pixel, and a crowd shows a hundred and sixty of these plates.
+    private const int BarCornerSegments = 2;
     private static readonly Color BarBack = new(20, 16, 14, 200);
     private static readonly Color ExpFill = new(96, 190, 255, 255);
     private static readonly Color BossStar = new(255, 206, 64, 255);
@@ -50,10 +53,10 @@ public sealed class CombatOverlay(Fonts fonts)
         if (left > width || left + w < 0f || at.Y > height) return;
         // A tall boss near the top edge keeps its bar on screen.
         var top = MathF.Max(at.Y - h, 4f * scale);
-        Raylib.DrawRectangleRounded(new Rectangle(left - 1.5f * scale, top - 1.5f * scale, w + 3f * scale, h + 3f * scale), 0.5f, 4, BarBack);
+        RoundedPlate.Draw(new Rectangle(left - 1.5f * scale, top - 1.5f * scale, w + 3f * scale, h + 3f * scale), 0.5f, BarCornerSegments, BarBack);
         var fill = bar.slider.NormalizedValue;
         var colour = GameSettings.ColourBlindPalette ? SafeBarColour(bar, fill) : ToColor(bar.fillerColor);
-        if (fill > 0f) Raylib.DrawRectangleRounded(new Rectangle(left, top, w * fill, h), 0.5f, 4, colour);
+        if (fill > 0f) RoundedPlate.Draw(new Rectangle(left, top, w * fill, h), 0.5f, BarCornerSegments, colour);
         if (bar.superBossStarShown) DrawStar(new Vector2(left - 8f * scale, top + h / 2f), 8f * scale, SuperBossStar);
         else if (bar.bossStarShown) DrawStar(new Vector2(left - 7f * scale, top + h / 2f), 6.5f * scale, BossStar);
         if (exp is null || !exp.sliderShown) return;
