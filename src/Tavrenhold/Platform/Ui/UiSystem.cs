@@ -85,6 +85,46 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>
+    /// True when the widget would catch the pointer at the point in a hit test, if nothing above it did first:
+    /// then <see cref="HitTest"/> finds something there. It walks up from the widget alone, so asking again
+    /// about the widget that caught the pointer last time is cheaper than a new hit test.
+    /// </summary>
+    public bool Catches(Widget widget, Vector2 screenPoint)
+    {
+        if (!widget.IsAttached || !widget.BlocksInput || widget.GameObject.GetComponent<Widget>() != widget) return false;
+        // The same walk as a hit test's, followed from the canvas down to the widget.
+        var depth = 0;
+        UiCanvas? canvas = null;
+        for (var t = widget.Transform; t is not null; t = t.Parent)
+        {
+            var go = t.GameObject;
+            if (!go.ActiveSelf || !go.IsAlive) return false;
+            if (depth == _catchPath.Length) Array.Resize(ref _catchPath, depth * 2);
+            _catchPath[depth++] = t;
+            if (go.GetComponent<Widget>()?.RootOf is { } root)
+            {
+                canvas = root;
+                break;
+            }
+        }
+        if (canvas is null || !canvas.IsActiveAndEnabled || !_canvases.Contains(canvas)) return false;
+        var frame = canvas.Frame;
+        var clip = UiRect.Everything;
+        for (var i = depth - 1; i > 0; i--)
+        {
+            var go = _catchPath[i].GameObject;
+            if (go.GetComponent<Widget>() is { } parent) frame = parent.FrameIn(frame);
+            if (go.GetComponent<UiScrollList>() is { Enabled: true }) clip = clip.Intersect(frame.Rect);
+        }
+        Array.Clear(_catchPath, 0, depth);
+        var rect = widget.FrameIn(frame).Rect;
+        var point = canvas.ScreenToCanvas(screenPoint);
+        return clip.Contains(point) && rect.Contains(point);
+    }
+
+    private Transform[] _catchPath = new Transform[16];
+
     public void PointerMove(Vector2 screenPoint)
     {
         Pointer = screenPoint;
