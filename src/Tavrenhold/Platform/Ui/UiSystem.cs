@@ -145,8 +145,14 @@ public sealed class UiSystem
     /// <summary>The pointer goes down: presses a button, focuses a text field, readies a scroll list for dragging.</summary>
     public Widget? PointerDown(Vector2 screenPoint)
     {
-        Pointer = screenPoint;
         var hit = HitTest(screenPoint);
+        Down(screenPoint, hit);
+        return hit;
+    }
+
+    private void Down(Vector2 screenPoint, Widget? hit)
+    {
+        Pointer = screenPoint;
         _hovered = ButtonOf(hit);
         _pointerDown = true;
         _dragging = false;
@@ -155,14 +161,14 @@ public sealed class UiSystem
         _pressed = handler is UiButton { IsInteractive: true } button ? button : null;
         Focus(handler is UiTextInput { IsInteractive: true } input ? input : null);
         _dragList = ScrollListOf(hit);
-        return hit;
     }
 
     /// <summary>The pointer comes up: clicks the pressed button if it is still under the pointer and may be clicked.</summary>
-    public Widget? PointerUp(Vector2 screenPoint)
+    public Widget? PointerUp(Vector2 screenPoint) => Up(screenPoint, HitTest(screenPoint));
+
+    private Widget? Up(Vector2 screenPoint, Widget? hit)
     {
         Pointer = screenPoint;
-        var hit = HitTest(screenPoint);
         _hovered = ButtonOf(hit);
         var pressed = _dragging ? null : PressedButton;
         _pointerDown = false;
@@ -178,10 +184,13 @@ public sealed class UiSystem
     }
 
     /// <summary>A tap: press and release at one point. Returns the widget that caught it, or null.</summary>
-    public Widget? Click(Vector2 screenPoint)
+    public Widget? Click(Vector2 screenPoint) => Tap(screenPoint, HitTest(screenPoint));
+
+    // Nothing runs between the press and the release of a tap, so what lies under the point is the same for both.
+    private Widget? Tap(Vector2 screenPoint, Widget? hit)
     {
-        PointerDown(screenPoint);
-        return PointerUp(screenPoint);
+        Down(screenPoint, hit);
+        return Up(screenPoint, hit);
     }
 
     /// <summary>Taps the middle of the button; true when that clicked this button (it was not covered, hidden or switched off).</summary>
@@ -201,7 +210,11 @@ public sealed class UiSystem
     {
         if (!button.GameObject.IsAlive || !button.IsInteractive || button.Widget.Canvas is not { } canvas) return false;
         var point = canvas.CanvasToScreen(button.Widget.Rect.Center);
-        return HandlerOf(HitTest(point)) == button && Press(button);
+        var hit = HitTest(point);
+        if (HandlerOf(hit) != button) return false;
+        _lastClicked = null;
+        Tap(point, hit);
+        return _lastClicked == button;
     }
 
     /// <summary>The topmost visible widget with this object name, or null; scripts and tests name what they click.</summary>
