@@ -102,7 +102,8 @@ public sealed class UiSystem
             if (!go.ActiveSelf || !go.IsAlive) return false;
             if (depth == _catchPath.Length) Array.Resize(ref _catchPath, depth * 2);
             _catchPath[depth++] = t;
-            if (go.GetComponent<Widget>()?.RootOf is { } root)
+            PartsOf(go, out var own, out _);
+            if (own?.RootOf is { } root)
             {
                 canvas = root;
                 break;
@@ -113,9 +114,9 @@ public sealed class UiSystem
         var clip = UiRect.Everything;
         for (var i = depth - 1; i > 0; i--)
         {
-            var go = _catchPath[i].GameObject;
-            if (go.GetComponent<Widget>() is { } parent) frame = parent.FrameIn(frame);
-            if (go.GetComponent<UiScrollList>() is { Enabled: true }) clip = clip.Intersect(frame.Rect);
+            PartsOf(_catchPath[i].GameObject, out var parent, out var list);
+            if (parent is not null) frame = parent.FrameIn(frame);
+            if (list is { Enabled: true }) clip = clip.Intersect(frame.Rect);
         }
         Array.Clear(_catchPath, 0, depth);
         var rect = widget.FrameIn(frame).Rect;
@@ -289,11 +290,11 @@ public sealed class UiSystem
     {
         var go = transform.GameObject;
         if (!go.ActiveSelf || !go.IsAlive) return null;
-        var widget = go.GetComponent<Widget>();
+        PartsOf(go, out var widget, out var list);
         if (widget?.RootOf is { } canvas && canvas != root) return null;
         var frame = widget is null ? parentFrame : widget.FrameIn(parentFrame);
         var rect = frame.Rect;
-        var childClip = go.GetComponent<UiScrollList>() is { Enabled: true } ? clip.Intersect(rect) : clip;
+        var childClip = list is { Enabled: true } ? clip.Intersect(rect) : clip;
         var children = transform.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
@@ -303,11 +304,27 @@ public sealed class UiSystem
         return widget is { BlocksInput: true } && clip.Contains(point) && rect.Contains(point) ? widget : null;
     }
 
+    // The object's widget and scroll list, as GetComponent finds them, in one pass over its components: a hit
+    // test asks this at every object of the interface.
+    private static void PartsOf(GameObject go, out Widget? widget, out UiScrollList? list)
+    {
+        widget = null;
+        list = null;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            if (c is Widget w) widget ??= w;
+            else if (c is UiScrollList l) list ??= l;
+        }
+    }
+
     private static Widget? FindIn(Transform transform, UiCanvas root, string name)
     {
         var go = transform.GameObject;
         if (!go.ActiveSelf || !go.IsAlive) return null;
-        var widget = go.GetComponent<Widget>();
+        PartsOf(go, out var widget, out _);
         if (widget?.RootOf is { } canvas && canvas != root) return null;
         var children = transform.Children;
         for (var i = children.Count - 1; i >= 0; i--)
