@@ -92,7 +92,7 @@ public sealed class UiSystem
     /// </summary>
     public bool Catches(Widget widget, Vector2 screenPoint)
     {
-        if (!widget.IsAttached || !widget.BlocksInput || widget.GameObject.GetComponent<Widget>() != widget) return false;
+        if (!widget.IsAttached || !widget.BlocksInput || Widget.Of(widget.GameObject) != widget) return false;
         // The same walk as a hit test's, followed from the canvas down to the widget.
         var depth = 0;
         UiCanvas? canvas = null;
