@@ -132,8 +132,7 @@ public sealed class Scheduler
 
     private void Run(DelayedCall call)
     {
-        var outer = _world.RunningObject;
-        _world.RunningObject = call.Owner;
+        var outer = _world.BeginRunning(call.Owner);
         try
         {
             call.Action();
@@ -144,7 +143,7 @@ public sealed class Scheduler
         }
         finally
         {
-            _world.RunningObject = outer;
+            _world.EndRunning(outer);
         }
     }
 }

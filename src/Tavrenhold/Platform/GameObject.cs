@@ -109,12 +109,8 @@ public sealed class GameObject
         World.ActivityChanged(switchesOn);
     }
 
-    private bool WorkOutActiveInHierarchy()
-    {
-        for (var t = Transform; t is not null; t = t.Parent)
-            if (!t.GameObject._activeSelf) return false;
-        return true;
-    }
+    // The parent's answer is kept too, so siblings share one walk up the tree.
+    private bool WorkOutActiveInHierarchy() => _activeSelf && (Transform.Parent is not { } parent || parent.GameObject.ActiveInHierarchy);
 
     /// <summary>Room for this many components, for an object that takes many at once instead of growing its list on the way.</summary>
     internal void ReserveComponents(int count) => _components.EnsureCapacity(count);

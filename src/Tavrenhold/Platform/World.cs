@@ -11,10 +11,10 @@ public sealed class World
     private readonly List<GameObject> _objects = [];
     private readonly List<Component> _components = [];
     private readonly List<Component> _unstarted = [];
-    private readonly List<Component> _fixedUpdaters = [];
-    private readonly List<Component> _updaters = [];
-    private readonly List<Component> _engineUpdaters = [];
-    private readonly List<Component> _lateUpdaters = [];
+    private readonly PhaseList _fixedUpdaters = new();
+    private readonly PhaseList _updaters = new();
+    private readonly PhaseList _engineUpdaters = new();
+    private readonly PhaseList _lateUpdaters = new();
     private readonly List<GameObject> _destroyQueue = [];
     private readonly Dictionary<string, Action<World>> _sceneBuilders = new(StringComparer.Ordinal);
     private string? _pendingScene;
@@ -240,6 +240,8 @@ public sealed class World
         finally
         {
             _inFrame = false;
+            _runningPhase = null;
+            _runningObject = null;
         }
         if (_pendingScene is not null) ApplyPendingScene();
     }
@@ -259,43 +261,67 @@ public sealed class World
     /// The object whose component hook or delayed call is running now; null between them. The statistics ask it
     /// who dealt a blow, so that the many ways of dealing one need not each say so.
     /// </summary>
-    public GameObject? RunningObject { get; internal set; }
+    public GameObject? RunningObject => _runningPhase is { } phase ? phase.ReadyComponents[_runningIndex].Component.GameObject : _runningObject;
+
+    // While a phase walks its ready list, the running object is that of the component at _runningIndex: storing an
+    // index per hook is cheaper than storing a reference. Otherwise it is _runningObject.
+    private GameObject? _runningObject;
+    private PhaseList? _runningPhase;
+    private int _runningIndex;
+
+    internal readonly record struct Running(GameObject? Object, PhaseList? Phase, int Index);
+
+    /// <summary>Makes <paramref name="go"/> the running object until <see cref="EndRunning"/> is given the answer back.</summary>
+    internal Running BeginRunning(GameObject? go)
+    {
+        var outer = new Running(_runningObject, _runningPhase, _runningIndex);
+        _runningObject = go;
+        _runningPhase = null;
+        return outer;
+    }
+
+    internal void EndRunning(Running outer)
+    {
+        _runningObject = outer.Object;
+        _runningPhase = outer.Phase;
+        _runningIndex = outer.Index;
+    }
 
     internal void Guard(Component c, Action<Component> hook)
     {
-        var outer = RunningObject;
-        RunningObject = c.GameObject;
+        var outer = BeginRunning(c.GameObject);
         try
         {
             hook(c);
         }
         catch (Exception e) when (!RethrowErrors)
         {
-            ReportError(e, $"{c.GetType().Name} on {c.GameObject.Name}");
+            ReportError(e, WhereIs(c));
         }
         finally
         {
-            RunningObject = outer;
+            EndRunning(outer);
         }
     }
 
     internal void GuardTriggerEnter(Component c, Collider other)
     {
-        var outer = RunningObject;
-        RunningObject = c.GameObject;
+        var outer = BeginRunning(c.GameObject);
         try
         {
             c.OnTriggerEnter(other);
         }
         catch (Exception e) when (!RethrowErrors)
         {
-            ReportError(e, $"{c.GetType().Name} on {c.GameObject.Name}");
+            ReportError(e, WhereIs(c));
         }
         finally
         {
-            RunningObject = outer;
+            EndRunning(outer);
         }
     }
+
+    private static string WhereIs(Component c) => $"{c.GetType().Name} on {c.GameObject.Name}";
 
     private void Broadcast(Action<Component> hook)
     {
@@ -326,32 +352,76 @@ public sealed class World
             started = true;
             Guard(c, static x => x.Start());
         }
-        if (started) _unstarted.RemoveAll(static c => c.IsStarted || c.IsDestroyed);
+        if (!started) return;
+        _unstarted.RemoveAll(static c => c.IsStarted || c.IsDestroyed);
+        _fixedUpdaters.Invalidate();
+        _updaters.Invalidate();
+        _engineUpdaters.Invalidate();
+        _lateUpdaters.Invalidate();
     }
 
     private long _unstartedCheckedAt = -1;
     private bool _unstartedAdded;
 
     // A struct per hook lets the compiler turn each phase into direct calls rather than a delegate per component.
-    private void RunPhase<THook>(List<Component> components) where THook : struct, IFrameHook
+    private void RunPhase<THook>(PhaseList list) where THook : struct, IFrameHook
     {
         // Components added during the phase wait for their Start next frame.
-        var count = components.Count;
-        for (var i = 0; i < count; i++)
+        var count = list.All.Count;
+        var version = ActivityVersion;
+        list.Refresh(version, _switchOnVersion);
+        var ready = list.ReadyComponents;
+        var readyCount = list.ReadyCount;
+        _runningPhase = list;
+        var stoppedAt = RunReady<THook>(ready, readyCount, version);
+        _runningPhase = null;
+        // Something was switched on or off: from there on, each component is asked at its turn.
+        if (stoppedAt < readyCount) RunAsking<THook>(list.All, ready[stoppedAt].Place + 1, count);
+        _runningObject = null;
+    }
+
+    // Runs the ready components while nothing switches on or off; gives the index of the one after which something
+    // did, or the count.
+    private int RunReady<THook>(PhaseList.Ready[] ready, int count, long version) where THook : struct, IFrameHook
+    {
+        var i = 0;
+        while (i < count)
+        {
+            try
+            {
+                for (; i < count; i++)
+                {
+                    _runningIndex = i;
+                    default(THook).Run(ready[i].Component);
+                    if (ActivityVersion != version) return i;
+                }
+            }
+            catch (Exception e) when (!RethrowErrors)
+            {
+                ReportError(e, WhereIs(ready[i].Component));
+                if (ActivityVersion != version) return i;
+                i++;
+            }
+        }
+        return count;
+    }
+
+    private void RunAsking<THook>(List<Component> components, int from, int to) where THook : struct, IFrameHook
+    {
+        for (var i = from; i < to; i++)
         {
             var c = components[i];
             if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
-            RunningObject = c.GameObject;
+            _runningObject = c.GameObject;
             try
             {
                 default(THook).Run(c);
             }
             catch (Exception e) when (!RethrowErrors)
             {
-                ReportError(e, $"{c.GetType().Name} on {c.GameObject.Name}");
+                ReportError(e, WhereIs(c));
             }
         }
-        RunningObject = null;
     }
 
     private interface IFrameHook
@@ -425,10 +495,10 @@ public sealed class World
         // swept once many have piled up rather than at every destruction.
         if (_destroyedSinceSweep * 4 >= _components.Count) SweepComponents();
         _unstarted.RemoveAll(static c => c.IsDestroyed);
-        if ((hooks & FrameHook.FixedUpdate) != 0) _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
-        if ((hooks & FrameHook.Update) != 0) _updaters.RemoveAll(static c => c.IsDestroyed);
-        if ((hooks & FrameHook.EngineUpdate) != 0) _engineUpdaters.RemoveAll(static c => c.IsDestroyed);
-        if ((hooks & FrameHook.LateUpdate) != 0) _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        if ((hooks & FrameHook.FixedUpdate) != 0) _fixedUpdaters.RemoveDestroyed();
+        if ((hooks & FrameHook.Update) != 0) _updaters.RemoveDestroyed();
+        if ((hooks & FrameHook.EngineUpdate) != 0) _engineUpdaters.RemoveDestroyed();
+        if ((hooks & FrameHook.LateUpdate) != 0) _lateUpdaters.RemoveDestroyed();
         foreach (var go in _componentsLeftObjects)
             if (!go.IsDestroyed) go.RemoveDestroyedComponents();
         _componentsLeftObjects.Clear();

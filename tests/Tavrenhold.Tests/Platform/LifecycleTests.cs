@@ -201,6 +201,64 @@ public sealed class LifecycleTests
         Assert.False(later.IsActiveAndEnabled);
     }
 
+    [Theory]
+    [InlineData(Switch.ObjectInactive)]
+    [InlineData(Switch.ParentInactive)]
+    [InlineData(Switch.ComponentDisabled)]
+    public void AStartedComponentSwitchedBackOnDuringAPhaseRunsInItWhenItComesLater(Switch how)
+    {
+        using var host = new TestHost();
+        var parent = host.World.CreateObject("parent");
+        Probe? later = null;
+        var frames = 0;
+        host.World.CreateObject("switcher").AddComponent(new Probe(_journal, "switcher")
+        {
+            OnUpdate = _ => { if (++frames == 3) SetOn(how, parent, later!.GameObject, later, on: true); },
+        });
+        later = parent.CreateChild("later").AddComponent(new Probe(_journal, "later"));
+        host.Frame(GameClock.FixedStep);
+        SetOn(how, parent, later.GameObject, later, on: false);
+        host.Frame(GameClock.FixedStep);
+        _journal.Clear();
+
+        host.Frame(GameClock.FixedStep);
+
+        Assert.Equal(["switcher.Fixed", "switcher.Update", "later.Update", "switcher.Late", "later.Late"], _journal);
+    }
+
+    [Fact]
+    public void WhatAHookMakesIsMadeByItsObjectEvenAfterAFailureOrAnAwakeInBetween()
+    {
+        using var host = new TestHost();
+        host.World.RethrowErrors = false;
+        var made = new List<GameObject>();
+        host.World.CreateObject("bad").AddComponent(new Probe(_journal, "bad") { OnUpdate = _ => throw new InvalidOperationException("boom") });
+        var maker = host.World.CreateObject("maker");
+        maker.AddComponent(new Probe(_journal, "maker")
+        {
+            OnUpdate = p =>
+            {
+                if (made.Count > 0) return;
+                var helper = p.World.CreateObject("helper");
+                helper.AddComponent(new MakerOnAwake(made));
+                made.Add(p.World.CreateObject("after the awake"));
+            },
+        });
+        host.World.CreateObject("quiet").AddComponent(new Probe(_journal, "quiet"));
+
+        host.Frame();
+
+        Assert.Equal(["made in awake", "after the awake"], made.Select(g => g.Name));
+        Assert.Equal("helper", made[0].CreatedBy?.Name);
+        Assert.Same(maker, made[1].CreatedBy);
+        Assert.Null(host.World.RunningObject);
+    }
+
+    private sealed class MakerOnAwake(List<GameObject> made) : Component
+    {
+        protected internal override void Awake() => made.Add(World.CreateObject("made in awake"));
+    }
+
     [Fact]
     public void AComponentRemovedDuringAFrameStopsAtOnceAndLeavesItsObject()
     {
