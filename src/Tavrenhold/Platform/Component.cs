@@ -29,6 +29,9 @@ public abstract class Component
 
     public bool IsStarted { get; internal set; }
 
+    /// <summary>When it joined the world: later ones stand after it in every list.</summary>
+    internal long Order { get; set; }
+
     public bool IsDestroyed
     {
         get => _isDestroyed;
@@ -64,7 +67,7 @@ public abstract class Component
     {
         if (flag == value) return;
         flag = value;
-        _gameObject?.World.ActivityChanged(switchesOn);
+        _gameObject?.World.ActivityChanged(switchesOn, IsStarted ? Reach.Started : Reach.Unstarted);
     }
 
     public string Name => GameObject.Name;

@@ -13,6 +13,16 @@ internal enum FrameHook
     LateUpdate = 8,
 }
 
+/// <summary>The components a change of activity can reach.</summary>
+[Flags]
+internal enum Reach
+{
+    None = 0,
+    Started = 1,
+    Unstarted = 2,
+    All = Started | Unstarted,
+}
+
 /// <summary>Which per-frame hooks a component type overrides, found once per type.</summary>
 internal static class ComponentHooks
 {

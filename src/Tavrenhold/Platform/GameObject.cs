@@ -26,6 +26,9 @@ public sealed class GameObject
     /// <summary>How many times the object was made again from its template after being destroyed; the renderer starts its trail afresh.</summary>
     public int Life { get; private set; }
 
+    /// <summary>When it joined the world, or joined it again: later ones stand after it in the list of objects.</summary>
+    internal long Order { get; set; }
+
     /// <summary>The build of a reusable template this object belongs to; null for others.</summary>
     internal ObjectKit? Kit { get; set; }
 
@@ -47,7 +50,8 @@ public sealed class GameObject
         _spares.AddRange(_components);
         _components.Clear();
         Transform.Renew();
-        World.ActivityChanged(canSwitchOn: true);
+        // Its old components went to the spares and its children left it, so no component is reached.
+        World.ActivityChanged(canSwitchOn: true, Reach.None);
     }
 
     private T? TakeSpare<T>() where T : Component
@@ -73,13 +77,13 @@ public sealed class GameObject
     public bool IsDestroying
     {
         get => _isDestroying;
-        internal set => Change(ref _isDestroying, value, switchesOn: !value);
+        internal set => Change(ref _isDestroying, value, switchesOn: !value, OwnComponents());
     }
 
     public bool IsDestroyed
     {
         get => _isDestroyed;
-        internal set => Change(ref _isDestroyed, value, switchesOn: !value);
+        internal set => Change(ref _isDestroyed, value, switchesOn: !value, OwnComponents());
     }
     public bool IsAlive => !IsDestroying && !IsDestroyed;
 
@@ -100,13 +104,34 @@ public sealed class GameObject
         }
     }
 
-    public void SetActive(bool active) => Change(ref _activeSelf, active, switchesOn: active);
+    public void SetActive(bool active)
+    {
+        if (_activeSelf != active) Change(ref _activeSelf, active, switchesOn: active, ComponentsInTree());
+    }
 
-    private void Change(ref bool flag, bool value, bool switchesOn)
+    // Whether an object is alive matters to its own components only; whether it is active, to all below it too.
+    private void Change(ref bool flag, bool value, bool switchesOn, Reach reach)
     {
         if (flag == value) return;
         flag = value;
-        World.ActivityChanged(switchesOn);
+        World.ActivityChanged(switchesOn, reach);
+    }
+
+    private Reach OwnComponents()
+    {
+        var found = Reach.None;
+        for (var i = 0; i < _components.Count; i++)
+            found |= _components[i].IsStarted ? Reach.Started : Reach.Unstarted;
+        return found;
+    }
+
+    /// <summary>Which components, started or not, are on this object or under it, where a change of its place reaches.</summary>
+    internal Reach ComponentsInTree()
+    {
+        var found = OwnComponents();
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count && found != Reach.All; i++) found |= children[i].GameObject.ComponentsInTree();
+        return found;
     }
 
     // The parent's answer is kept too, so siblings share one walk up the tree.

@@ -1,9 +1,11 @@
+using System.Runtime.InteropServices;
+
 namespace Tavrenhold.Platform;
 
 /// <summary>
 /// The components whose type overrides one per-frame hook, in the order they joined, and of them those that are
-/// started and active. That shorter list is worked out again only after something switched on or off or started,
-/// so a frame without such a change calls each hook without asking anything first.
+/// started and active. Starting and removal keep that shorter list in step; it is worked out again only after
+/// something reaching a started component switched on or off, so most frames call each hook without asking first.
 /// </summary>
 internal sealed class PhaseList
 {
@@ -25,13 +27,58 @@ internal sealed class PhaseList
 
     public void Add(Component component) => _all.Add(component);
 
-    /// <summary>Something started, so the ready list must be worked out again.</summary>
-    public void Invalidate() => _readyAtVersion = -1;
-
-    public void RemoveDestroyed()
+    /// <summary>A component of this list has just started; if it is active it takes its place among the ready ones.</summary>
+    public void Join(Component component)
     {
-        _all.RemoveAll(static c => c.IsDestroyed);
-        Invalidate();
+        if (!component.IsActiveAndEnabled) return;
+        var at = _readyCount;
+        while (at > 0 && _ready[at - 1].Component.Order > component.Order) at--;
+        if (_readyCount == _ready.Length) Array.Resize(ref _ready, Math.Max(8, _ready.Length * 2));
+        Array.Copy(_ready, at, _ready, at + 1, _readyCount - at);
+        _ready[at] = new Ready(component, PlaceOf(component));
+        _readyCount++;
+    }
+
+    private int PlaceOf(Component component)
+    {
+        var place = JoinOrder.FirstFrom(_all, component.Order, World.OrderOf);
+        if (place == _all.Count || _all[place] != component) throw new InvalidOperationException($"{component.GetType().Name} is not in this phase.");
+        return place;
+    }
+
+    /// <summary>Drops the destroyed components from both lists, keeping the order; none joined before <paramref name="fromOrder"/> is destroyed.</summary>
+    public void RemoveDestroyed(long fromOrder)
+    {
+        var from = JoinOrder.FirstFrom(_all, fromOrder, World.OrderOf);
+        // Written through a span: storing into it needs no type check per component.
+        var all = CollectionsMarshal.AsSpan(_all);
+        var readyAt = FirstReadyFrom(from);
+        int kept = from, readyKept = readyAt;
+        for (var i = from; i < all.Length; i++)
+        {
+            var c = all[i];
+            var wasReady = readyAt < _readyCount && _ready[readyAt].Place == i;
+            if (wasReady) readyAt++;
+            if (c.IsDestroyed) continue;
+            if (wasReady) _ready[readyKept++] = new Ready(c, kept);
+            if (kept != i) all[kept] = c;
+            kept++;
+        }
+        _all.RemoveRange(kept, _all.Count - kept);
+        if (readyKept < _readyCount) Array.Clear(_ready, readyKept, _readyCount - readyKept);
+        _readyCount = readyKept;
+    }
+
+    private int FirstReadyFrom(int place)
+    {
+        int low = 0, high = _readyCount;
+        while (low < high)
+        {
+            var middle = (low + high) >>> 1;
+            if (_ready[middle].Place < place) low = middle + 1;
+            else high = middle;
+        }
+        return low;
     }
 
     /// <summary>Brings the ready list up to date with the world's activity versions.</summary>

@@ -23,14 +23,31 @@ public sealed class World
     /// <summary>Counts the changes that can switch a component on or off: enabling, activating, parenting, destroying.</summary>
     internal long ActivityVersion { get; private set; }
 
-    /// <summary>Counts only the changes that can switch something on: enabling, activating, parenting.</summary>
+    /// <summary>Counts only the changes that can switch on a component not yet started: enabling, activating, parenting.</summary>
     private long _switchOnVersion;
 
-    internal void ActivityChanged(bool canSwitchOn)
+    /// <summary>Counts only the changes that can switch a started component on or off; the phase lists follow it.</summary>
+    internal long ReadyVersion { get; private set; }
+
+    private long _readySwitchOnVersion;
+
+    /// <summary>
+    /// Records a change of activity. The phase lists follow only changes that reach a started component, and starting
+    /// looks again only after a switch-on that reaches one not started: a new object taking its place in the tree
+    /// reaches neither.
+    /// </summary>
+    internal void ActivityChanged(bool canSwitchOn, Reach reach = Reach.All)
     {
         ActivityVersion++;
-        if (canSwitchOn) _switchOnVersion++;
+        if (canSwitchOn && (reach & Reach.Unstarted) != 0) _switchOnVersion++;
+        if ((reach & Reach.Started) == 0) return;
+        ReadyVersion++;
+        if (canSwitchOn) _readySwitchOnVersion++;
     }
+
+    // Numbers the components and objects in the order they join, which is the order of every list that holds them.
+    private long _nextOrder;
+    private long _nextObjectOrder;
 
     public World()
     {
@@ -68,6 +85,7 @@ public sealed class World
         var go = _building is { } kit ? kit.Make(this, name) : new GameObject(this, name);
         go.Transform.LocalPosition = position;
         if (rotation is { } r) go.Transform.LocalRotation = r;
+        go.Order = _nextObjectOrder++;
         _objects.Add(go);
         return go;
     }
@@ -156,6 +174,7 @@ public sealed class World
         _components.Add(component);
         _unstarted.Add(component);
         _unstartedAdded = true;
+        component.Order = _nextOrder++;
         // Most components use only a few of the per-frame hooks; each phase walks only those that do.
         var hooks = ComponentHooks.Of(component.GetType());
         component.Hooks = hooks;
@@ -342,25 +361,32 @@ public sealed class World
         // A switch made by a Start during this pass may wake one already passed over, so it looks again next frame.
         _unstartedCheckedAt = _switchOnVersion;
         _unstartedAdded = false;
-        var started = false;
         // Components added by a Start start in this same pass.
+        var firstStarted = -1;
         for (var i = 0; i < _unstarted.Count; i++)
         {
             var c = _unstarted[i];
             if (c.IsStarted || !c.IsActiveAndEnabled) continue;
+            if (firstStarted < 0) firstStarted = i;
             c.IsStarted = true;
-            started = true;
+            _justStarted.Add(c);
             Guard(c, static x => x.Start());
         }
-        if (!started) return;
-        _unstarted.RemoveAll(static c => c.IsStarted || c.IsDestroyed);
-        _fixedUpdaters.Invalidate();
-        _updaters.Invalidate();
-        _engineUpdaters.Invalidate();
-        _lateUpdaters.Invalidate();
+        if (_justStarted.Count == 0) return;
+        JoinOrder.RemoveFrom(_unstarted, firstStarted, static c => c.IsStarted || c.IsDestroyed);
+        // Once every Start of the pass has run, those still active join the phases.
+        foreach (var c in _justStarted)
+        {
+            if ((c.Hooks & FrameHook.FixedUpdate) != 0) _fixedUpdaters.Join(c);
+            if ((c.Hooks & FrameHook.Update) != 0) _updaters.Join(c);
+            if ((c.Hooks & FrameHook.EngineUpdate) != 0) _engineUpdaters.Join(c);
+            if ((c.Hooks & FrameHook.LateUpdate) != 0) _lateUpdaters.Join(c);
+        }
+        _justStarted.Clear();
     }
 
     private long _unstartedCheckedAt = -1;
+    private readonly List<Component> _justStarted = [];
     private bool _unstartedAdded;
 
     // A struct per hook lets the compiler turn each phase into direct calls rather than a delegate per component.
@@ -368,8 +394,8 @@ public sealed class World
     {
         // Components added during the phase wait for their Start next frame.
         var count = list.All.Count;
-        var version = ActivityVersion;
-        list.Refresh(version, _switchOnVersion);
+        var version = ReadyVersion;
+        list.Refresh(version, _readySwitchOnVersion);
         var ready = list.ReadyComponents;
         var readyCount = list.ReadyCount;
         _runningPhase = list;
@@ -393,13 +419,13 @@ public sealed class World
                 {
                     _runningIndex = i;
                     default(THook).Run(ready[i].Component);
-                    if (ActivityVersion != version) return i;
+                    if (ReadyVersion != version) return i;
                 }
             }
             catch (Exception e) when (!RethrowErrors)
             {
                 ReportError(e, WhereIs(ready[i].Component));
-                if (ActivityVersion != version) return i;
+                if (ReadyVersion != version) return i;
                 i++;
             }
         }
@@ -477,13 +503,15 @@ public sealed class World
         {
             Tweens.KillAllOfDestroyed();
             Scheduler.CancelAllOfDestroyed();
+            var firstGone = long.MaxValue;
             foreach (var go in _destroyQueue)
             {
                 if (go.Transform.Parent is { } parent && !parent.GameObject.IsDestroyed) go.Transform.SetParent(null);
                 if (go.Kit is { } kit && kit.Root == go) _endedKits.Add(kit);
+                firstGone = Math.Min(firstGone, go.Order);
             }
             _destroyQueue.Clear();
-            _objects.RemoveAll(static o => o.IsDestroyed);
+            JoinOrder.RemoveFrom(_objects, JoinOrder.FirstFrom(_objects, firstGone, static o => o.Order), static o => o.IsDestroyed);
         }
         // Only the lists that held a destroyed component are swept.
         if (_destroyedHooks is not { } hooks)
@@ -494,11 +522,13 @@ public sealed class World
         // The list of all components is long and only searched, and searches pass over destroyed ones, so it is
         // swept once many have piled up rather than at every destruction.
         if (_destroyedSinceSweep * 4 >= _components.Count) SweepComponents();
-        _unstarted.RemoveAll(static c => c.IsDestroyed);
-        if ((hooks & FrameHook.FixedUpdate) != 0) _fixedUpdaters.RemoveDestroyed();
-        if ((hooks & FrameHook.Update) != 0) _updaters.RemoveDestroyed();
-        if ((hooks & FrameHook.EngineUpdate) != 0) _engineUpdaters.RemoveDestroyed();
-        if ((hooks & FrameHook.LateUpdate) != 0) _lateUpdaters.RemoveDestroyed();
+        var from = _firstDestroyedThisFrame;
+        _firstDestroyedThisFrame = long.MaxValue;
+        JoinOrder.RemoveFrom(_unstarted, JoinOrder.FirstFrom(_unstarted, from, OrderOf), static c => c.IsDestroyed);
+        if ((hooks & FrameHook.FixedUpdate) != 0) _fixedUpdaters.RemoveDestroyed(from);
+        if ((hooks & FrameHook.Update) != 0) _updaters.RemoveDestroyed(from);
+        if ((hooks & FrameHook.EngineUpdate) != 0) _engineUpdaters.RemoveDestroyed(from);
+        if ((hooks & FrameHook.LateUpdate) != 0) _lateUpdaters.RemoveDestroyed(from);
         foreach (var go in _componentsLeftObjects)
             if (!go.IsDestroyed) go.RemoveDestroyedComponents();
         _componentsLeftObjects.Clear();
@@ -526,10 +556,17 @@ public sealed class World
 
     private int _destroyedSinceSweep;
 
+    // The earliest to join of the components destroyed since the last sweep of all components, and this frame.
+    private long _firstDestroyedSinceSweep = long.MaxValue;
+    private long _firstDestroyedThisFrame = long.MaxValue;
+
+    internal static readonly Func<Component, long> OrderOf = static c => c.Order;
+
     private void SweepComponents()
     {
-        _components.RemoveAll(static c => c.IsDestroyed);
+        JoinOrder.RemoveFrom(_components, JoinOrder.FirstFrom(_components, _firstDestroyedSinceSweep, OrderOf), static c => c.IsDestroyed);
         _destroyedSinceSweep = 0;
+        _firstDestroyedSinceSweep = long.MaxValue;
     }
 
     private void DestroyComponentNow(Component c)
@@ -538,6 +575,8 @@ public sealed class World
         Guard(c, static x => x.OnDestroy());
         c.IsDestroyed = true;
         _destroyedSinceSweep++;
+        _firstDestroyedSinceSweep = Math.Min(_firstDestroyedSinceSweep, c.Order);
+        _firstDestroyedThisFrame = Math.Min(_firstDestroyedThisFrame, c.Order);
         _destroyedHooks = (_destroyedHooks ?? FrameHook.None) | c.Hooks;
         if (c is Collider or RigidBody) Physics.MarkRemoved();
     }
