@@ -357,13 +357,16 @@ public sealed class World
         if (_unstarted.Count == 0) return;
         // Components that could not start last time cannot start now unless something was switched on or added since;
         // switching off and destroying never let one start.
-        if (_switchOnVersion == _unstartedCheckedAt && !_unstartedAdded) return;
+        var switchedOn = _switchOnVersion != _unstartedCheckedAt;
+        if (!switchedOn && !_unstartedAdded) return;
         // A switch made by a Start during this pass may wake one already passed over, so it looks again next frame.
         _unstartedCheckedAt = _switchOnVersion;
         _unstartedAdded = false;
+        // Without a switch-on since the last look, only those added since can start.
+        var from = switchedOn ? 0 : JoinOrder.FirstFrom(_unstarted, _unstartedLookedAt, OrderOf);
         // Components added by a Start start in this same pass.
         var firstStarted = -1;
-        for (var i = 0; i < _unstarted.Count; i++)
+        for (var i = from; i < _unstarted.Count; i++)
         {
             var c = _unstarted[i];
             if (c.IsStarted || !c.IsActiveAndEnabled) continue;
@@ -372,6 +375,7 @@ public sealed class World
             _justStarted.Add(c);
             Guard(c, static x => x.Start());
         }
+        _unstartedLookedAt = _nextOrder;
         if (_justStarted.Count == 0) return;
         JoinOrder.RemoveFrom(_unstarted, firstStarted, static c => c.IsStarted || c.IsDestroyed);
         // Once every Start of the pass has run, those still active join the phases.
@@ -386,6 +390,9 @@ public sealed class World
     }
 
     private long _unstartedCheckedAt = -1;
+
+    // Every component that joined before this was looked at by the last pass of starting.
+    private long _unstartedLookedAt;
     private readonly List<Component> _justStarted = [];
     private bool _unstartedAdded;
 

@@ -154,10 +154,12 @@ public sealed class LifecycleTests
         var go = off.CreateChild("a");
         go.AddComponent(new Probe(_journal, "a"));
         host.Frames(2);
-        // Destroying and switching off elsewhere never wake it.
+        // Destroying, switching off and new components elsewhere never wake it.
         host.World.CreateObject("gone").Destroy();
         host.World.CreateObject("dark").SetActive(false);
+        host.World.CreateObject("new").AddComponent(new Probe(_journal, "new"));
         host.Frame();
+        Assert.Contains("new.Start", _journal);
         Assert.DoesNotContain("a.Start", _journal);
 
         go.Transform.SetParent(host.World.CreateObject("on").Transform);
