@@ -67,7 +67,11 @@ public abstract class Component
     {
         if (flag == value) return;
         flag = value;
-        _gameObject?.World.ActivityChanged(switchesOn, IsStarted ? Reach.Started : Reach.Unstarted);
+        if (_gameObject is not { } go) return;
+        go.World.ActivityChanged(switchesOn, reachesUnstarted: !IsStarted);
+        if (!IsStarted) return;
+        if (switchesOn) go.World.StartedMaySwitchOn(this);
+        else go.World.StartedSwitchedOff(this);
     }
 
     public string Name => GameObject.Name;

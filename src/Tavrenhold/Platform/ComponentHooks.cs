@@ -13,14 +13,13 @@ internal enum FrameHook
     LateUpdate = 8,
 }
 
-/// <summary>The components a change of activity can reach.</summary>
-[Flags]
-internal enum Reach
+/// <summary>How a change to an object reaches the components on it and under it.</summary>
+internal enum TreeChange
 {
-    None = 0,
-    Started = 1,
-    Unstarted = 2,
-    All = Started | Unstarted,
+    SwitchedOff,
+    SwitchedOn,
+    /// <summary>Moved under another parent: each may have switched either way.</summary>
+    Moved,
 }
 
 /// <summary>Which per-frame hooks a component type overrides, found once per type.</summary>

@@ -51,7 +51,7 @@ public sealed class GameObject
         _components.Clear();
         Transform.Renew();
         // Its old components went to the spares and its children left it, so no component is reached.
-        World.ActivityChanged(canSwitchOn: true, Reach.None);
+        World.ActivityChanged(canSwitchOn: true, reachesUnstarted: false);
     }
 
     private T? TakeSpare<T>() where T : Component
@@ -77,13 +77,13 @@ public sealed class GameObject
     public bool IsDestroying
     {
         get => _isDestroying;
-        internal set => Change(ref _isDestroying, value, switchesOn: !value, OwnComponents());
+        internal set => ChangeLife(ref _isDestroying, value);
     }
 
     public bool IsDestroyed
     {
         get => _isDestroyed;
-        internal set => Change(ref _isDestroyed, value, switchesOn: !value, OwnComponents());
+        internal set => ChangeLife(ref _isDestroyed, value);
     }
     public bool IsAlive => !IsDestroying && !IsDestroyed;
 
@@ -106,32 +106,42 @@ public sealed class GameObject
 
     public void SetActive(bool active)
     {
-        if (_activeSelf != active) Change(ref _activeSelf, active, switchesOn: active, ComponentsInTree());
+        if (_activeSelf == active) return;
+        _activeSelf = active;
+        World.ActivityChanged(active, TellTree(active ? TreeChange.SwitchedOn : TreeChange.SwitchedOff));
     }
 
     // Whether an object is alive matters to its own components only; whether it is active, to all below it too.
-    private void Change(ref bool flag, bool value, bool switchesOn, Reach reach)
+    private void ChangeLife(ref bool flag, bool dying)
     {
-        if (flag == value) return;
-        flag = value;
-        World.ActivityChanged(switchesOn, reach);
+        if (flag == dying) return;
+        flag = dying;
+        World.ActivityChanged(canSwitchOn: !dying, Tell(dying ? TreeChange.SwitchedOff : TreeChange.SwitchedOn));
     }
 
-    private Reach OwnComponents()
+    /// <summary>
+    /// Tells the world about each started component on this object and under it, which a change of this kind
+    /// reaches; says whether it reaches any component not yet started.
+    /// </summary>
+    internal bool TellTree(TreeChange change)
     {
-        var found = Reach.None;
-        for (var i = 0; i < _components.Count; i++)
-            found |= _components[i].IsStarted ? Reach.Started : Reach.Unstarted;
-        return found;
-    }
-
-    /// <summary>Which components, started or not, are on this object or under it, where a change of its place reaches.</summary>
-    internal Reach ComponentsInTree()
-    {
-        var found = OwnComponents();
+        var reachesUnstarted = Tell(change);
         var children = Transform.Children;
-        for (var i = 0; i < children.Count && found != Reach.All; i++) found |= children[i].GameObject.ComponentsInTree();
-        return found;
+        for (var i = 0; i < children.Count; i++) reachesUnstarted |= children[i].GameObject.TellTree(change);
+        return reachesUnstarted;
+    }
+
+    private bool Tell(TreeChange change)
+    {
+        var reachesUnstarted = false;
+        for (var i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (!c.IsStarted) reachesUnstarted = true;
+            else if (change == TreeChange.SwitchedOff || (change == TreeChange.Moved && !c.IsActiveAndEnabled)) World.StartedSwitchedOff(c);
+            else World.StartedMaySwitchOn(c);
+        }
+        return reachesUnstarted;
     }
 
     // The parent's answer is kept too, so siblings share one walk up the tree.

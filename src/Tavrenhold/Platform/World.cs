@@ -26,23 +26,39 @@ public sealed class World
     /// <summary>Counts only the changes that can switch on a component not yet started: enabling, activating, parenting.</summary>
     private long _switchOnVersion;
 
-    /// <summary>Counts only the changes that can switch a started component on or off; the phase lists follow it.</summary>
-    internal long ReadyVersion { get; private set; }
-
-    private long _readySwitchOnVersion;
-
     /// <summary>
-    /// Records a change of activity. The phase lists follow only changes that reach a started component, and starting
-    /// looks again only after a switch-on that reaches one not started: a new object taking its place in the tree
-    /// reaches neither.
+    /// Records a change of activity. Starting looks again only after a switch-on that reaches a component not yet
+    /// started: a new object taking its place in the tree reaches none.
     /// </summary>
-    internal void ActivityChanged(bool canSwitchOn, Reach reach = Reach.All)
+    internal void ActivityChanged(bool canSwitchOn, bool reachesUnstarted)
     {
         ActivityVersion++;
-        if (canSwitchOn && (reach & Reach.Unstarted) != 0) _switchOnVersion++;
-        if ((reach & Reach.Started) == 0) return;
-        ReadyVersion++;
-        if (canSwitchOn) _readySwitchOnVersion++;
+        if (canSwitchOn && reachesUnstarted) _switchOnVersion++;
+    }
+
+    /// <summary>An object moved in the tree: what is under it may switch on or off either way.</summary>
+    internal void Reparented(GameObject go)
+    {
+        ActivityVersion++;
+        if (go.TellTree(TreeChange.Moved)) _switchOnVersion++;
+    }
+
+    /// <summary>A started component switched off: the phases it is in pass it over from now on.</summary>
+    internal void StartedSwitchedOff(Component c)
+    {
+        if ((c.Hooks & FrameHook.FixedUpdate) != 0) _fixedUpdaters.Leave(c);
+        if ((c.Hooks & FrameHook.Update) != 0) _updaters.Leave(c);
+        if ((c.Hooks & FrameHook.EngineUpdate) != 0) _engineUpdaters.Leave(c);
+        if ((c.Hooks & FrameHook.LateUpdate) != 0) _lateUpdaters.Leave(c);
+    }
+
+    /// <summary>A started component may have switched on: the phases it is in look at it when they next begin.</summary>
+    internal void StartedMaySwitchOn(Component c)
+    {
+        if ((c.Hooks & FrameHook.FixedUpdate) != 0) _fixedUpdaters.MayJoin(c);
+        if ((c.Hooks & FrameHook.Update) != 0) _updaters.MayJoin(c);
+        if ((c.Hooks & FrameHook.EngineUpdate) != 0) _engineUpdaters.MayJoin(c);
+        if ((c.Hooks & FrameHook.LateUpdate) != 0) _lateUpdaters.MayJoin(c);
     }
 
     // Numbers the components and objects in the order they join, which is the order of every list that holds them.
@@ -255,6 +271,8 @@ public sealed class World
             RunPhase<LateUpdateHook>(_lateUpdaters);
             Input.EndFrame();
             FinishDestroys();
+            // Frames without a fixed step (a paused game) would otherwise let its list of joiners grow.
+            _fixedUpdaters.Refresh();
         }
         finally
         {
@@ -372,28 +390,18 @@ public sealed class World
             if (c.IsStarted || !c.IsActiveAndEnabled) continue;
             if (firstStarted < 0) firstStarted = i;
             c.IsStarted = true;
-            _justStarted.Add(c);
+            // It joins the phases once every Start of the pass has run, if it is still active then.
+            StartedMaySwitchOn(c);
             Guard(c, static x => x.Start());
         }
         _unstartedLookedAt = _nextOrder;
-        if (_justStarted.Count == 0) return;
-        JoinOrder.RemoveFrom(_unstarted, firstStarted, static c => c.IsStarted || c.IsDestroyed);
-        // Once every Start of the pass has run, those still active join the phases.
-        foreach (var c in _justStarted)
-        {
-            if ((c.Hooks & FrameHook.FixedUpdate) != 0) _fixedUpdaters.Join(c);
-            if ((c.Hooks & FrameHook.Update) != 0) _updaters.Join(c);
-            if ((c.Hooks & FrameHook.EngineUpdate) != 0) _engineUpdaters.Join(c);
-            if ((c.Hooks & FrameHook.LateUpdate) != 0) _lateUpdaters.Join(c);
-        }
-        _justStarted.Clear();
+        if (firstStarted >= 0) JoinOrder.RemoveFrom(_unstarted, firstStarted, static c => c.IsStarted || c.IsDestroyed);
     }
 
     private long _unstartedCheckedAt = -1;
 
     // Every component that joined before this was looked at by the last pass of starting.
     private long _unstartedLookedAt;
-    private readonly List<Component> _justStarted = [];
     private bool _unstartedAdded;
 
     // A struct per hook lets the compiler turn each phase into direct calls rather than a delegate per component.
@@ -401,21 +409,20 @@ public sealed class World
     {
         // Components added during the phase wait for their Start next frame.
         var count = list.All.Count;
-        var version = ReadyVersion;
-        list.Refresh(version, _readySwitchOnVersion);
+        list.Refresh();
         var ready = list.ReadyComponents;
         var readyCount = list.ReadyCount;
         _runningPhase = list;
-        var stoppedAt = RunReady<THook>(ready, readyCount, version);
+        var stoppedAt = RunReady<THook>(list, ready, readyCount);
         _runningPhase = null;
         // Something was switched on or off: from there on, each component is asked at its turn.
         if (stoppedAt < readyCount) RunAsking<THook>(list.All, ready[stoppedAt].Place + 1, count);
         _runningObject = null;
     }
 
-    // Runs the ready components while nothing switches on or off; gives the index of the one after which something
-    // did, or the count.
-    private int RunReady<THook>(PhaseList.Ready[] ready, int count, long version) where THook : struct, IFrameHook
+    // Runs the ready components until one of the list may have switched on; gives the index of the one after which
+    // that happened, or the count.
+    private int RunReady<THook>(PhaseList list, PhaseList.Ready[] ready, int count) where THook : struct, IFrameHook
     {
         var i = 0;
         while (i < count)
@@ -424,15 +431,16 @@ public sealed class World
             {
                 for (; i < count; i++)
                 {
+                    if (ready[i].Gone) continue;
                     _runningIndex = i;
                     default(THook).Run(ready[i].Component);
-                    if (ReadyVersion != version) return i;
+                    if (list.AnyJoining) return i;
                 }
             }
             catch (Exception e) when (!RethrowErrors)
             {
                 ReportError(e, WhereIs(ready[i].Component));
-                if (ReadyVersion != version) return i;
+                if (list.AnyJoining) return i;
                 i++;
             }
         }

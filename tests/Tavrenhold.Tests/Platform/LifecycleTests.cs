@@ -228,6 +228,40 @@ public sealed class LifecycleTests
         Assert.Equal(["switcher.Fixed", "switcher.Update", "later.Update", "switcher.Late", "later.Late"], _journal);
     }
 
+    [Theory]
+    [InlineData(Switch.ObjectInactive, true)]
+    [InlineData(Switch.ParentInactive, true)]
+    [InlineData(Switch.ComponentDisabled, true)]
+    [InlineData(Switch.ObjectInactive, false)]
+    [InlineData(Switch.ParentInactive, false)]
+    [InlineData(Switch.ComponentDisabled, false)]
+    public void ASwitchTurnedBackBeforeItsTurnLeavesALaterComponentAsItEndsUp(Switch how, bool endsOn)
+    {
+        using var host = new TestHost();
+        var parent = host.World.CreateObject("parent");
+        Probe? later = null;
+        var frames = 0;
+        host.World.CreateObject("switcher").AddComponent(new Probe(_journal, "switcher")
+        {
+            OnUpdate = _ =>
+            {
+                if (++frames != 2) return;
+                SetOn(how, parent, later!.GameObject, later, on: !endsOn);
+                SetOn(how, parent, later.GameObject, later, on: endsOn);
+            },
+        });
+        later = parent.CreateChild("later").AddComponent(new Probe(_journal, "later"));
+        host.Frame(GameClock.FixedStep);
+        if (!endsOn) SetOn(how, parent, later.GameObject, later, on: false);
+        _journal.Clear();
+
+        host.Frames(2, GameClock.FixedStep);
+
+        string[] whenOn = ["switcher.Fixed", "later.Fixed", "switcher.Update", "later.Update", "switcher.Late", "later.Late"];
+        string[] whenOff = ["switcher.Fixed", "switcher.Update", "switcher.Late"];
+        Assert.Equal(endsOn ? [.. whenOn, .. whenOn] : [.. whenOff, .. whenOff], _journal);
+    }
+
     [Fact]
     public void WhatAHookMakesIsMadeByItsObjectEvenAfterAFailureOrAnAwakeInBetween()
     {
