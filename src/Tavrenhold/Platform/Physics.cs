@@ -7,8 +7,36 @@ public sealed class Collider : Component, IRenewable
 {
     public const float DefaultRadius = 0.5f;
 
-    public Vector3 Center { get; set; }
-    public float Radius { get; set; } = DefaultRadius;
+    private Vector3 _center;
+    private float _radius = DefaultRadius;
+
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            _offsetKept = false;
+        }
+    }
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            _offsetKept = false;
+        }
+    }
+
+    // The centre's offset from the object and the world radius depend on its rotation and scale alone, which change
+    // far less often than its position; they are kept with the exact values they were worked out from.
+    private bool _offsetKept;
+    private Quaternion _offsetRotation;
+    private Vector3 _offsetScale;
+    private Vector3 _offset;
+    private float _worldRadius;
 
     /// <summary>Only triggers look for contacts; both sides are told when one begins.</summary>
     public bool IsTrigger { get; set; }
@@ -47,8 +75,16 @@ public sealed class Collider : Component, IRenewable
     internal void GetWorldSphere(out Vector3 center, out float radius)
     {
         Transform.GetWorld(out var position, out var rotation, out var s);
-        center = position + Vector3.Transform(Center * s, rotation);
-        radius = Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        if (!_offsetKept || !ExactBits.Same(rotation, _offsetRotation) || !ExactBits.Same(s, _offsetScale))
+        {
+            _offset = Vector3.Transform(_center * s, rotation);
+            _worldRadius = _radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            _offsetRotation = rotation;
+            _offsetScale = s;
+            _offsetKept = true;
+        }
+        center = position + _offset;
+        radius = _worldRadius;
     }
 
     public bool Overlaps(Collider other)
@@ -115,7 +151,6 @@ public sealed class PhysicsWorld
             body.Transform.Position += body.Velocity * dt + 0.5f * dt * dt * acceleration;
             body.Velocity += acceleration * dt;
         }
-        if (!AnyTriggerCanTouch()) return;
         var count = _colliders.Count;
         if (_centers.Length < count)
         {
@@ -124,13 +159,7 @@ public sealed class PhysicsWorld
             _radii = new float[size];
             _canTouch = new bool[size];
         }
-        for (var i = 0; i < count; i++)
-        {
-            var c = _colliders[i];
-            _canTouch[i] = CanTouch(c);
-            if (!_canTouch[i]) continue;
-            c.GetWorldSphere(out _centers[i], out _radii[i]);
-        }
+        if (!GatherSpheres(count)) return;
         for (var i = 0; i < count; i++)
         {
             var trigger = _colliders[i];
@@ -140,18 +169,42 @@ public sealed class PhysicsWorld
         }
     }
 
+    // One pass reads whether each collider can touch and where it is; false when no trigger can touch anything.
+    private bool GatherSpheres(int count)
+    {
+        var anyTrigger = false;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _colliders[i];
+            var canTouch = CanTouch(c);
+            _canTouch[i] = canTouch;
+            if (c.IsTrigger)
+            {
+                if (canTouch) anyTrigger = true;
+                // A switched-off trigger forgets what it touched, so touching again counts as new.
+                else if (c.Touching.Count > 0) c.SwapTouching();
+            }
+            if (canTouch) c.GetWorldSphere(out _centers[i], out _radii[i]);
+        }
+        return anyTrigger;
+    }
+
     private void FindContacts(World world, int i, int count)
     {
         var trigger = _colliders[i];
         // Only contact handlers can destroy or switch off this trigger, so it is asked again after each.
         if (!CanTouch(trigger)) return;
+        var center = _centers[i];
+        var radius = _radii[i];
         for (var j = 0; j < count; j++)
         {
             if (j == i || !_canTouch[j]) continue;
+            var reach = radius + _radii[j];
+            // The squared distance summed in the order the vector dot product sums it, so each pair gets the same bits.
+            var d = center - _centers[j];
+            if (d.X * d.X + d.Y * d.Y + d.Z * d.Z > reach * reach) continue;
             var other = _colliders[j];
             if (other.GameObject == trigger.GameObject) continue;
-            var reach = _radii[i] + _radii[j];
-            if (Vector3.DistanceSquared(_centers[i], _centers[j]) > reach * reach) continue;
             // Two triggers find each other twice; the one met first in the list owns the pair.
             if (other.IsTrigger && j < i) continue;
             trigger.TouchingNext.Add(other);
@@ -160,19 +213,6 @@ public sealed class PhysicsWorld
             Notify(world, other.GameObject, trigger);
             if (!CanTouch(trigger)) return;
         }
-    }
-
-    private bool AnyTriggerCanTouch()
-    {
-        var any = false;
-        foreach (var c in _colliders)
-        {
-            if (!c.IsTrigger) continue;
-            if (CanTouch(c)) any = true;
-            // A switched-off trigger forgets what it touched, so touching again counts as new.
-            else if (c.Touching.Count > 0) c.SwapTouching();
-        }
-        return any;
     }
 
     // A collider made during this fixed step waits for its Start; its contact begins then rather than being lost.

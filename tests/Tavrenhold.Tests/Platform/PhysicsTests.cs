@@ -66,6 +66,38 @@ public sealed class PhysicsTests
         Assert.Equal(["dart.Enter:target", "target.Enter:dart"], Contacts);
     }
 
+    [Theory]
+    [InlineData("turned")]
+    [InlineData("mirrored")]
+    [InlineData("parent turned")]
+    [InlineData("centre moved")]
+    [InlineData("radius grown")]
+    public void ABodyThatReachesATriggerWithoutMovingItsObjectIsTouched(string change)
+    {
+        using var host = new TestHost();
+        NewBall(host, "dart", new Vector3(-3f, 0f, 0f), isTrigger: true);
+        var holder = host.World.CreateObject("holder");
+        var target = NewBall(host, "target", Vector3.Zero, isTrigger: false);
+        if (change == "parent turned") target.Transform.SetParent(holder.Transform);
+        var body = target.GetComponent<Collider>()!;
+        body.Center = new Vector3(3f, 0f, 0f);
+        host.Frames(5);
+        Assert.Empty(Contacts);
+
+        var halfTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        switch (change)
+        {
+            case "turned": target.Transform.LocalRotation = halfTurn; break;
+            case "mirrored": target.Transform.LocalScale = new Vector3(-1f, 1f, 1f); break;
+            case "parent turned": holder.Transform.LocalRotation = halfTurn; break;
+            case "centre moved": body.Center = new Vector3(-3f, 0f, 0f); break;
+            case "radius grown": body.Radius = 6f; break;
+        }
+        host.Frames(5);
+
+        Assert.Equal(["dart.Enter:target", "target.Enter:dart"], Contacts);
+    }
+
     [Fact]
     public void ABodyUnderGravityFollowsTheLaunchParabola()
     {
