@@ -98,6 +98,52 @@ public sealed class PhysicsTests
         Assert.Equal(["dart.Enter:target", "target.Enter:dart"], Contacts);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(70)]
+    public void ATriggerAmongManyBodiesTouchesOnlyTheOneItReaches(int bodiesBefore)
+    {
+        using var host = new TestHost();
+        for (var i = 0; i < bodiesBefore; i++) NewBall(host, $"far{i}", new Vector3(10f + i, 0f, 0f), isTrigger: false);
+        NewBall(host, "dart", Vector3.Zero, isTrigger: true);
+        NewBall(host, "near", new Vector3(0.9f, 0f, 0f), isTrigger: false);
+
+        host.Frames(5);
+
+        Assert.Equal(["dart.Enter:near", "near.Enter:dart"], Contacts);
+    }
+
+    [Theory]
+    [InlineData("dart", false)]
+    [InlineData("dart", true)]
+    [InlineData("target", false)]
+    [InlineData("target", true)]
+    public void ASideSwitchedOffAndOnAgainWhileOverlappingTouchesAnew(string side, bool wholeObject)
+    {
+        using var host = new TestHost();
+        var dart = NewBall(host, "dart", Vector3.Zero, isTrigger: true);
+        var target = NewBall(host, "target", new Vector3(0.5f, 0f, 0f), isTrigger: false);
+        var switched = side == "dart" ? dart : target;
+        host.Frames(3);
+        Assert.Equal(2, Contacts.Count);
+
+        Switch(false);
+        host.Frames(3);
+        Assert.Equal(2, Contacts.Count);
+        Switch(true);
+        host.Frames(3);
+
+        Assert.Equal(["dart.Enter:target", "target.Enter:dart", "dart.Enter:target", "target.Enter:dart"], Contacts);
+
+        void Switch(bool on)
+        {
+            if (wholeObject) switched.SetActive(on);
+            else switched.GetComponent<Collider>()!.Enabled = on;
+        }
+    }
+
     [Fact]
     public void ABodyUnderGravityFollowsTheLaunchParabola()
     {
