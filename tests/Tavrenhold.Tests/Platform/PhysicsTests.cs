@@ -145,6 +145,27 @@ public sealed class PhysicsTests
     }
 
     [Fact]
+    public void ABodyTurnedIntoATriggerByAContactLooksForItsOwnContactsInTheSameStep()
+    {
+        using var host = new TestHost();
+        var times = new List<double>();
+        GameObject? late = null;
+        NewBall(host, "dart", Vector3.Zero, isTrigger: true, onTrigger: _ =>
+        {
+            times.Add(host.World.Clock.NowPrecise);
+            late!.GetComponent<Collider>()!.IsTrigger = true;
+        });
+        NewBall(host, "first", new Vector3(0.5f, 0f, 0f), isTrigger: false);
+        late = NewBall(host, "late", new Vector3(10f, 0f, 0f), isTrigger: false, onTrigger: _ => times.Add(host.World.Clock.NowPrecise));
+        NewBall(host, "far", new Vector3(10.5f, 0f, 0f), isTrigger: false);
+
+        host.Frames(5);
+
+        Assert.Equal(["dart.Enter:first", "first.Enter:dart", "late.Enter:far", "far.Enter:late"], Contacts);
+        Assert.Equal(times[0], times[1]);
+    }
+
+    [Fact]
     public void ABodyUnderGravityFollowsTheLaunchParabola()
     {
         using var host = new TestHost();
