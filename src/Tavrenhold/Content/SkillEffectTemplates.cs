@@ -15,7 +15,7 @@ internal static class SkillEffectTemplates
     public static GameObject Thrown(World world, string name, ProjectileKind kind)
     {
         var go = world.CreateObject(name);
-        go.AddComponent(new ProjectileLook { Kind = kind });
+        go.AddComponent<ProjectileLook>().Kind = kind;
         return go;
     }
 

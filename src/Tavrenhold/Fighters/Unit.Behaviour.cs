@@ -26,8 +26,10 @@ public partial class Unit
     private static readonly string[] UnitTriggers =
         ["hit", "stun", "run", "die", "attack1", "attack2", "attack3", "skill1", "skill2", "skill3"];
 
-    private readonly List<Skill> _skillCandidates = [];
-    private readonly List<float> _skillWeights = [];
+    // Room for every skill a fighter can have, so the lists never grow at its first casts.
+    private const int SkillRoom = 8;
+    private readonly List<Skill> _skillCandidates = new(SkillRoom);
+    private readonly List<float> _skillWeights = new(SkillRoom);
     private TweenRelay<LookAtTweener> _turn;
 
     /// <summary>The common start step; subclasses set <see cref="unitType"/> first and continue after it.</summary>

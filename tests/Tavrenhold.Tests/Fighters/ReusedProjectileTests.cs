@@ -5,6 +5,7 @@ using Tavrenhold.Content;
 using Tavrenhold.Fighters;
 using Tavrenhold.Fighters.Heroes;
 using Tavrenhold.Platform;
+using Tavrenhold.Skills;
 using Tavrenhold.Ui;
 
 namespace Tavrenhold.Tests.Fighters;
@@ -28,7 +29,14 @@ public sealed class ReusedProjectileTests : IDisposable
     // platform's that any frame works out again.
     // A sound's play count goes on counting too, so that the window's sound player never takes a reset for a play.
     private static readonly HashSet<string> KeptFields =
-        ["_flight", "_sinkAndRemove", "_gameObject", "_activeWorkedOutAt", "_activeAndEnabled", "AudioSource.<PlayCount>k__BackingField"];
+        ["_flight", "_sinkAndRemove", "_onEnemyHit", "_resist", "_gameObject", "_activeWorkedOutAt", "_activeAndEnabled", "AudioSource.<PlayCount>k__BackingField"];
+
+    // Buffs are made on the unit they sit on.
+    private static readonly HashSet<string> BuffTemplates =
+    [
+        PaladinSkillTemplates.BlessedWeaponBuff, PaladinSkillTemplates.HardenedWeaponBuff, PaladinSkillTemplates.DivineShieldBuff,
+        RogueSkillContent.BladesBuff, RogueSkillContent.Poisoning, HealerSkillTemplates.WanderingHealBuff, HealerSkillTemplates.CurseDebuff,
+    ];
 
     private static IEnumerable<FieldInfo> StateOf(Type type)
     {
@@ -83,8 +91,9 @@ public sealed class ReusedProjectileTests : IDisposable
                 case GameObject go:
                     Assert.True(a is GameObject sameObject && sameObject.Name == go.Name && sameObject.Life > 0, where);
                     break;
+                // A part of the build points into its own life; a unit it acts on is checked by the test.
                 case Component part:
-                    Assert.True(a is Component samePart && samePart.GetType() == part.GetType() && samePart.GameObject.Life > 0, where);
+                    Assert.True(a is Component samePart && samePart.GetType() == part.GetType() && (part is Unit || samePart.GameObject.Life > 0), where);
                     break;
                 default:
                     Assert.True(Equals(a, b), $"{where}: {a} after reuse, {b} when new");
@@ -100,9 +109,12 @@ public sealed class ReusedProjectileTests : IDisposable
     [MemberData(nameof(ReusableTemplates))]
     public void AReusedProjectileCarriesNothingFromItsLastLife(string template)
     {
+        var onBuff = BuffTemplates.Contains(template);
         var ant = _field.AddEnemy("Ant", new Vector3(0, 0, 5));
+        var (reusedOn, madeOn) = onBuff ? (_field.AddEnemy("Ant", new Vector3(4, 0, 5)), _field.AddEnemy("Ant", new Vector3(-4, 0, 5))) : (ant, ant);
         _field.Start();
-        var first = World.Instantiate(template, Vector3.Zero);
+        GameObject Make(Enemy on, Vector3 at) => onBuff ? on.ApplyBuff(template).GameObject : World.Instantiate(template, at);
+        var first = Make(ant, Vector3.Zero);
         _field.Host.Frame();
         object[] strangers = [ant, ant.GameObject, ant.Transform.DoMove(Vector3.One, 9f), ant.Effects];
         foreach (var go in Tree(first))
@@ -116,12 +128,18 @@ public sealed class ReusedProjectileTests : IDisposable
         _field.Host.Frame();
 
         // Apart, so that neither touches the other.
-        var reused = World.Instantiate(template, Vector3.UnitX);
-        var made = World.Instantiate(template, -Vector3.UnitX);
+        var reused = Make(reusedOn, Vector3.UnitX);
+        var made = Make(madeOn, -Vector3.UnitX);
         _field.Host.Frame();
 
         Assert.Same(first, reused);
-        Assert.Equal(Vector3.UnitX, reused.Transform.Position);
+        Assert.Equal(onBuff ? reusedOn.Transform.Position : Vector3.UnitX, reused.Transform.Position);
+        // A buff made again sits on its new unit only.
+        if (onBuff)
+        {
+            Assert.Equal((true, false), (reusedOn.Transform.Children.Contains(reused.Transform), ant.Transform.Children.Contains(reused.Transform)));
+            Assert.Same(reusedOn, reused.GetComponent<Buff>()!.character);
+        }
         var (a, b) = (Tree(reused).ToList(), Tree(made).ToList());
         Assert.Equal(b.Select(o => (o.Name, o.ActiveSelf, o.Persistent, o.Transform.LocalScale, o.Transform.Position - made.Transform.Position, o.Components.Count)),
             a.Select(o => (o.Name, o.ActiveSelf, o.Persistent, o.Transform.LocalScale, o.Transform.Position - reused.Transform.Position, o.Components.Count)));

@@ -16,8 +16,8 @@ public class HealingTourch : Skill
     public float addonalCritPrecent;
     /// <summary>Template of the heal missile.</summary>
     public string healMissleGo = "";
-    public List<Unit> lastFilteredUnitsQuery = [];
-    public List<float> lastFilteredUnitsCastWeights = [];
+    public List<Unit> lastFilteredUnitsQuery = new(BattleDirector.SideRoom);
+    public List<float> lastFilteredUnitsCastWeights = new(BattleDirector.SideRoom);
     public bool greenHeal = true;
 
     public override bool CastCondition() => HealNeed.FindWounded(character, lastFilteredUnitsQuery, lastFilteredUnitsCastWeights);

@@ -22,8 +22,8 @@ public sealed class MassHeal : Skill
     public float timePerTicks = SkillTuning.MassHeal.TimePerTicks;
     public int currentTickNum;
 
-    private readonly List<(float Weight, int Index, Unit Unit)> _ranking = [];
-    private readonly List<Unit> _teammates = [];
+    private readonly List<(float Weight, int Index, Unit Unit)> _ranking = new(BattleDirector.SideRoom);
+    private readonly List<Unit> _teammates = new(BattleDirector.SideRoom);
 
     public override bool CastCondition()
     {

@@ -29,6 +29,7 @@ public sealed class WrathOfHeaven : Skill
     public double maxCalculatedDamageSingleTarget;
     public AudioSource? startSound;
     public AudioSource? explosionSound;
+    private readonly List<Unit> _struck = new(BattleDirector.SideRoom);
 
     protected internal override void Awake() => startSound ??= GameObject.GetComponent<AudioSource>();
 
@@ -65,9 +66,10 @@ public sealed class WrathOfHeaven : Skill
         if (gren.Transform.Position.Y > 0f) return;
         if (explosionTemplate.Length > 0) World.Instantiate(explosionTemplate, fallPos + new Vector3(0f, StrikeLift, 0f));
         exploded = true;
-        var struck = character.battleDirector.GetUnitsInRadius(fallPos, explosionRadius, character.IsHero, character.IsEnemy);
-        foreach (var unit in struck)
-            unit.Hit(Math.Min(maxCalculatedDamageSingleTarget, totalExplosionDamage / struck.Count), DamageType.Physical, character.critChance, false);
+        character.battleDirector.GetUnitsInRadius(fallPos, explosionRadius, character.IsHero, character.IsEnemy, _struck);
+        foreach (var unit in _struck)
+            unit.Hit(Math.Min(maxCalculatedDamageSingleTarget, totalExplosionDamage / _struck.Count), DamageType.Physical, character.critChance, false);
+        _struck.Clear();
         explosionSound?.Play();
         gren.Destroy();
         gren = null;

@@ -41,7 +41,7 @@ public sealed class PoisonAcidZone : Component
     // Taken at the start, so that a pool outliving its thrower still knows whom it hurts.
     private BattleDirector _director = null!;
     private bool _hurtsEnemies;
-    private readonly List<Fighters.Unit> _inside = [];
+    private readonly List<Fighters.Unit> _inside = new(BattleDirector.SideRoom);
 
     protected internal override void Start()
     {

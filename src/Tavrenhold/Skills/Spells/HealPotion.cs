@@ -25,7 +25,7 @@ public sealed class HealPotion : Skill, IPlayerSpell
     public int currentTickNum;
     public BattleDirector? battleDirector;
 
-    private readonly List<(float Weight, int Index, Unit Unit)> _ranking = [];
+    private readonly List<(float Weight, int Index, Unit Unit)> _ranking = new(BattleDirector.SideRoom);
 
     public void Bind(BattleDirector director) => battleDirector = director;
 
