@@ -22,7 +22,7 @@ public static class HealerSkillTemplates
         templates.RegisterReusable(HealMissile, BuildHealMissile);
         templates.Register(WanderingHealMissile, BuildWanderingHealMissile);
         templates.RegisterReusable(WanderingHealBuff, world => world.CreateObject(WanderingHealBuff).AddComponent<WanderingHealBuff>().GameObject);
-        templates.Register(CurseBolt, BuildCurseBolt);
+        templates.RegisterReusable(CurseBolt, BuildCurseBolt);
         templates.RegisterReusable(CurseImpact, world => SkillEffectObjects.Passing(world, CurseImpact, ImpactSeconds, "curse-impact"));
         templates.RegisterReusable(CurseDebuff, world =>
         {

@@ -1,5 +1,6 @@
 using Tavrenhold.Fighters;
 using Tavrenhold.Platform;
+using Tavrenhold.Skills;
 using Tavrenhold.Skills.Paladin;
 
 namespace Tavrenhold.Content;
@@ -28,7 +29,12 @@ public static class PaladinSkillTemplates
             return go;
         });
         // The ball's glows play when the skill throws it.
-        templates.RegisterReusable(WrathBall, world => SkillEffectObjects.Silent(world, WrathBall, "wrath-ball", "wrath-ball-sparks"));
+        templates.RegisterReusable(WrathBall, world =>
+        {
+            var ball = SkillEffectObjects.Silent(world, WrathBall, "wrath-ball", "wrath-ball-sparks");
+            ball.AddComponent<ThrownFlight>();
+            return ball;
+        });
         templates.RegisterReusable(WrathStrike, world => SkillEffectObjects.Passing(world, WrathStrike, StrikeSeconds, "wrath-strike", "wrath-strike-ring"));
     }
 }

@@ -1,6 +1,7 @@
 using Tavrenhold.Content.Looks;
 using Tavrenhold.Fighters;
 using Tavrenhold.Platform;
+using Tavrenhold.Skills;
 using Tavrenhold.Ui;
 
 namespace Tavrenhold.Content;
@@ -16,6 +17,7 @@ internal static class SkillEffectTemplates
     {
         var go = world.CreateObject(name);
         go.AddComponent<ProjectileLook>().Kind = kind;
+        go.AddComponent<ThrownFlight>();
         return go;
     }
 

@@ -2,6 +2,7 @@ using Tavrenhold.Battle;
 using Tavrenhold.Content.Looks;
 using Tavrenhold.Fighters;
 using Tavrenhold.Platform;
+using Tavrenhold.Skills;
 using Tavrenhold.Skills.EnemySkills;
 using Tavrenhold.Skills.Spells;
 
@@ -68,6 +69,7 @@ public static class SpellContent
         look.Kind = ProjectileKind.Grenade;
         look.Size = 1.6f;
         Play(go, "stun-charge", UntilStopped);
+        go.AddComponent<ThrownFlight>();
         return go;
     }
 

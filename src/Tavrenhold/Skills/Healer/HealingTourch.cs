@@ -33,7 +33,7 @@ public class HealingTourch : Skill
         if (patient is null) return;
         var start = (caster.skillStartPosition ?? caster.Transform).Position;
         var missile = SkillProjectile.Launch<Bullet>(World, healMissleGo, start);
-        missile.jumpTween = missile.Transform.DoJump(patient.Transform.Position, JumpPower, 1, FlightSeconds);
+        missile.jumpTween = missile.JumpTo(patient.Transform.Position, JumpPower, FlightSeconds);
         missile.damage = caster.attackDamage * healCoeff;
         missile.critChance = caster.critChance + addonalCritPrecent;
         missile.damageType = DamageType.Magic;

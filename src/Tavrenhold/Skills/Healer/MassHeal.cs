@@ -70,7 +70,7 @@ public sealed class MassHeal : Skill
         var missile = SkillProjectile.Launch<Bullet>(World, healMissleGo, start);
         // The skill sends the missile itself; a second, automatic flight would fight this one.
         missile.autoJump = false;
-        missile.jumpTween = missile.Transform.DoJump(ally.Transform.Position, JumpPower, 1, FlightSeconds);
+        missile.jumpTween = missile.JumpTo(ally.Transform.Position, JumpPower, FlightSeconds);
         missile.damage = character.attackDamage * healCoeff;
         missile.critChance = character.critChance;
         missile.damageType = DamageType.Magic;

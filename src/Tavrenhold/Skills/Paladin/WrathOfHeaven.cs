@@ -44,9 +44,11 @@ public sealed class WrathOfHeaven : Skill
         // A ball still falling from the last cast would never strike; it goes rather than hang in the air.
         if (!exploded && gren is not null) gren.Destroy();
         gren = World.Instantiate(grenadeGo, (caster.skillStartPosition ?? caster.Transform).Position);
-        foreach (var component in gren.Components)
-            if (component is ParticleSlot glow) glow.Play();
-        gren.Transform.DoJump(fallPos, JumpPower, 1, FallSeconds).SetEase(Ease.Linear);
+        // By index: a foreach over the read-only list would box an enumerator per cast.
+        var parts = gren.Components;
+        for (var i = 0; i < parts.Count; i++)
+            if (parts[i] is ParticleSlot glow) glow.Play();
+        Throws.Lob(gren, fallPos, JumpPower, FallSeconds);
         exploded = false;
         totalExplosionDamage = caster.attackDamage * dmgCoeff;
         maxCalculatedDamageSingleTarget = caster.attackDamage * maxDmgToSingleTarget;

@@ -63,6 +63,6 @@ public sealed class HealPotion : Skill, IPlayerSpell
         kit.damageType = DamageType.Magic;
         kit.target = hero;
         kit.isDamaging = false;
-        kit.jumpTween = go.Transform.DoJump(hero.Transform.Position, JumpPower, 1, FlightSeconds);
+        kit.jumpTween = kit.JumpTo(hero.Transform.Position, JumpPower, FlightSeconds);
     }
 }
