@@ -32,7 +32,7 @@ public static class RogueSkillContent
         templates.RegisterReusable(SmokeGrenade, world => SkillEffectTemplates.Thrown(world, SmokeGrenade, ProjectileKind.Grenade));
         templates.RegisterReusable(BottleBreak, world => SkillEffectTemplates.Passing(world, BottleBreak, "poison-splash"));
         templates.RegisterReusable(DartHit, world => SkillEffectTemplates.Passing(world, DartHit, "sleep-dart-puff"));
-        templates.Register(Pool, BuildPool);
+        templates.RegisterReusable(Pool, BuildPool);
         templates.Register(SmokeCloud, BuildSmokeCloud);
         templates.Register(Dart, BuildDart);
         templates.RegisterReusable(BladesBuff, world =>
