@@ -89,9 +89,9 @@ public partial class Unit
         var now = Time.Now;
         if (stunned && now > stunTimeTo) UnStun();
         if (sleeping && now > sleepTimeTo) UnSleep();
-        if (now > nextAttack && now > checkAvailableTargetTick && now > checkAvailableSkillTick && now > nextSkillCanAt
-            && CanAttack() && !isDead && TryCastSkill(now))
-            return;
+        // Most frames a fighter is between blows, or lies dead: then neither a skill nor an attack is asked for.
+        if (isDead || !(now > nextAttack) || !(now > checkAvailableTargetTick)) return;
+        if (now > checkAvailableSkillTick && now > nextSkillCanAt && CanAttack() && TryCastSkill(now)) return;
         if (now > nextAttack && now > checkAvailableTargetTick && CanAttack() && !isDead) StartAutoAttack(now);
     }
 

@@ -29,6 +29,9 @@ public abstract class Component
 
     public bool IsStarted { get; internal set; }
 
+    /// <summary>When it joined the world: later ones stand after it in every list.</summary>
+    internal long Order { get; set; }
+
     public bool IsDestroyed
     {
         get => _isDestroyed;
@@ -64,7 +67,11 @@ public abstract class Component
     {
         if (flag == value) return;
         flag = value;
-        _gameObject?.World.ActivityChanged(switchesOn);
+        if (_gameObject is not { } go) return;
+        go.World.ActivityChanged(switchesOn, reachesUnstarted: !IsStarted);
+        if (!IsStarted) return;
+        if (switchesOn) go.World.StartedMaySwitchOn(this);
+        else go.World.StartedSwitchedOff(this);
     }
 
     public string Name => GameObject.Name;

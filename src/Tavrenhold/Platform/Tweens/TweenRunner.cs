@@ -32,7 +32,7 @@ public sealed class TweenRunner
             for (var i = 0; i < count; i++)
             {
                 var tween = _tweens[i];
-                if (!tween.IsHeldByRunner || !tween.IsPlaying) continue;
+                if (!tween.IsRunningOnItsOwn) continue;
                 tween.Advance(tween.Unscaled ? _clock.UnscaledDeltaTime : _clock.DeltaTime);
             }
         }
