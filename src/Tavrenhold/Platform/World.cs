@@ -618,4 +618,18 @@ public sealed class World
         ActiveScene = name;
         _sceneBuilders[name](this);
     }
+
+    /// <summary>
+    /// Room for twice what the world holds now. A fight fills pools and kits as it warms up; asked for when
+    /// fighters come in, this keeps the lists from being copied into larger ones in the middle of play.
+    /// </summary>
+    internal void ReserveRoomToGrow()
+    {
+        _objects.EnsureCapacity(_objects.Count * 2);
+        _components.EnsureCapacity(_components.Count * 2);
+        _updaters.All.EnsureCapacity(_updaters.All.Count * 2);
+        _engineUpdaters.All.EnsureCapacity(_engineUpdaters.All.Count * 2);
+        _lateUpdaters.All.EnsureCapacity(_lateUpdaters.All.Count * 2);
+        _fixedUpdaters.All.EnsureCapacity(_fixedUpdaters.All.Count * 2);
+    }
 }
