@@ -9,7 +9,11 @@ public abstract class Component
 {
     private GameObject? _gameObject;
 
-    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("The component is not attached.");
+    // The throw lives in a method of its own, so that this getter, asked everywhere, is small enough to inline.
+    public GameObject GameObject => _gameObject ?? NotAttached();
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private static GameObject NotAttached() => throw new InvalidOperationException("The component is not attached.");
     public Transform Transform => GameObject.Transform;
     public World World => GameObject.World;
     public GameClock Time => World.Clock;

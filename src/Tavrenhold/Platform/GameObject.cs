@@ -164,8 +164,12 @@ public sealed class GameObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed) return t;
+        for (var i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            // Asking for the exact type first spares the general type test, which shared generic code must call out for.
+            if ((c.GetType() == typeof(T) || c is T) && !c.IsDestroyed) return System.Runtime.CompilerServices.Unsafe.As<T>(c);
+        }
         return null;
     }
 

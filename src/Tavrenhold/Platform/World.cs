@@ -141,14 +141,16 @@ public sealed class World
         if (!_spareKits.TryGetValue(template, out var kits) || !kits.TryPop(out var kit)) return null;
         // Its parts may still wait in the list of all components and in the contact lists for their removal; they
         // must leave before they join again, or they would be there twice.
-        if (_destroyedSinceSweep > 0) SweepComponents();
         Physics.SweepRemoved();
         var objects = kit.Objects;
         for (var i = 0; i < objects.Count; i++)
         {
             var components = objects[i].Components;
             for (var k = 0; k < components.Count; k++)
+            {
+                LeaveComponentList(components[k]);
                 if (components[k] is Collider collider) Physics.Forget(collider);
+            }
         }
         return kit;
     }
@@ -577,6 +579,15 @@ public sealed class World
 
     internal static readonly Func<Component, long> OrderOf = static c => c.Order;
 
+    // The kit's last builds are the latest to join, so few components stand after one of its own.
+    private void LeaveComponentList(Component c)
+    {
+        var at = JoinOrder.FirstFrom(_components, c.Order, OrderOf);
+        if (at == _components.Count || _components[at] != c) return;
+        _components.RemoveAt(at);
+        _destroyedSinceSweep--;
+    }
+
     private void SweepComponents()
     {
         JoinOrder.RemoveFrom(_components, JoinOrder.FirstFrom(_components, _firstDestroyedSinceSweep, OrderOf), static c => c.IsDestroyed);
@@ -616,9 +627,5 @@ public sealed class World
     {
         _objects.EnsureCapacity(_objects.Count * 2);
         _components.EnsureCapacity(_components.Count * 2);
-        _updaters.All.EnsureCapacity(_updaters.All.Count * 2);
-        _engineUpdaters.All.EnsureCapacity(_engineUpdaters.All.Count * 2);
-        _lateUpdaters.All.EnsureCapacity(_lateUpdaters.All.Count * 2);
-        _fixedUpdaters.All.EnsureCapacity(_fixedUpdaters.All.Count * 2);
     }
 }
