@@ -6,7 +6,8 @@ namespace Tavrenhold.Desktop.Rendering;
 
 /// <summary>
 /// The trees and rocks that frame the far edge of the floor; placed from a fixed pattern so they never move.
-/// They are built into one mesh when the floor or its look changes and drawn with one call per frame.
+/// They are built into one mesh when the floor or its look changes, without the faces one solid hides inside
+/// another (trunk tops in the crowns), and drawn with one call per frame.
 /// </summary>
 public sealed class Scenery : IDisposable
 {
@@ -22,7 +23,9 @@ public sealed class Scenery : IDisposable
         if (_builtFor != key)
         {
             if (_builtFor is not null) Raylib.UnloadMesh(_treeLine);
-            _treeLine = BuildTreeLine(key.Position, key.Scale, look).Upload();
+            var trees = BuildTreeLine(key.Position, key.Scale, look);
+            trees.DropEnclosedFaces();
+            _treeLine = trees.Upload();
             _builtFor = key;
         }
         MeshDraws.Draw(_treeLine, _material, Matrix4x4.Identity);
