@@ -22,7 +22,6 @@ public sealed class GameSession : IDisposable
 
     public GameSession(GameOptions options, TextWriter? console = null)
     {
-        FormatWarmup.Start();
         Options = options;
         DataDir = ResolveDataDir(options);
         Directory.CreateDirectory(DataDir);
