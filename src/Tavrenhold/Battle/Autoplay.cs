@@ -41,11 +41,11 @@ public sealed class Autoplay : Component
         _rewards ??= new RewardClaimer(World);
         if (popUps.Find<PopUpChooseSkill>() is { } choice) ChooseSkill(choice);
         else if (popUps.Find<PopUpBlacksmith>() is { } blacksmith) Shop(blacksmith);
-        else if (popUps.OpenWindows.Count > 0) _rewards.Look();
+        else if (popUps.OpenWindows.Count > 0) _rewards.Look(popUps);
         else
         {
             Act(director, hud, now);
-            if (popUps.OpenWindows.Count == 0) _rewards.Look();
+            if (popUps.OpenWindows.Count == 0) _rewards.Look(popUps);
         }
     }
 

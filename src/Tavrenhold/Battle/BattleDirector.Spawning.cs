@@ -80,6 +80,7 @@ public sealed partial class BattleDirector
         var target = fightPoint.Transform.Position;
         var position = enemyNeedRun ? target + new Vector3(0f, 0f, Config.spawnEnemyZPlus) : target;
         var go = template.Spawn(World, position);
+        World.ReserveRoomToGrow();
         go.Transform.Rotation = Quaternion.Identity;
         go.Transform.LookAt(target);
         var enemy = go.GetComponent<Enemy>();

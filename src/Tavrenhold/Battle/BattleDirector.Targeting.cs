@@ -15,7 +15,10 @@ public sealed partial class BattleDirector
         WidenedMelee,
     }
 
-    private readonly List<Unit> _candidates = [];
+    /// <summary>Room a kept list of units starts with: a side of a busy wave, so it does not grow in the middle of a fight.</summary>
+    public const int SideRoom = 16;
+
+    private readonly List<Unit> _candidates = new(SideRoom);
 
     /// <summary>The enemy a hero attacks next: its own range class first, and sometimes the weakest one.</summary>
     public Unit? GetEnemyToNextAttack(Unit hero)

@@ -11,6 +11,8 @@ namespace Tavrenhold.Content;
 public static class BattleStage
 {
     public const float CameraOrthographicSize = 6.2f;
+    // About as many floating numbers as a busy wave shows at once.
+    private const int PooledDamageNumbers = 32;
     public static readonly Vector3 CameraLookAt = new(0f, 0.6f, -0.5f);
     public static readonly Vector3 CameraOffset = new(-30f, 24f, 0f);
 
@@ -29,6 +31,6 @@ public static class BattleStage
         var camera = world.CreateObject("Main Camera", CameraLookAt + CameraOffset);
         camera.Transform.LookAt(CameraLookAt);
         camera.AddComponent(new Camera { OrthographicSize = CameraOrthographicSize });
-        world.CreateObject(nameof(DamageNumberPool)).AddComponent<DamageNumberPool>();
+        world.CreateObject(nameof(DamageNumberPool)).AddComponent<DamageNumberPool>().Prewarm(PooledDamageNumbers);
     }
 }

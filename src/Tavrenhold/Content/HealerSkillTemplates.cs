@@ -21,10 +21,10 @@ public static class HealerSkillTemplates
     {
         templates.RegisterReusable(HealMissile, BuildHealMissile);
         templates.Register(WanderingHealMissile, BuildWanderingHealMissile);
-        templates.Register(WanderingHealBuff, world => world.CreateObject(WanderingHealBuff).AddComponent<WanderingHealBuff>().GameObject);
-        templates.Register(CurseBolt, BuildCurseBolt);
+        templates.RegisterReusable(WanderingHealBuff, world => world.CreateObject(WanderingHealBuff).AddComponent<WanderingHealBuff>().GameObject);
+        templates.RegisterReusable(CurseBolt, BuildCurseBolt);
         templates.RegisterReusable(CurseImpact, world => SkillEffectObjects.Passing(world, CurseImpact, ImpactSeconds, "curse-impact"));
-        templates.Register(CurseDebuff, world =>
+        templates.RegisterReusable(CurseDebuff, world =>
         {
             var curse = world.CreateObject(CurseDebuff).AddComponent<CurseDebuff>();
             curse.duration = SkillTuning.Curse.Duration;

@@ -1,5 +1,6 @@
 using Tavrenhold.Fighters;
 using Tavrenhold.Platform;
+using Tavrenhold.Skills;
 using Tavrenhold.Skills.Paladin;
 
 namespace Tavrenhold.Content;
@@ -18,9 +19,9 @@ public static class PaladinSkillTemplates
 
     public static void Register(TemplateLibrary templates)
     {
-        templates.Register(BlessedWeaponBuff, world => world.CreateObject(BlessedWeaponBuff).AddComponent<BlessedWeaponBuff>().GameObject);
-        templates.Register(HardenedWeaponBuff, world => world.CreateObject(HardenedWeaponBuff).AddComponent<HardenedWeaponBuff>().GameObject);
-        templates.Register(DivineShieldBuff, world => world.CreateObject(DivineShieldBuff).AddComponent<DivineShieldBuff>().GameObject);
+        templates.RegisterReusable(BlessedWeaponBuff, world => world.CreateObject(BlessedWeaponBuff).AddComponent<BlessedWeaponBuff>().GameObject);
+        templates.RegisterReusable(HardenedWeaponBuff, world => world.CreateObject(HardenedWeaponBuff).AddComponent<HardenedWeaponBuff>().GameObject);
+        templates.RegisterReusable(DivineShieldBuff, world => world.CreateObject(DivineShieldBuff).AddComponent<DivineShieldBuff>().GameObject);
         templates.RegisterReusable(HolyHealMissile, world =>
         {
             var go = SkillEffectObjects.Glowing(world, HolyHealMissile, "holy-heal-missile");
@@ -28,7 +29,12 @@ public static class PaladinSkillTemplates
             return go;
         });
         // The ball's glows play when the skill throws it.
-        templates.Register(WrathBall, world => SkillEffectObjects.Silent(world, WrathBall, "wrath-ball", "wrath-ball-sparks"));
+        templates.RegisterReusable(WrathBall, world =>
+        {
+            var ball = SkillEffectObjects.Silent(world, WrathBall, "wrath-ball", "wrath-ball-sparks");
+            ball.AddComponent<ThrownFlight>();
+            return ball;
+        });
         templates.RegisterReusable(WrathStrike, world => SkillEffectObjects.Passing(world, WrathStrike, StrikeSeconds, "wrath-strike", "wrath-strike-ring"));
     }
 }

@@ -21,7 +21,7 @@ public static class RangerSkillContent
 
     public static void Register(TemplateLibrary templates)
     {
-        templates.Register(Grenade, world => SkillEffectTemplates.Thrown(world, Grenade, ProjectileKind.Grenade));
+        templates.RegisterReusable(Grenade, world => SkillEffectTemplates.Thrown(world, Grenade, ProjectileKind.Grenade));
         templates.RegisterReusable(Explosion, world => SkillEffectTemplates.Passing(world, Explosion, "grenade-blast"));
     }
 

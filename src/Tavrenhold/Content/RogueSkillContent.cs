@@ -28,20 +28,20 @@ public static class RogueSkillContent
 
     public static void Register(TemplateLibrary templates)
     {
-        templates.Register(Bottle, world => SkillEffectTemplates.Thrown(world, Bottle, ProjectileKind.Bottle));
-        templates.Register(SmokeGrenade, world => SkillEffectTemplates.Thrown(world, SmokeGrenade, ProjectileKind.Grenade));
+        templates.RegisterReusable(Bottle, world => SkillEffectTemplates.Thrown(world, Bottle, ProjectileKind.Bottle));
+        templates.RegisterReusable(SmokeGrenade, world => SkillEffectTemplates.Thrown(world, SmokeGrenade, ProjectileKind.Grenade));
         templates.RegisterReusable(BottleBreak, world => SkillEffectTemplates.Passing(world, BottleBreak, "poison-splash"));
         templates.RegisterReusable(DartHit, world => SkillEffectTemplates.Passing(world, DartHit, "sleep-dart-puff"));
-        templates.Register(Pool, BuildPool);
+        templates.RegisterReusable(Pool, BuildPool);
         templates.Register(SmokeCloud, BuildSmokeCloud);
         templates.Register(Dart, BuildDart);
-        templates.Register(BladesBuff, world =>
+        templates.RegisterReusable(BladesBuff, world =>
         {
             var go = world.CreateObject(BladesBuff);
             go.AddComponent<PoisonedBladesBuff>().poisonedDeBuff = Poisoning;
             return go;
         });
-        templates.Register(Poisoning, world =>
+        templates.RegisterReusable(Poisoning, world =>
         {
             var go = world.CreateObject(Poisoning);
             go.AddComponent<PoisonedDeBuff>();

@@ -30,6 +30,7 @@ public static class Scenes
         director.healKitThrowPos = world.CreateObject("HealKitThrowPos", HealKitThrowPosition).Transform;
         BattleHudScene.Build(world, director);
         BuildSounds(world);
+        BattleKits.MakeAhead(world);
     }
 
     /// <summary>The shared button click and the enemy death, the second softer under the fighter's own cry.</summary>

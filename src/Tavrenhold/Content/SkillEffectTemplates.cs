@@ -1,6 +1,7 @@
 using Tavrenhold.Content.Looks;
 using Tavrenhold.Fighters;
 using Tavrenhold.Platform;
+using Tavrenhold.Skills;
 using Tavrenhold.Ui;
 
 namespace Tavrenhold.Content;
@@ -15,7 +16,8 @@ internal static class SkillEffectTemplates
     public static GameObject Thrown(World world, string name, ProjectileKind kind)
     {
         var go = world.CreateObject(name);
-        go.AddComponent(new ProjectileLook { Kind = kind });
+        go.AddComponent<ProjectileLook>().Kind = kind;
+        go.AddComponent<ThrownFlight>();
         return go;
     }
 

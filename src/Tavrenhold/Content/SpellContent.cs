@@ -2,6 +2,7 @@ using Tavrenhold.Battle;
 using Tavrenhold.Content.Looks;
 using Tavrenhold.Fighters;
 using Tavrenhold.Platform;
+using Tavrenhold.Skills;
 using Tavrenhold.Skills.EnemySkills;
 using Tavrenhold.Skills.Spells;
 
@@ -24,19 +25,19 @@ public static class SpellContent
 
     public static void Register(TemplateLibrary templates)
     {
-        templates.Register(Fireball, BuildFireball);
-        templates.Register(FireballExplosion, world => BuildBlast(world, FireballExplosion, "fireball-explosion", ExplosionSeconds));
+        templates.RegisterReusable(Fireball, BuildFireball);
+        templates.RegisterReusable(FireballExplosion, world => BuildBlast(world, FireballExplosion, "fireball-explosion", ExplosionSeconds));
         templates.Register(HealKit, BuildHealKit);
-        templates.Register(StunCharge, BuildStunCharge);
-        templates.Register(StunShock, world => BuildBlast(world, StunShock, "stun-shock", ShockSeconds));
+        templates.RegisterReusable(StunCharge, BuildStunCharge);
+        templates.RegisterReusable(StunShock, world => BuildBlast(world, StunShock, "stun-shock", ShockSeconds));
         templates.Register(FrostWave, BuildFrostWave);
     }
 
     private static GameObject BuildFireball(World world)
     {
         var go = world.CreateObject(Fireball);
-        go.AddComponent(new ProjectileLook { Kind = ProjectileKind.Fireball });
-        go.AddComponent(new FirestormBullet { explosionTemplate = FireballExplosion });
+        go.AddComponent<ProjectileLook>().Kind = ProjectileKind.Fireball;
+        go.AddComponent<FirestormBullet>().explosionTemplate = FireballExplosion;
         return go;
     }
 
@@ -64,8 +65,11 @@ public static class SpellContent
     private static GameObject BuildStunCharge(World world)
     {
         var go = world.CreateObject(StunCharge);
-        go.AddComponent(new ProjectileLook { Kind = ProjectileKind.Grenade, Size = 1.6f });
+        var look = go.AddComponent<ProjectileLook>();
+        look.Kind = ProjectileKind.Grenade;
+        look.Size = 1.6f;
         Play(go, "stun-charge", UntilStopped);
+        go.AddComponent<ThrownFlight>();
         return go;
     }
 

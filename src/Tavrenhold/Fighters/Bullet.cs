@@ -126,9 +126,15 @@ public class Bullet : Component, IRenewable
         if (target is null) return;
         var p = target.Transform.Position;
         var end = new Vector3(p.X, jumpAtObjCenter ? 1f : 0f, p.Z);
-        if (_flight is { IsSpentAndOut: true } flight) flight.JumpAgain(end, JumpPower, 1, jumpDuration);
-        else _flight = new JumpTweener(Transform, end, JumpPower, 1, jumpDuration);
-        jumpTween = _flight.SetEase(Ease.Linear);
+        jumpTween = JumpTo(end, JumpPower, jumpDuration).SetEase(Ease.Linear);
+    }
+
+    /// <summary>One hop to <paramref name="end"/> that a skill aims itself, on the projectile's kept flight.</summary>
+    public Tweener JumpTo(Vector3 end, float power, float seconds)
+    {
+        if (_flight is { IsSpentAndOut: true } flight) flight.JumpAgain(end, power, 1, seconds);
+        else _flight = new JumpTweener(Transform, end, power, 1, seconds);
+        return _flight;
     }
 
     protected internal override void FixedUpdate()

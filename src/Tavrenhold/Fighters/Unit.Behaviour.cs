@@ -26,8 +26,10 @@ public partial class Unit
     private static readonly string[] UnitTriggers =
         ["hit", "stun", "run", "die", "attack1", "attack2", "attack3", "skill1", "skill2", "skill3"];
 
-    private readonly List<Skill> _skillCandidates = [];
-    private readonly List<float> _skillWeights = [];
+    // Room for every skill a fighter can have, so the lists never grow at its first casts.
+    private const int SkillRoom = 8;
+    private readonly List<Skill> _skillCandidates = new(SkillRoom);
+    private readonly List<float> _skillWeights = new(SkillRoom);
     private TweenRelay<LookAtTweener> _turn;
 
     /// <summary>The common start step; subclasses set <see cref="unitType"/> first and continue after it.</summary>
@@ -87,9 +89,9 @@ public partial class Unit
         var now = Time.Now;
         if (stunned && now > stunTimeTo) UnStun();
         if (sleeping && now > sleepTimeTo) UnSleep();
-        if (now > nextAttack && now > checkAvailableTargetTick && now > checkAvailableSkillTick && now > nextSkillCanAt
-            && CanAttack() && !isDead && TryCastSkill(now))
-            return;
+        // Most frames a fighter is between blows, or lies dead: then neither a skill nor an attack is asked for.
+        if (isDead || !(now > nextAttack) || !(now > checkAvailableTargetTick)) return;
+        if (now > checkAvailableSkillTick && now > nextSkillCanAt && CanAttack() && TryCastSkill(now)) return;
         if (now > nextAttack && now > checkAvailableTargetTick && CanAttack() && !isDead) StartAutoAttack(now);
     }
 
@@ -109,8 +111,9 @@ public partial class Unit
         var skill = _skillCandidates[Helpers.GetRandomIdByWeight(_skillWeights)];
         checkAvailableSkillTick = now + QueryInterval;
         Unit? target;
-        if (IsHero) target = skill.castToEnemyTarget ? SpecificOr(skill, battleDirector.GetEnemyToNextAttack) : battleDirector.GetHeroToNextAttack(null);
-        else if (IsEnemy) target = skill.castToEnemyTarget ? SpecificOr(skill, battleDirector.GetHeroToNextAttack) : battleDirector.GetEnemyToNextAttack(this);
+        // Spelled out rather than through a query delegate, which would be made anew at every cast.
+        if (IsHero) target = !skill.castToEnemyTarget ? battleDirector.GetHeroToNextAttack(null) : skill.targetSpecificTarget ? skill.GetNextSpecificTarget() : battleDirector.GetEnemyToNextAttack(this);
+        else if (IsEnemy) target = !skill.castToEnemyTarget ? battleDirector.GetEnemyToNextAttack(this) : skill.targetSpecificTarget ? skill.GetNextSpecificTarget() : battleDirector.GetHeroToNextAttack(this);
         else return true;
         nextAttackTargetEnemy = target;
         if (target is null) return false;
@@ -126,9 +129,6 @@ public partial class Unit
         if (!isDead && CanAttack()) _animator.SetTrigger(skill.animationTriggerName);
         return true;
     }
-
-    private Unit? SpecificOr(Skill skill, Func<Unit, Unit?> query) =>
-        skill.targetSpecificTarget ? skill.GetNextSpecificTarget() : query(this);
 
     private void StartAutoAttack(float now)
     {

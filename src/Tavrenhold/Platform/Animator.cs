@@ -30,6 +30,14 @@ public sealed class Animator : Component
     private long _plays;
     private long _startFrame = -1;
 
+    // The playing clip's marks, copied when it starts so that a frame reads the animator alone, not the shared record.
+    private bool _hasImpact;
+    private float _impactMark;
+    private float _endMark;
+    private float _length;
+    private bool _hold;
+    private bool _loop;
+
     /// <summary>Called at the impact time of the playing clip.</summary>
     public event Action? AnimationEvent;
 
@@ -96,25 +104,30 @@ public sealed class Animator : Component
         _impactDone = false;
         _plays++;
         _startFrame = Time.FrameCount;
+        _hasImpact = clip.ImpactTime.HasValue;
+        _impactMark = clip.ImpactTime.GetValueOrDefault() - TimeSlack;
+        _endMark = clip.Length - TimeSlack;
+        _length = clip.Length;
+        _hold = clip.Hold;
+        _loop = clip.Loop;
     }
 
     internal override void EngineUpdate()
     {
-        var clip = CurrentClip;
-        if (clip is null) return;
+        if (CurrentClip is null) return;
         // A clip started during this frame starts at this frame's time, not the previous one's.
         if (_startFrame != Time.FrameCount) ClipTime += Time.DeltaTime * Speed;
-        if (!_impactDone && clip.ImpactTime is { } impact && ClipTime >= impact - TimeSlack)
+        if (!_impactDone && _hasImpact && ClipTime >= _impactMark)
         {
             var plays = _plays;
             _impactDone = true;
             AnimationEvent?.Invoke();
             if (_plays != plays) return;
         }
-        if (ClipTime < clip.Length - TimeSlack || clip.Hold) return;
-        if (clip.Loop && clip.Length > 0f)
+        if (ClipTime < _endMark || _hold) return;
+        if (_loop && _length > 0f)
         {
-            ClipTime = Math.Max(0f, ClipTime - clip.Length * MathF.Floor((ClipTime + TimeSlack) / clip.Length));
+            ClipTime = Math.Max(0f, ClipTime - _length * MathF.Floor((ClipTime + TimeSlack) / _length));
             _impactDone = false;
             return;
         }

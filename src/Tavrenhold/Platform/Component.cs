@@ -9,7 +9,11 @@ public abstract class Component
 {
     private GameObject? _gameObject;
 
-    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("The component is not attached.");
+    // The throw lives in a method of its own, so that this getter, asked everywhere, is small enough to inline.
+    public GameObject GameObject => _gameObject ?? NotAttached();
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private static GameObject NotAttached() => throw new InvalidOperationException("The component is not attached.");
     public Transform Transform => GameObject.Transform;
     public World World => GameObject.World;
     public GameClock Time => World.Clock;
@@ -28,6 +32,9 @@ public abstract class Component
     }
 
     public bool IsStarted { get; internal set; }
+
+    /// <summary>When it joined the world: later ones stand after it in every list.</summary>
+    internal long Order { get; set; }
 
     public bool IsDestroyed
     {
@@ -64,7 +71,11 @@ public abstract class Component
     {
         if (flag == value) return;
         flag = value;
-        _gameObject?.World.ActivityChanged(switchesOn);
+        if (_gameObject is not { } go) return;
+        go.World.ActivityChanged(switchesOn, reachesUnstarted: !IsStarted);
+        if (!IsStarted) return;
+        if (switchesOn) go.World.StartedMaySwitchOn(this);
+        else go.World.StartedSwitchedOff(this);
     }
 
     public string Name => GameObject.Name;

@@ -13,6 +13,15 @@ internal enum FrameHook
     LateUpdate = 8,
 }
 
+/// <summary>How a change to an object reaches the components on it and under it.</summary>
+internal enum TreeChange
+{
+    SwitchedOff,
+    SwitchedOn,
+    /// <summary>Moved under another parent: each may have switched either way.</summary>
+    Moved,
+}
+
 /// <summary>Which per-frame hooks a component type overrides, found once per type.</summary>
 internal static class ComponentHooks
 {

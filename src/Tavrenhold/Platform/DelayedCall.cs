@@ -54,7 +54,7 @@ public sealed class Scheduler
     public DelayedCall After(GameObject? owner, float delaySeconds, Action action)
     {
         var call = new DelayedCall(owner, DueIn(delaySeconds), _sequence++, action);
-        _pending.Add(call);
+        Add(call);
         return call;
     }
 
@@ -63,8 +63,18 @@ public sealed class Scheduler
     {
         var call = _spare.TryPop(out var spent) ? spent : new DelayedCall(owner, 0, 0, action);
         call.Set(owner, DueIn(delaySeconds), _sequence++, action, unheld: true);
-        _pending.Add(call);
+        Add(call);
     }
+
+    private void Add(DelayedCall call)
+    {
+        _pending.Add(call);
+        _earliestDue = Math.Min(_earliestDue, call.DueAt);
+    }
+
+    // No waiting call is due before this. Until then a frame need not look at them: one that died meanwhile is
+    // dropped at the next look, and it could never run anyway.
+    private double _earliestDue = double.PositiveInfinity;
 
     // Written so that NaN means "now" rather than "never".
     private double DueIn(float delaySeconds) => _clock.NowPrecise + (delaySeconds > 0f ? delaySeconds : 0f);
@@ -85,6 +95,7 @@ public sealed class Scheduler
     internal void RunDue()
     {
         var now = _clock.NowPrecise;
+        if (now < _earliestDue) return;
         var anyTaken = false;
         foreach (var call in _pending)
         {
@@ -121,10 +132,15 @@ public sealed class Scheduler
     private void DropTaken()
     {
         var kept = 0;
+        _earliestDue = double.PositiveInfinity;
         for (var i = 0; i < _pending.Count; i++)
         {
             var call = _pending[i];
-            if (!call.Taken) _pending[kept++] = call;
+            if (!call.Taken)
+            {
+                _pending[kept++] = call;
+                _earliestDue = Math.Min(_earliestDue, call.DueAt);
+            }
             else if (call.Unheld && call.IsDead) _spare.Push(call);
         }
         _pending.RemoveRange(kept, _pending.Count - kept);
@@ -132,8 +148,7 @@ public sealed class Scheduler
 
     private void Run(DelayedCall call)
     {
-        var outer = _world.RunningObject;
-        _world.RunningObject = call.Owner;
+        var outer = _world.BeginRunning(call.Owner);
         try
         {
             call.Action();
@@ -144,7 +159,7 @@ public sealed class Scheduler
         }
         finally
         {
-            _world.RunningObject = outer;
+            _world.EndRunning(outer);
         }
     }
 }

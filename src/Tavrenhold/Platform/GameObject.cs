@@ -26,6 +26,9 @@ public sealed class GameObject
     /// <summary>How many times the object was made again from its template after being destroyed; the renderer starts its trail afresh.</summary>
     public int Life { get; private set; }
 
+    /// <summary>When it joined the world, or joined it again: later ones stand after it in the list of objects.</summary>
+    internal long Order { get; set; }
+
     /// <summary>The build of a reusable template this object belongs to; null for others.</summary>
     internal ObjectKit? Kit { get; set; }
 
@@ -47,7 +50,8 @@ public sealed class GameObject
         _spares.AddRange(_components);
         _components.Clear();
         Transform.Renew();
-        World.ActivityChanged(canSwitchOn: true);
+        // Its old components went to the spares and its children left it, so no component is reached.
+        World.ActivityChanged(canSwitchOn: true, reachesUnstarted: false);
     }
 
     private T? TakeSpare<T>() where T : Component
@@ -73,13 +77,13 @@ public sealed class GameObject
     public bool IsDestroying
     {
         get => _isDestroying;
-        internal set => Change(ref _isDestroying, value, switchesOn: !value);
+        internal set => ChangeLife(ref _isDestroying, value);
     }
 
     public bool IsDestroyed
     {
         get => _isDestroyed;
-        internal set => Change(ref _isDestroyed, value, switchesOn: !value);
+        internal set => ChangeLife(ref _isDestroyed, value);
     }
     public bool IsAlive => !IsDestroying && !IsDestroyed;
 
@@ -100,21 +104,48 @@ public sealed class GameObject
         }
     }
 
-    public void SetActive(bool active) => Change(ref _activeSelf, active, switchesOn: active);
-
-    private void Change(ref bool flag, bool value, bool switchesOn)
+    public void SetActive(bool active)
     {
-        if (flag == value) return;
-        flag = value;
-        World.ActivityChanged(switchesOn);
+        if (_activeSelf == active) return;
+        _activeSelf = active;
+        World.ActivityChanged(active, TellTree(active ? TreeChange.SwitchedOn : TreeChange.SwitchedOff));
     }
 
-    private bool WorkOutActiveInHierarchy()
+    // Whether an object is alive matters to its own components only; whether it is active, to all below it too.
+    private void ChangeLife(ref bool flag, bool dying)
     {
-        for (var t = Transform; t is not null; t = t.Parent)
-            if (!t.GameObject._activeSelf) return false;
-        return true;
+        if (flag == dying) return;
+        flag = dying;
+        World.ActivityChanged(canSwitchOn: !dying, Tell(dying ? TreeChange.SwitchedOff : TreeChange.SwitchedOn));
     }
+
+    /// <summary>
+    /// Tells the world about each started component on this object and under it, which a change of this kind
+    /// reaches; says whether it reaches any component not yet started.
+    /// </summary>
+    internal bool TellTree(TreeChange change)
+    {
+        var reachesUnstarted = Tell(change);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) reachesUnstarted |= children[i].GameObject.TellTree(change);
+        return reachesUnstarted;
+    }
+
+    private bool Tell(TreeChange change)
+    {
+        var reachesUnstarted = false;
+        for (var i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (!c.IsStarted) reachesUnstarted = true;
+            else if (change == TreeChange.SwitchedOff || (change == TreeChange.Moved && !c.IsActiveAndEnabled)) World.StartedSwitchedOff(c);
+            else World.StartedMaySwitchOn(c);
+        }
+        return reachesUnstarted;
+    }
+
+    // The parent's answer is kept too, so siblings share one walk up the tree.
+    private bool WorkOutActiveInHierarchy() => _activeSelf && (Transform.Parent is not { } parent || parent.GameObject.ActiveInHierarchy);
 
     /// <summary>Room for this many components, for an object that takes many at once instead of growing its list on the way.</summary>
     internal void ReserveComponents(int count) => _components.EnsureCapacity(count);
@@ -133,8 +164,12 @@ public sealed class GameObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed) return t;
+        for (var i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            // Asking for the exact type first spares the general type test, which shared generic code must call out for.
+            if ((c.GetType() == typeof(T) || c is T) && !c.IsDestroyed) return System.Runtime.CompilerServices.Unsafe.As<T>(c);
+        }
         return null;
     }
 

@@ -83,12 +83,27 @@ public sealed class NavAgent : Component
         if (distance - step <= StoppingDistance + 1e-4f) HasPath = false;
     }
 
+    // An agent walking a straight line already facing its way meets the same heading and facing frame after frame;
+    // the facing it turns to and the angle left are then kept rather than worked out again.
+    private bool _turnKept;
+    private Vector3 _turnHeading;
+    private Quaternion _turnFrom;
+    private Quaternion _turnTarget;
+    private float _turnAngle;
+
     private void TurnToward(Vector3 direction)
     {
-        var target = Transform.LookRotation(direction, Transform.Rotation);
-        var angle = AngleBetween(Transform.Rotation, target);
+        var rotation = Transform.Rotation;
+        if (!_turnKept || !ExactBits.Same(direction, _turnHeading) || !ExactBits.Same(rotation, _turnFrom))
+        {
+            _turnTarget = Transform.LookRotation(direction, rotation);
+            _turnAngle = AngleBetween(rotation, _turnTarget);
+            _turnHeading = direction;
+            _turnFrom = rotation;
+            _turnKept = true;
+        }
         var maxTurn = AngularSpeed * Time.DeltaTime;
-        Transform.Rotation = angle <= maxTurn || angle < 1e-3f ? target : Quaternion.Slerp(Transform.Rotation, target, maxTurn / angle);
+        Transform.Rotation = _turnAngle <= maxTurn || _turnAngle < 1e-3f ? _turnTarget : Quaternion.Slerp(rotation, _turnTarget, maxTurn / _turnAngle);
     }
 
     private static float AngleBetween(Quaternion a, Quaternion b) =>

@@ -35,7 +35,8 @@ internal sealed class ObjectKit(string template)
 
     /// <summary>
     /// Whether the whole build is gone and can be made again: every object destroyed and still under its own
-    /// parent in the kit, and every component on them able to renew itself.
+    /// parent in the kit, and every component on them able to renew itself. The root may have been put under
+    /// any object (a buff under the unit it sits on): renewing takes it out of that parent's children.
     /// </summary>
     public bool CanBeMadeAgain()
     {
@@ -44,8 +45,7 @@ internal sealed class ObjectKit(string template)
             var go = _objects[i];
             if (!go.IsDestroyed) return false;
             var parent = go.Transform.Parent?.GameObject;
-            // The root may stay under a parent destroyed with it, such as a row of a list that went too.
-            if (i == 0 ? parent is { IsDestroyed: false } : parent?.Kit != this) return false;
+            if (i > 0 && parent?.Kit != this) return false;
             var components = go.Components;
             for (var k = 0; k < components.Count; k++)
                 if (components[k] is not IRenewable) return false;

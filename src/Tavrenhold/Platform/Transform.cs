@@ -71,7 +71,7 @@ public sealed class Transform
         Parent?._children?.Remove(this);
         Parent = parent;
         if (parent is not null) (parent._children ??= []).Add(this);
-        GameObject.World.ActivityChanged(canSwitchOn: true);
+        GameObject.World.Reparented(GameObject);
         if (!keepWorldPosition) return;
         Position = world;
         Rotation = worldRotation;

@@ -11,10 +11,10 @@ public sealed class World
     private readonly List<GameObject> _objects = [];
     private readonly List<Component> _components = [];
     private readonly List<Component> _unstarted = [];
-    private readonly List<Component> _fixedUpdaters = [];
-    private readonly List<Component> _updaters = [];
-    private readonly List<Component> _engineUpdaters = [];
-    private readonly List<Component> _lateUpdaters = [];
+    private readonly PhaseList _fixedUpdaters = new();
+    private readonly PhaseList _updaters = new();
+    private readonly PhaseList _engineUpdaters = new();
+    private readonly PhaseList _lateUpdaters = new();
     private readonly List<GameObject> _destroyQueue = [];
     private readonly Dictionary<string, Action<World>> _sceneBuilders = new(StringComparer.Ordinal);
     private string? _pendingScene;
@@ -23,14 +23,47 @@ public sealed class World
     /// <summary>Counts the changes that can switch a component on or off: enabling, activating, parenting, destroying.</summary>
     internal long ActivityVersion { get; private set; }
 
-    /// <summary>Counts only the changes that can switch something on: enabling, activating, parenting.</summary>
+    /// <summary>Counts only the changes that can switch on a component not yet started: enabling, activating, parenting.</summary>
     private long _switchOnVersion;
 
-    internal void ActivityChanged(bool canSwitchOn)
+    /// <summary>
+    /// Records a change of activity. Starting looks again only after a switch-on that reaches a component not yet
+    /// started: a new object taking its place in the tree reaches none.
+    /// </summary>
+    internal void ActivityChanged(bool canSwitchOn, bool reachesUnstarted)
     {
         ActivityVersion++;
-        if (canSwitchOn) _switchOnVersion++;
+        if (canSwitchOn && reachesUnstarted) _switchOnVersion++;
     }
+
+    /// <summary>An object moved in the tree: what is under it may switch on or off either way.</summary>
+    internal void Reparented(GameObject go)
+    {
+        ActivityVersion++;
+        if (go.TellTree(TreeChange.Moved)) _switchOnVersion++;
+    }
+
+    /// <summary>A started component switched off: the phases it is in pass it over from now on.</summary>
+    internal void StartedSwitchedOff(Component c)
+    {
+        if ((c.Hooks & FrameHook.FixedUpdate) != 0) _fixedUpdaters.Leave(c);
+        if ((c.Hooks & FrameHook.Update) != 0) _updaters.Leave(c);
+        if ((c.Hooks & FrameHook.EngineUpdate) != 0) _engineUpdaters.Leave(c);
+        if ((c.Hooks & FrameHook.LateUpdate) != 0) _lateUpdaters.Leave(c);
+    }
+
+    /// <summary>A started component may have switched on: the phases it is in look at it when they next begin.</summary>
+    internal void StartedMaySwitchOn(Component c)
+    {
+        if ((c.Hooks & FrameHook.FixedUpdate) != 0) _fixedUpdaters.MayJoin(c);
+        if ((c.Hooks & FrameHook.Update) != 0) _updaters.MayJoin(c);
+        if ((c.Hooks & FrameHook.EngineUpdate) != 0) _engineUpdaters.MayJoin(c);
+        if ((c.Hooks & FrameHook.LateUpdate) != 0) _lateUpdaters.MayJoin(c);
+    }
+
+    // Numbers the components and objects in the order they join, which is the order of every list that holds them.
+    private long _nextOrder;
+    private long _nextObjectOrder;
 
     public World()
     {
@@ -68,6 +101,7 @@ public sealed class World
         var go = _building is { } kit ? kit.Make(this, name) : new GameObject(this, name);
         go.Transform.LocalPosition = position;
         if (rotation is { } r) go.Transform.LocalRotation = r;
+        go.Order = _nextObjectOrder++;
         _objects.Add(go);
         return go;
     }
@@ -107,14 +141,16 @@ public sealed class World
         if (!_spareKits.TryGetValue(template, out var kits) || !kits.TryPop(out var kit)) return null;
         // Its parts may still wait in the list of all components and in the contact lists for their removal; they
         // must leave before they join again, or they would be there twice.
-        if (_destroyedSinceSweep > 0) SweepComponents();
         Physics.SweepRemoved();
         var objects = kit.Objects;
         for (var i = 0; i < objects.Count; i++)
         {
             var components = objects[i].Components;
             for (var k = 0; k < components.Count; k++)
+            {
+                LeaveComponentList(components[k]);
                 if (components[k] is Collider collider) Physics.Forget(collider);
+            }
         }
         return kit;
     }
@@ -156,6 +192,7 @@ public sealed class World
         _components.Add(component);
         _unstarted.Add(component);
         _unstartedAdded = true;
+        component.Order = _nextOrder++;
         // Most components use only a few of the per-frame hooks; each phase walks only those that do.
         var hooks = ComponentHooks.Of(component.GetType());
         component.Hooks = hooks;
@@ -236,10 +273,14 @@ public sealed class World
             RunPhase<LateUpdateHook>(_lateUpdaters);
             Input.EndFrame();
             FinishDestroys();
+            // Frames without a fixed step (a paused game) would otherwise let its list of joiners grow.
+            _fixedUpdaters.Refresh();
         }
         finally
         {
             _inFrame = false;
+            _runningPhase = null;
+            _runningObject = null;
         }
         if (_pendingScene is not null) ApplyPendingScene();
     }
@@ -259,43 +300,67 @@ public sealed class World
     /// The object whose component hook or delayed call is running now; null between them. The statistics ask it
     /// who dealt a blow, so that the many ways of dealing one need not each say so.
     /// </summary>
-    public GameObject? RunningObject { get; internal set; }
+    public GameObject? RunningObject => _runningPhase is { } phase ? phase.ReadyComponents[_runningIndex].Component.GameObject : _runningObject;
+
+    // While a phase walks its ready list, the running object is that of the component at _runningIndex: storing an
+    // index per hook is cheaper than storing a reference. Otherwise it is _runningObject.
+    private GameObject? _runningObject;
+    private PhaseList? _runningPhase;
+    private int _runningIndex;
+
+    internal readonly record struct Running(GameObject? Object, PhaseList? Phase, int Index);
+
+    /// <summary>Makes <paramref name="go"/> the running object until <see cref="EndRunning"/> is given the answer back.</summary>
+    internal Running BeginRunning(GameObject? go)
+    {
+        var outer = new Running(_runningObject, _runningPhase, _runningIndex);
+        _runningObject = go;
+        _runningPhase = null;
+        return outer;
+    }
+
+    internal void EndRunning(Running outer)
+    {
+        _runningObject = outer.Object;
+        _runningPhase = outer.Phase;
+        _runningIndex = outer.Index;
+    }
 
     internal void Guard(Component c, Action<Component> hook)
     {
-        var outer = RunningObject;
-        RunningObject = c.GameObject;
+        var outer = BeginRunning(c.GameObject);
         try
         {
             hook(c);
         }
         catch (Exception e) when (!RethrowErrors)
         {
-            ReportError(e, $"{c.GetType().Name} on {c.GameObject.Name}");
+            ReportError(e, WhereIs(c));
         }
         finally
         {
-            RunningObject = outer;
+            EndRunning(outer);
         }
     }
 
     internal void GuardTriggerEnter(Component c, Collider other)
     {
-        var outer = RunningObject;
-        RunningObject = c.GameObject;
+        var outer = BeginRunning(c.GameObject);
         try
         {
             c.OnTriggerEnter(other);
         }
         catch (Exception e) when (!RethrowErrors)
         {
-            ReportError(e, $"{c.GetType().Name} on {c.GameObject.Name}");
+            ReportError(e, WhereIs(c));
         }
         finally
         {
-            RunningObject = outer;
+            EndRunning(outer);
         }
     }
+
+    private static string WhereIs(Component c) => $"{c.GetType().Name} on {c.GameObject.Name}";
 
     private void Broadcast(Action<Component> hook)
     {
@@ -312,46 +377,94 @@ public sealed class World
         if (_unstarted.Count == 0) return;
         // Components that could not start last time cannot start now unless something was switched on or added since;
         // switching off and destroying never let one start.
-        if (_switchOnVersion == _unstartedCheckedAt && !_unstartedAdded) return;
+        var switchedOn = _switchOnVersion != _unstartedCheckedAt;
+        if (!switchedOn && !_unstartedAdded) return;
         // A switch made by a Start during this pass may wake one already passed over, so it looks again next frame.
         _unstartedCheckedAt = _switchOnVersion;
         _unstartedAdded = false;
-        var started = false;
+        // Without a switch-on since the last look, only those added since can start.
+        var from = switchedOn ? 0 : JoinOrder.FirstFrom(_unstarted, _unstartedLookedAt, OrderOf);
         // Components added by a Start start in this same pass.
-        for (var i = 0; i < _unstarted.Count; i++)
+        var firstStarted = -1;
+        for (var i = from; i < _unstarted.Count; i++)
         {
             var c = _unstarted[i];
             if (c.IsStarted || !c.IsActiveAndEnabled) continue;
+            if (firstStarted < 0) firstStarted = i;
             c.IsStarted = true;
-            started = true;
+            // It joins the phases once every Start of the pass has run, if it is still active then.
+            StartedMaySwitchOn(c);
             Guard(c, static x => x.Start());
         }
-        if (started) _unstarted.RemoveAll(static c => c.IsStarted || c.IsDestroyed);
+        _unstartedLookedAt = _nextOrder;
+        if (firstStarted >= 0) JoinOrder.RemoveFrom(_unstarted, firstStarted, static c => c.IsStarted || c.IsDestroyed);
     }
 
     private long _unstartedCheckedAt = -1;
+
+    // Every component that joined before this was looked at by the last pass of starting.
+    private long _unstartedLookedAt;
     private bool _unstartedAdded;
 
     // A struct per hook lets the compiler turn each phase into direct calls rather than a delegate per component.
-    private void RunPhase<THook>(List<Component> components) where THook : struct, IFrameHook
+    private void RunPhase<THook>(PhaseList list) where THook : struct, IFrameHook
     {
         // Components added during the phase wait for their Start next frame.
-        var count = components.Count;
-        for (var i = 0; i < count; i++)
+        var count = list.All.Count;
+        list.Refresh();
+        var ready = list.ReadyComponents;
+        var readyCount = list.ReadyCount;
+        _runningPhase = list;
+        var stoppedAt = RunReady<THook>(list, ready, readyCount);
+        _runningPhase = null;
+        // Something was switched on or off: from there on, each component is asked at its turn.
+        if (stoppedAt < readyCount) RunAsking<THook>(list.All, ready[stoppedAt].Place + 1, count);
+        _runningObject = null;
+    }
+
+    // Runs the ready components until one of the list may have switched on; gives the index of the one after which
+    // that happened, or the count.
+    private int RunReady<THook>(PhaseList list, PhaseList.Ready[] ready, int count) where THook : struct, IFrameHook
+    {
+        var i = 0;
+        while (i < count)
+        {
+            try
+            {
+                for (; i < count; i++)
+                {
+                    if (ready[i].Gone) continue;
+                    _runningIndex = i;
+                    default(THook).Run(ready[i].Component);
+                    if (list.AnyJoining) return i;
+                }
+            }
+            catch (Exception e) when (!RethrowErrors)
+            {
+                ReportError(e, WhereIs(ready[i].Component));
+                if (list.AnyJoining) return i;
+                i++;
+            }
+        }
+        return count;
+    }
+
+    private void RunAsking<THook>(List<Component> components, int from, int to) where THook : struct, IFrameHook
+    {
+        for (var i = from; i < to; i++)
         {
             var c = components[i];
             if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
-            RunningObject = c.GameObject;
+            _runningObject = c.GameObject;
             try
             {
                 default(THook).Run(c);
             }
             catch (Exception e) when (!RethrowErrors)
             {
-                ReportError(e, $"{c.GetType().Name} on {c.GameObject.Name}");
+                ReportError(e, WhereIs(c));
             }
         }
-        RunningObject = null;
     }
 
     private interface IFrameHook
@@ -407,13 +520,15 @@ public sealed class World
         {
             Tweens.KillAllOfDestroyed();
             Scheduler.CancelAllOfDestroyed();
+            var firstGone = long.MaxValue;
             foreach (var go in _destroyQueue)
             {
                 if (go.Transform.Parent is { } parent && !parent.GameObject.IsDestroyed) go.Transform.SetParent(null);
                 if (go.Kit is { } kit && kit.Root == go) _endedKits.Add(kit);
+                firstGone = Math.Min(firstGone, go.Order);
             }
             _destroyQueue.Clear();
-            _objects.RemoveAll(static o => o.IsDestroyed);
+            JoinOrder.RemoveFrom(_objects, JoinOrder.FirstFrom(_objects, firstGone, static o => o.Order), static o => o.IsDestroyed);
         }
         // Only the lists that held a destroyed component are swept.
         if (_destroyedHooks is not { } hooks)
@@ -424,11 +539,13 @@ public sealed class World
         // The list of all components is long and only searched, and searches pass over destroyed ones, so it is
         // swept once many have piled up rather than at every destruction.
         if (_destroyedSinceSweep * 4 >= _components.Count) SweepComponents();
-        _unstarted.RemoveAll(static c => c.IsDestroyed);
-        if ((hooks & FrameHook.FixedUpdate) != 0) _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
-        if ((hooks & FrameHook.Update) != 0) _updaters.RemoveAll(static c => c.IsDestroyed);
-        if ((hooks & FrameHook.EngineUpdate) != 0) _engineUpdaters.RemoveAll(static c => c.IsDestroyed);
-        if ((hooks & FrameHook.LateUpdate) != 0) _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        var from = _firstDestroyedThisFrame;
+        _firstDestroyedThisFrame = long.MaxValue;
+        JoinOrder.RemoveFrom(_unstarted, JoinOrder.FirstFrom(_unstarted, from, OrderOf), static c => c.IsDestroyed);
+        if ((hooks & FrameHook.FixedUpdate) != 0) _fixedUpdaters.RemoveDestroyed(from);
+        if ((hooks & FrameHook.Update) != 0) _updaters.RemoveDestroyed(from);
+        if ((hooks & FrameHook.EngineUpdate) != 0) _engineUpdaters.RemoveDestroyed(from);
+        if ((hooks & FrameHook.LateUpdate) != 0) _lateUpdaters.RemoveDestroyed(from);
         foreach (var go in _componentsLeftObjects)
             if (!go.IsDestroyed) go.RemoveDestroyedComponents();
         _componentsLeftObjects.Clear();
@@ -456,10 +573,26 @@ public sealed class World
 
     private int _destroyedSinceSweep;
 
+    // The earliest to join of the components destroyed since the last sweep of all components, and this frame.
+    private long _firstDestroyedSinceSweep = long.MaxValue;
+    private long _firstDestroyedThisFrame = long.MaxValue;
+
+    internal static readonly Func<Component, long> OrderOf = static c => c.Order;
+
+    // The kit's last builds are the latest to join, so few components stand after one of its own.
+    private void LeaveComponentList(Component c)
+    {
+        var at = JoinOrder.FirstFrom(_components, c.Order, OrderOf);
+        if (at == _components.Count || _components[at] != c) return;
+        _components.RemoveAt(at);
+        _destroyedSinceSweep--;
+    }
+
     private void SweepComponents()
     {
-        _components.RemoveAll(static c => c.IsDestroyed);
+        JoinOrder.RemoveFrom(_components, JoinOrder.FirstFrom(_components, _firstDestroyedSinceSweep, OrderOf), static c => c.IsDestroyed);
         _destroyedSinceSweep = 0;
+        _firstDestroyedSinceSweep = long.MaxValue;
     }
 
     private void DestroyComponentNow(Component c)
@@ -468,6 +601,8 @@ public sealed class World
         Guard(c, static x => x.OnDestroy());
         c.IsDestroyed = true;
         _destroyedSinceSweep++;
+        _firstDestroyedSinceSweep = Math.Min(_firstDestroyedSinceSweep, c.Order);
+        _firstDestroyedThisFrame = Math.Min(_firstDestroyedThisFrame, c.Order);
         _destroyedHooks = (_destroyedHooks ?? FrameHook.None) | c.Hooks;
         if (c is Collider or RigidBody) Physics.MarkRemoved();
     }
@@ -482,5 +617,15 @@ public sealed class World
         Tweens.KillAllNotPersistent();
         ActiveScene = name;
         _sceneBuilders[name](this);
+    }
+
+    /// <summary>
+    /// Room for twice what the world holds now. A fight fills pools and kits as it warms up; asked for when
+    /// fighters come in, this keeps the lists from being copied into larger ones in the middle of play.
+    /// </summary>
+    internal void ReserveRoomToGrow()
+    {
+        _objects.EnsureCapacity(_objects.Count * 2);
+        _components.EnsureCapacity(_components.Count * 2);
     }
 }

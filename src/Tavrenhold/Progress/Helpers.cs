@@ -35,7 +35,8 @@ public static class Helpers
 
     // Every blow and heal shows its number; each text is made once and then kept, up to a bound.
     private const int MaxKeptNumberTexts = 16384;
-    private static readonly Dictionary<(ulong Digits, string Suffix, string Postfix), string> NumberTexts = [];
+    // Room for the texts of a long fight up front; the table grows only past them.
+    private static readonly Dictionary<(ulong Digits, string Suffix, string Postfix), string> NumberTexts = new(1024);
 
     private static string NumberText(ulong digits, string suffix, string postfix)
     {

@@ -16,9 +16,12 @@ internal static class Throws
     public static Vector3 LandingNear(Vector3 target, float spread) =>
         new(target.X + Rng.Range(-spread, spread), 0f, target.Z + Rng.Range(-spread, spread));
 
-    /// <summary>One arc to <paramref name="to"/> at an even pace.</summary>
-    public static Tweener Lob(GameObject thrown, Vector3 to, float power, float seconds) =>
-        thrown.Transform.DoJump(to, power, 1, seconds).SetEase(Ease.Linear);
+    /// <summary>One arc to <paramref name="to"/> at an even pace, on the thing's kept flight when it has one.</summary>
+    public static Tweener Lob(GameObject thrown, Vector3 to, float power, float seconds)
+    {
+        var flight = thrown.GetComponent<ThrownFlight>() is { } kept ? kept.Lob(to, power, seconds) : thrown.Transform.DoJump(to, power, 1, seconds);
+        return flight.SetEase(Ease.Linear);
+    }
 
     /// <summary>
     /// Whether the thing in flight has come down (its height is 0 or less). One taken away with its scene ends

@@ -7,6 +7,14 @@ public abstract class TimedBuff : Buff
     public bool active;
     public float endTime;
 
+    public override void Renew()
+    {
+        base.Renew();
+        duration = 0f;
+        active = false;
+        endTime = 0f;
+    }
+
     /// <summary>Runs after the applier filled the buff in; overrides register their listeners and show their particle after the base.</summary>
     protected internal override void Start()
     {

@@ -26,6 +26,9 @@ public sealed partial class BattleCanvas : Component, IBattleHud
     public CanvasHelper? canvasHelper;
 
     public ulong nextBlacksmithCheapestAction = Config.blacksmithStartUpdateCost;
+
+    /// <summary>The flying chests of this HUD, oldest first, destroyed ones gone at the end of their frame.</summary>
+    public List<FlyingChest> FlyingChests { get; } = [];
     public bool teamBuffTimerActive;
     public string? lastTeamBuffTimerString;
     public bool lastFirestormAttention;

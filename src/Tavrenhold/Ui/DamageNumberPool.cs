@@ -19,6 +19,12 @@ public sealed class DamageNumberPool : Component
 
     public int IdleCount => _idle.Count;
 
+    /// <summary>Makes <paramref name="count"/> numbers ahead, while the scene is built, so a busy fight's first seconds make none.</summary>
+    public void Prewarm(int count)
+    {
+        for (var i = 0; i < count; i++) Return(Make(Vector3.Zero));
+    }
+
     public DamageNumberText Take(Vector3 position)
     {
         position = Unpiled(position);
@@ -31,10 +37,16 @@ public sealed class DamageNumberPool : Component
             Remember(number);
             return number;
         }
-        var created = World.CreateObject(nameof(DamageNumberText), position).AddComponent<DamageNumberText>();
-        created.pool = this;
+        var created = Make(position);
         Remember(created);
         return created;
+    }
+
+    private DamageNumberText Make(Vector3 position)
+    {
+        var made = World.CreateObject(nameof(DamageNumberText), position).AddComponent<DamageNumberText>();
+        made.pool = this;
+        return made;
     }
 
     /// <summary>Moves a new number up past the numbers near its spot that are still rising there.</summary>

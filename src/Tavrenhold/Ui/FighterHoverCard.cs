@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Tavrenhold.Battle;
 using Tavrenhold.Fighters;
@@ -25,6 +26,8 @@ public sealed class FighterHoverCard : Component
 
     private BattleDirector? _director;
     private Camera? _camera;
+    private Widget? _cover;
+    private UiCanvas? _canvas;
     private Unit? _shown;
     private long _shownState = long.MinValue;
     private readonly StringBuilder _text = new();
@@ -47,11 +50,13 @@ public sealed class FighterHoverCard : Component
     {
         if (plate is null || cardText is null) return;
         var ui = World.Ui;
-        var canvas = plate.Widget.Canvas;
+        // The card never moves to another parent: the canvas found once stays its canvas while it lives.
+        if (_canvas is not { IsActiveAndEnabled: true }) _canvas = plate.Widget.Canvas;
+        var canvas = _canvas;
         // The fighters are looked at first: the pointer mostly rests on none, and then the walk through the
         // interface for a widget covering it is not needed.
         var unit = canvas is null ? null : UnitUnder(ui.Pointer, canvas);
-        if (unit is not null && ui.HitTest(ui.Pointer) is not null) unit = null;
+        if (unit is not null && Covered(ui)) unit = null;
         if (unit is null)
         {
             if (plate.Widget.GameObject.ActiveSelf) plate.Widget.SetVisible(false);
@@ -73,6 +78,15 @@ public sealed class FighterHoverCard : Component
         plate.Widget.CanvasPosition = new Vector2(x, y);
     }
 
+    // The widget over the pointer mostly stays the same from frame to frame: asking it again spares a walk
+    // through the whole interface.
+    private bool Covered(UiSystem ui)
+    {
+        if (_cover is not null && ui.Catches(_cover, ui.Pointer)) return true;
+        _cover = ui.HitTest(ui.Pointer);
+        return _cover is not null;
+    }
+
     /// <summary>The living fighter nearest the point, within reach of it; null when none is.</summary>
     private Unit? UnitUnder(Vector2 screenPoint, UiCanvas canvas)
     {
@@ -92,10 +106,13 @@ public sealed class FighterHoverCard : Component
 
     private static void Consider(Unit unit, in OrthographicView view, Vector2 point, ref Unit? best, ref float bestDistance)
     {
-        // A unit not yet started has no health bar to reach up to.
-        if (!unit.IsAlive() || !unit.IsStarted || !unit.GameObject.ActiveInHierarchy || unit is Hero { hired: false }) return;
-        var feet = view.ToCanvas(unit.Transform.Position);
-        if (Beyond(unit, view, point, feet, bestDistance)) return;
+        // A unit not yet started has no health bar to reach up to. Most stand far from the pointer, so that is
+        // asked before the dearer questions.
+        if (!unit.IsAlive() || !unit.IsStarted) return;
+        var body = unit.Transform;
+        var feet = view.ToCanvas(body.Position);
+        if (Beyond(unit, body, view, point, feet, bestDistance)) return;
+        if (!unit.GameObject.ActiveInHierarchy || unit is Hero { hired: false }) return;
         var head = view.ToCanvas(unit.healthBar.Transform.Position);
         var distance = DistanceToSegment(point, feet, head);
         if (distance >= bestDistance) return;
@@ -104,11 +121,11 @@ public sealed class FighterHoverCard : Component
     }
 
     // Most fighters stand far from the pointer: their feet alone, with room for the bar above them, say so.
-    private static bool Beyond(Unit unit, in OrthographicView view, Vector2 point, Vector2 feet, float reach)
+    private static bool Beyond(Unit unit, Transform body, in OrthographicView view, Vector2 point, Vector2 feet, float reach)
     {
         var bar = unit.healthBar.Transform;
-        if (bar.Parent != unit.Transform) return false;
-        var barHeight = (bar.LocalPosition * unit.Transform.LossyScale).Length() * view.CanvasUnitsPerWorldUnit;
+        if (bar.Parent != body) return false;
+        var barHeight = (bar.LocalPosition * body.LossyScale).Length() * view.CanvasUnitsPerWorldUnit;
         // A little slack, so that rounding can never turn away a fighter the full test would pick.
         var within = (reach + barHeight) * 1.01f + 1f;
         return Vector2.DistanceSquared(point, feet) > within * within;
@@ -124,6 +141,9 @@ public sealed class FighterHoverCard : Component
         private readonly Vector2 _screen;
         private readonly float _halfWidth, _halfHeight, _canvasScale;
 
+        /// <summary>The most canvas units one world unit can span on screen, in any direction.</summary>
+        public readonly float CanvasUnitsPerWorldUnit;
+
         public OrthographicView(Camera camera, UiCanvas canvas)
         {
             var t = camera.Transform;
@@ -135,11 +155,10 @@ public sealed class FighterHoverCard : Component
             _halfHeight = camera.OrthographicSize;
             _halfWidth = _halfHeight * _screen.X / _screen.Y;
             _canvasScale = canvas.Scale;
+            CanvasUnitsPerWorldUnit = MathF.Max(0.5f * _screen.X / _halfWidth, 0.5f * _screen.Y / _halfHeight) / _canvasScale;
         }
 
-        /// <summary>The most canvas units one world unit can span on screen, in any direction.</summary>
-        public float CanvasUnitsPerWorldUnit => MathF.Max(0.5f * _screen.X / _halfWidth, 0.5f * _screen.Y / _halfHeight) / _canvasScale;
-
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public Vector2 ToCanvas(Vector3 world)
         {
             var d = world - _eye;

@@ -73,6 +73,11 @@ public sealed class FlyingChest : Component
         return Widget.On(hud.GameObject);
     }
 
+    // The HUD keeps its chests, so that looking for one to catch needs no search of the whole world.
+    protected internal override void Awake() => BattleCanvas?.FlyingChests.Add(this);
+
+    protected internal override void OnDestroy() => BattleCanvas?.FlyingChests.Remove(this);
+
     protected internal override void Start()
     {
         type = PlayerStats.collectedFlyChests < Config.freeFlyChests

@@ -14,17 +14,17 @@ public sealed class RewardClaimer
 
     public RewardClaimer(World world) => _world = world;
 
-    /// <summary>One look at the screen: at most one press, like a player's tap.</summary>
-    public void Look()
+    /// <summary>One look at the screen of the battle's window manager: at most one press, like a player's tap.</summary>
+    public void Look(PopUpManager popUps)
     {
-        if (_world.FindObjectOfType<PopUpManager>() is not { battleCanvas: { } hud } popUps) return;
+        if (popUps.battleCanvas is not { } hud) return;
         var top = popUps.TopWindow();
         if (popUps.OpenWindows.Count > 0)
         {
             if (top is not null) Answer(top);
             return;
         }
-        if (CatchChest()) return;
+        if (CatchChest(hud)) return;
         if (!PopUpFortune.FreeSpinUsedToday() && Press(hud.buttonFortune)) return;
         if (AnyFreeDaily()) Press(hud.dailyQuestsBtn);
     }
@@ -47,9 +47,12 @@ public sealed class RewardClaimer
 
     private readonly List<FlyingChest> _chests = [];
 
-    private bool CatchChest()
+    private bool CatchChest(BattleCanvas hud)
     {
-        _world.FindObjectsOfType(_chests);
+        // The chests a search of the world would find, in the same order: a press may end one's flight.
+        _chests.Clear();
+        foreach (var chest in hud.FlyingChests)
+            if (!chest.IsDestroyed && chest.GameObject.IsAlive && chest.IsActiveAndEnabled) _chests.Add(chest);
         foreach (var chest in _chests)
             if (!chest.used && chest.GameObject.GetComponent<UiButton>() is { } button && OnCanvas(chest.Widget) && _world.Ui.PressIfReachable(button))
                 return true;

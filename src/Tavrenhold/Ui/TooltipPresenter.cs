@@ -19,15 +19,15 @@ public sealed class TooltipPresenter : Component
     {
         var hovered = World.Ui.HoveredButton;
         if (hovered is null && _for is null) return;
-        var tooltip = hovered?.GameObject.GetComponent<UiTooltip>();
         if (hovered != _for)
         {
             _for = hovered;
             _restedSince = Time.UnscaledTime;
             plate?.Widget.SetVisible(false);
         }
-        if (tooltip is null || hovered is null || plate is null || label is null || Time.UnscaledTime - _restedSince < RestSeconds) return;
-        if (plate.Widget.GameObject.ActiveSelf) return;
+        if (hovered is null || plate is null || label is null || Time.UnscaledTime - _restedSince < RestSeconds) return;
+        // The pointer mostly rests where the tooltip already shows, or on a button without one.
+        if (plate.Widget.GameObject.ActiveSelf || hovered.GameObject.GetComponent<UiTooltip>() is not { } tooltip) return;
         label.Text = tooltip.text;
         var width = MathF.Min(560f, 24f + tooltip.text.Length * 10.5f);
         plate.Widget.SetSize(width, Height);

@@ -1,4 +1,5 @@
 using Tavrenhold.Battle;
+using Tavrenhold.Content;
 using Tavrenhold.Fighters;
 using Tavrenhold.Hosting;
 using Tavrenhold.Platform;
@@ -71,5 +72,20 @@ public sealed class SessionResumeTests : IDisposable
         var log = File.ReadAllLines(Path.Combine(_dir, GameSession.LogFile));
         Assert.DoesNotContain(log, l => l.Contains(LogFormat.Line(LogLevel.Error, ""), StringComparison.Ordinal));
         Assert.Contains(log, l => l.EndsWith("LEVEL 1 COMPLETED", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheBattleSceneMakesItsProjectilesAheadAndKeepsNoneOfThemInTheWorld()
+    {
+        using var session = new GameSession(Options(1));
+        session.Start();
+        // Made while the scene is built and ended at once: none is ever alive in a frame.
+        Assert.DoesNotContain(session.World.Objects, o => o.IsAlive && o.Name == ProjectileContent.RangerArrow);
+        session.World.Step(1f / 60f);
+        session.World.Step(1f / 60f);
+
+        Assert.DoesNotContain(session.World.Objects, o => o.IsAlive && o.Name is ProjectileContent.RangerArrow or SpellContent.Fireball or RogueSkillContent.Poisoning);
+        // The first arrow of the fight is made from parts made ahead.
+        Assert.True(session.World.Instantiate(ProjectileContent.RangerArrow, System.Numerics.Vector3.Zero).Life > 0);
     }
 }

@@ -1,4 +1,9 @@
+using System.Numerics;
+using Tavrenhold.Content;
 using Tavrenhold.Content.Looks;
+using Tavrenhold.Fighters;
+using Tavrenhold.Fighters.Heroes;
+using Tavrenhold.Tests.Fighters;
 
 namespace Tavrenhold.Tests.Content;
 
@@ -117,6 +122,26 @@ public sealed class LooksTests
         Assert.Same(Looks.For("HeroRanger").Tiers[2], look.Current);
         look.Kind = "Ant";
         Assert.Same(Looks.For("Ant"), look.Current);
+    }
+
+    [Fact]
+    public void AFightersLookShowsItsRankAndEquipmentSetAsTheyChange()
+    {
+        using var field = new Field();
+        var warrior = field.AddHero<HeroWarrior>(HeroContent.Warrior);
+        var golem = field.AddEnemy("Golem", new Vector3(0f, 0f, 5f));
+        field.Start();
+        var heroLook = warrior.GameObject.GetComponent<Look>()!;
+        var golemLook = golem.GameObject.GetComponent<Look>()!;
+        Assert.Equal((1, false, false), (heroLook.Tier, golemLook.IsBoss, golemLook.IsSuperBoss));
+
+        for (var i = 0; i < 10; i++) warrior.BlackSmithStatUpdate();
+        golem.isBoss = true;
+        golem.isSuperBoss = true;
+
+        Assert.Equal(2, heroLook.Tier);
+        Assert.Same(Looks.For(HeroContent.Warrior.ObjectName).Tiers[1], heroLook.Current);
+        Assert.Equal((true, true), (golemLook.IsBoss, golemLook.IsSuperBoss));
     }
 
     private static IEnumerable<LookRecipe> TiersOf(LookRecipe recipe) => recipe.Tiers.Count > 0 ? recipe.Tiers : [recipe];

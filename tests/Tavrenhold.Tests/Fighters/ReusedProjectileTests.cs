@@ -1,10 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
+using Tavrenhold.Battle;
 using Tavrenhold.Content;
 using Tavrenhold.Fighters;
 using Tavrenhold.Fighters.Heroes;
 using Tavrenhold.Platform;
+using Tavrenhold.Skills;
+using Tavrenhold.Skills.Rogue;
 using Tavrenhold.Ui;
 
 namespace Tavrenhold.Tests.Fighters;
@@ -25,10 +28,32 @@ public sealed class ReusedProjectileTests : IDisposable
     }
 
     // Kept from one life to the next on purpose (the projectile's own flight and delegate), or caches of the
-    // platform's that any frame works out again.
+    // platform's that any frame works out again, or the number the platform gives each component as it joins.
     // A sound's play count goes on counting too, so that the window's sound player never takes a reset for a play.
     private static readonly HashSet<string> KeptFields =
-        ["_flight", "_sinkAndRemove", "_gameObject", "_activeWorkedOutAt", "_activeAndEnabled", "AudioSource.<PlayCount>k__BackingField"];
+        ["_flight", "_sinkAndRemove", "_onEnemyHit", "_resist", "_destroyAfterTime", "_gameObject", "_activeWorkedOutAt", "_activeAndEnabled",
+            "Component.<Order>k__BackingField", "AudioSource.<PlayCount>k__BackingField"];
+
+    // The world's own record of a part's destruction and of the frame lists it is on: soiled, the world would not
+    // take the ended part off those lists, and the renewed one would run twice. Compared, not soiled.
+    private static readonly HashSet<string> WorldRecord =
+        ["Component._isDestroyed", "Component._pendingDestroy", "Component.<Hooks>k__BackingField"];
+
+    // Buffs are made on the unit they sit on.
+    private static readonly HashSet<string> BuffTemplates =
+    [
+        PaladinSkillTemplates.BlessedWeaponBuff, PaladinSkillTemplates.HardenedWeaponBuff, PaladinSkillTemplates.DivineShieldBuff,
+        RogueSkillContent.BladesBuff, RogueSkillContent.Poisoning, HealerSkillTemplates.WanderingHealBuff, HealerSkillTemplates.CurseDebuff,
+    ];
+
+    private static PoisonBottle Thrower(Enemy on) =>
+        on.GameObject.GetComponent<PoisonBottle>() ?? On(on.GameObject.AddComponent<PoisonBottle>(), on);
+
+    private static PoisonBottle On(PoisonBottle skill, Enemy unit)
+    {
+        skill.character = unit;
+        return skill;
+    }
 
     private static IEnumerable<FieldInfo> StateOf(Type type)
     {
@@ -42,7 +67,7 @@ public sealed class ReusedProjectileTests : IDisposable
     {
         foreach (var field in StateOf(component.GetType()))
         {
-            if (field.IsInitOnly) continue;
+            if (field.IsInitOnly || WorldRecord.Contains($"{field.DeclaringType!.Name}.{field.Name}")) continue;
             var value = field.GetValue(component);
             object? soiled = value switch
             {
@@ -83,8 +108,10 @@ public sealed class ReusedProjectileTests : IDisposable
                 case GameObject go:
                     Assert.True(a is GameObject sameObject && sameObject.Name == go.Name && sameObject.Life > 0, where);
                     break;
+                // A part of the build points into its own life; the unit it acts on, the skill it acts for and the
+                // director it asks are the test's own.
                 case Component part:
-                    Assert.True(a is Component samePart && samePart.GetType() == part.GetType() && samePart.GameObject.Life > 0, where);
+                    Assert.True(a is Component samePart && samePart.GetType() == part.GetType() && (part is Unit or Skill or BattleDirector || samePart.GameObject.Life > 0), where);
                     break;
                 default:
                     Assert.True(Equals(a, b), $"{where}: {a} after reuse, {b} when new");
@@ -100,9 +127,19 @@ public sealed class ReusedProjectileTests : IDisposable
     [MemberData(nameof(ReusableTemplates))]
     public void AReusedProjectileCarriesNothingFromItsLastLife(string template)
     {
+        var onBuff = BuffTemplates.Contains(template);
         var ant = _field.AddEnemy("Ant", new Vector3(0, 0, 5));
+        var (reusedOn, madeOn) = onBuff ? (_field.AddEnemy("Ant", new Vector3(4, 0, 5)), _field.AddEnemy("Ant", new Vector3(-4, 0, 5))) : (ant, ant);
         _field.Start();
-        var first = World.Instantiate(template, Vector3.Zero);
+        GameObject Make(Enemy on, Vector3 at)
+        {
+            if (onBuff) return on.ApplyBuff(template).GameObject;
+            var go = World.Instantiate(template, at);
+            // A pool hurts the opponents of its thrower's side.
+            if (go.GetComponent<PoisonAcidZone>() is { } pool) pool.sourceSkill = Thrower(on);
+            return go;
+        }
+        var first = Make(ant, Vector3.Zero);
         _field.Host.Frame();
         object[] strangers = [ant, ant.GameObject, ant.Transform.DoMove(Vector3.One, 9f), ant.Effects];
         foreach (var go in Tree(first))
@@ -116,12 +153,18 @@ public sealed class ReusedProjectileTests : IDisposable
         _field.Host.Frame();
 
         // Apart, so that neither touches the other.
-        var reused = World.Instantiate(template, Vector3.UnitX);
-        var made = World.Instantiate(template, -Vector3.UnitX);
+        var reused = Make(reusedOn, Vector3.UnitX);
+        var made = Make(madeOn, -Vector3.UnitX);
         _field.Host.Frame();
 
         Assert.Same(first, reused);
-        Assert.Equal(Vector3.UnitX, reused.Transform.Position);
+        Assert.Equal(onBuff ? reusedOn.Transform.Position : Vector3.UnitX, reused.Transform.Position);
+        // A buff made again sits on its new unit only.
+        if (onBuff)
+        {
+            Assert.Equal((true, false), (reusedOn.Transform.Children.Contains(reused.Transform), ant.Transform.Children.Contains(reused.Transform)));
+            Assert.Same(reusedOn, reused.GetComponent<Buff>()!.character);
+        }
         var (a, b) = (Tree(reused).ToList(), Tree(made).ToList());
         Assert.Equal(b.Select(o => (o.Name, o.ActiveSelf, o.Persistent, o.Transform.LocalScale, o.Transform.Position - made.Transform.Position, o.Components.Count)),
             a.Select(o => (o.Name, o.ActiveSelf, o.Persistent, o.Transform.LocalScale, o.Transform.Position - reused.Transform.Position, o.Components.Count)));

@@ -154,10 +154,12 @@ public sealed class LifecycleTests
         var go = off.CreateChild("a");
         go.AddComponent(new Probe(_journal, "a"));
         host.Frames(2);
-        // Destroying and switching off elsewhere never wake it.
+        // Destroying, switching off and new components elsewhere never wake it.
         host.World.CreateObject("gone").Destroy();
         host.World.CreateObject("dark").SetActive(false);
+        host.World.CreateObject("new").AddComponent(new Probe(_journal, "new"));
         host.Frame();
+        Assert.Contains("new.Start", _journal);
         Assert.DoesNotContain("a.Start", _journal);
 
         go.Transform.SetParent(host.World.CreateObject("on").Transform);
@@ -199,6 +201,98 @@ public sealed class LifecycleTests
 
         Assert.Equal(["switcher.Fixed", "later.Fixed", "switcher.Update", "switcher.Late"], _journal);
         Assert.False(later.IsActiveAndEnabled);
+    }
+
+    [Theory]
+    [InlineData(Switch.ObjectInactive)]
+    [InlineData(Switch.ParentInactive)]
+    [InlineData(Switch.ComponentDisabled)]
+    public void AStartedComponentSwitchedBackOnDuringAPhaseRunsInItWhenItComesLater(Switch how)
+    {
+        using var host = new TestHost();
+        var parent = host.World.CreateObject("parent");
+        Probe? later = null;
+        var frames = 0;
+        host.World.CreateObject("switcher").AddComponent(new Probe(_journal, "switcher")
+        {
+            OnUpdate = _ => { if (++frames == 3) SetOn(how, parent, later!.GameObject, later, on: true); },
+        });
+        later = parent.CreateChild("later").AddComponent(new Probe(_journal, "later"));
+        host.Frame(GameClock.FixedStep);
+        SetOn(how, parent, later.GameObject, later, on: false);
+        host.Frame(GameClock.FixedStep);
+        _journal.Clear();
+
+        host.Frame(GameClock.FixedStep);
+
+        Assert.Equal(["switcher.Fixed", "switcher.Update", "later.Update", "switcher.Late", "later.Late"], _journal);
+    }
+
+    [Theory]
+    [InlineData(Switch.ObjectInactive, true)]
+    [InlineData(Switch.ParentInactive, true)]
+    [InlineData(Switch.ComponentDisabled, true)]
+    [InlineData(Switch.ObjectInactive, false)]
+    [InlineData(Switch.ParentInactive, false)]
+    [InlineData(Switch.ComponentDisabled, false)]
+    public void ASwitchTurnedBackBeforeItsTurnLeavesALaterComponentAsItEndsUp(Switch how, bool endsOn)
+    {
+        using var host = new TestHost();
+        var parent = host.World.CreateObject("parent");
+        Probe? later = null;
+        var frames = 0;
+        host.World.CreateObject("switcher").AddComponent(new Probe(_journal, "switcher")
+        {
+            OnUpdate = _ =>
+            {
+                if (++frames != 2) return;
+                SetOn(how, parent, later!.GameObject, later, on: !endsOn);
+                SetOn(how, parent, later.GameObject, later, on: endsOn);
+            },
+        });
+        later = parent.CreateChild("later").AddComponent(new Probe(_journal, "later"));
+        host.Frame(GameClock.FixedStep);
+        if (!endsOn) SetOn(how, parent, later.GameObject, later, on: false);
+        _journal.Clear();
+
+        host.Frames(2, GameClock.FixedStep);
+
+        string[] whenOn = ["switcher.Fixed", "later.Fixed", "switcher.Update", "later.Update", "switcher.Late", "later.Late"];
+        string[] whenOff = ["switcher.Fixed", "switcher.Update", "switcher.Late"];
+        Assert.Equal(endsOn ? [.. whenOn, .. whenOn] : [.. whenOff, .. whenOff], _journal);
+    }
+
+    [Fact]
+    public void WhatAHookMakesIsMadeByItsObjectEvenAfterAFailureOrAnAwakeInBetween()
+    {
+        using var host = new TestHost();
+        host.World.RethrowErrors = false;
+        var made = new List<GameObject>();
+        host.World.CreateObject("bad").AddComponent(new Probe(_journal, "bad") { OnUpdate = _ => throw new InvalidOperationException("boom") });
+        var maker = host.World.CreateObject("maker");
+        maker.AddComponent(new Probe(_journal, "maker")
+        {
+            OnUpdate = p =>
+            {
+                if (made.Count > 0) return;
+                var helper = p.World.CreateObject("helper");
+                helper.AddComponent(new MakerOnAwake(made));
+                made.Add(p.World.CreateObject("after the awake"));
+            },
+        });
+        host.World.CreateObject("quiet").AddComponent(new Probe(_journal, "quiet"));
+
+        host.Frame();
+
+        Assert.Equal(["made in awake", "after the awake"], made.Select(g => g.Name));
+        Assert.Equal("helper", made[0].CreatedBy?.Name);
+        Assert.Same(maker, made[1].CreatedBy);
+        Assert.Null(host.World.RunningObject);
+    }
+
+    private sealed class MakerOnAwake(List<GameObject> made) : Component
+    {
+        protected internal override void Awake() => made.Add(World.CreateObject("made in awake"));
     }
 
     [Fact]

@@ -26,6 +26,27 @@ public sealed class NavAgentTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWalkerFacingItsWayTurnsAtItsAngularSpeedWhenTurnedAsideOrSentElsewhere(bool sentElsewhere)
+    {
+        using var host = new TestHost();
+        var agent = NewAgent(host, speed: 0.5f);
+        agent.SetDestination(new Vector3(100f, 0f, 0f));
+        host.Frames(10);
+        Assert.Equal(90f, agent.Transform.Yaw, 1e-3f);
+
+        if (sentElsewhere) agent.SetDestination(agent.Transform.Position + new Vector3(0f, 0f, 100f));
+        else agent.Transform.Rotation = Quaternion.Identity;
+        host.Frame();
+
+        // 720 degrees a second for a sixtieth of a second: twelve degrees toward its way.
+        Assert.Equal(sentElsewhere ? 78f : 12f, agent.Transform.Yaw, 1e-2f);
+        host.Frames(10);
+        Assert.Equal(sentElsewhere ? 0f : 90f, agent.Transform.Yaw, 1e-3f);
+    }
+
+    [Theory]
     [InlineData(0f, 0.1f)]
     [InlineData(1.5f, 0.1f)]
     [InlineData(0.75f, 1f / 60f)]

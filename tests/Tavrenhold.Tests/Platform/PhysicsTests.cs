@@ -66,6 +66,105 @@ public sealed class PhysicsTests
         Assert.Equal(["dart.Enter:target", "target.Enter:dart"], Contacts);
     }
 
+    [Theory]
+    [InlineData("turned")]
+    [InlineData("mirrored")]
+    [InlineData("parent turned")]
+    [InlineData("centre moved")]
+    [InlineData("radius grown")]
+    public void ABodyThatReachesATriggerWithoutMovingItsObjectIsTouched(string change)
+    {
+        using var host = new TestHost();
+        NewBall(host, "dart", new Vector3(-3f, 0f, 0f), isTrigger: true);
+        var holder = host.World.CreateObject("holder");
+        var target = NewBall(host, "target", Vector3.Zero, isTrigger: false);
+        if (change == "parent turned") target.Transform.SetParent(holder.Transform);
+        var body = target.GetComponent<Collider>()!;
+        body.Center = new Vector3(3f, 0f, 0f);
+        host.Frames(5);
+        Assert.Empty(Contacts);
+
+        var halfTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        switch (change)
+        {
+            case "turned": target.Transform.LocalRotation = halfTurn; break;
+            case "mirrored": target.Transform.LocalScale = new Vector3(-1f, 1f, 1f); break;
+            case "parent turned": holder.Transform.LocalRotation = halfTurn; break;
+            case "centre moved": body.Center = new Vector3(-3f, 0f, 0f); break;
+            case "radius grown": body.Radius = 6f; break;
+        }
+        host.Frames(5);
+
+        Assert.Equal(["dart.Enter:target", "target.Enter:dart"], Contacts);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(70)]
+    public void ATriggerAmongManyBodiesTouchesOnlyTheOneItReaches(int bodiesBefore)
+    {
+        using var host = new TestHost();
+        for (var i = 0; i < bodiesBefore; i++) NewBall(host, $"far{i}", new Vector3(10f + i, 0f, 0f), isTrigger: false);
+        NewBall(host, "dart", Vector3.Zero, isTrigger: true);
+        NewBall(host, "near", new Vector3(0.9f, 0f, 0f), isTrigger: false);
+
+        host.Frames(5);
+
+        Assert.Equal(["dart.Enter:near", "near.Enter:dart"], Contacts);
+    }
+
+    [Theory]
+    [InlineData("dart", false)]
+    [InlineData("dart", true)]
+    [InlineData("target", false)]
+    [InlineData("target", true)]
+    public void ASideSwitchedOffAndOnAgainWhileOverlappingTouchesAnew(string side, bool wholeObject)
+    {
+        using var host = new TestHost();
+        var dart = NewBall(host, "dart", Vector3.Zero, isTrigger: true);
+        var target = NewBall(host, "target", new Vector3(0.5f, 0f, 0f), isTrigger: false);
+        var switched = side == "dart" ? dart : target;
+        host.Frames(3);
+        Assert.Equal(2, Contacts.Count);
+
+        Switch(false);
+        host.Frames(3);
+        Assert.Equal(2, Contacts.Count);
+        Switch(true);
+        host.Frames(3);
+
+        Assert.Equal(["dart.Enter:target", "target.Enter:dart", "dart.Enter:target", "target.Enter:dart"], Contacts);
+
+        void Switch(bool on)
+        {
+            if (wholeObject) switched.SetActive(on);
+            else switched.GetComponent<Collider>()!.Enabled = on;
+        }
+    }
+
+    [Fact]
+    public void ABodyTurnedIntoATriggerByAContactLooksForItsOwnContactsInTheSameStep()
+    {
+        using var host = new TestHost();
+        var times = new List<double>();
+        GameObject? late = null;
+        NewBall(host, "dart", Vector3.Zero, isTrigger: true, onTrigger: _ =>
+        {
+            times.Add(host.World.Clock.NowPrecise);
+            late!.GetComponent<Collider>()!.IsTrigger = true;
+        });
+        NewBall(host, "first", new Vector3(0.5f, 0f, 0f), isTrigger: false);
+        late = NewBall(host, "late", new Vector3(10f, 0f, 0f), isTrigger: false, onTrigger: _ => times.Add(host.World.Clock.NowPrecise));
+        NewBall(host, "far", new Vector3(10.5f, 0f, 0f), isTrigger: false);
+
+        host.Frames(5);
+
+        Assert.Equal(["dart.Enter:first", "first.Enter:dart", "late.Enter:far", "far.Enter:late"], Contacts);
+        Assert.Equal(times[0], times[1]);
+    }
+
     [Fact]
     public void ABodyUnderGravityFollowsTheLaunchParabola()
     {

@@ -160,6 +160,56 @@ public sealed class UiTests : IDisposable
         Assert.Equal(0, clicks());
     }
 
+    public static TheoryData<string> WaysAWidgetStopsCatchingThePointer => new()
+    {
+        "hidden", "list hidden", "moved away", "scrolled out of its list", "canvas switched off", "destroyed", "lets the pointer through",
+    };
+
+    [Theory]
+    [MemberData(nameof(WaysAWidgetStopsCatchingThePointer))]
+    public void AWidgetThatCaughtThePointerCatchesItAgainOnlyWhileAHitTestWouldStillFindIt(string how)
+    {
+        var (list, _) = ScrollList(rows: 10);
+        var row = list.Content!.Transform.Children[1].GameObject.GetComponent<Widget>()!;
+        var point = _canvas.CanvasToScreen(row.Rect.Center);
+        Assert.Same(row, _ui.HitTest(point));
+        Assert.True(_ui.Catches(row, point));
+
+        switch (how)
+        {
+            case "hidden": row.SetVisible(false); break;
+            case "list hidden": list.Widget.SetVisible(false); break;
+            case "moved away": row.SetPosition(0f, -1000f); break;
+            case "canvas switched off": _canvas.Enabled = false; break;
+            case "destroyed": row.GameObject.Destroy(); break;
+            case "lets the pointer through": row.BlocksInput = false; break;
+            case "scrolled out of its list":
+                // The row stays under the point, but above the top of the list's view, which cuts it off.
+                list.ScrollOffset = 300f;
+                _host.Frame();
+                point = _canvas.CanvasToScreen(row.Rect.Center);
+                break;
+        }
+        _host.Frame();
+
+        Assert.False(_ui.Catches(row, point));
+        Assert.NotSame(row, _ui.HitTest(point));
+    }
+
+    [Fact]
+    public void AWidgetCoveredByALaterOneStillCatchesThePointerSoAHitTestFindsTheCover()
+    {
+        var (below, _) = Button(_canvas.Widget, "Below", 0f, 0f);
+        var popUps = UiCanvas.Create(_host.World, "PopUps", sortOrder: 10);
+        var cover = popUps.Widget.AddChild("Cover").SetSize(400f, 400f);
+        cover.GameObject.AddComponent<UiImage>();
+        var point = ScreenCentre(below);
+
+        Assert.True(_ui.Catches(below.Widget, point));
+        Assert.Same(cover, _ui.HitTest(point));
+        Assert.False(_ui.Catches(below.Widget, point + new Vector2(500f, 0f)));
+    }
+
     [Fact]
     public void AButtonThatIsSwitchedOffStillCatchesTheClickMeantForWhatLiesBeneath()
     {

@@ -46,14 +46,15 @@ public sealed class PlayerSpellTests : IDisposable
     /// <summary>Steps frames for <paramref name="seconds"/>, noting the ground point of every explosion as it appears.</summary>
     private List<Vector3> RunNotingExplosions(float seconds)
     {
-        var seen = new HashSet<GameObject>();
+        // A blast may be made again from an earlier one's parts: each life is an explosion of its own.
+        var seen = new HashSet<(GameObject, int)>();
         var points = new List<Vector3>();
         var end = _field.Now + seconds;
         while (_field.Now < end)
         {
             _field.Host.Frame();
             foreach (var go in _field.Host.World.Objects)
-                if (go.Name == SpellContent.FireballExplosion && seen.Add(go)) points.Add(go.Transform.Position);
+                if (go.Name == SpellContent.FireballExplosion && seen.Add((go, go.Life))) points.Add(go.Transform.Position);
         }
         return points;
     }

@@ -21,11 +21,29 @@ public sealed class Look : Component
         set => _recipe = value;
     }
 
-    /// <summary>Hero equipment tier, from 1; looks without sets ignore it.</summary>
-    public int Tier { get; set; } = 1;
+    // The fighter's rank and equipment change during play; the look reads them from the fighter when it has
+    // one, instead of copying them over in every frame. Without a fighter it shows what it was told.
+    private int _tier = 1;
+    private bool _isBoss, _isSuperBoss;
 
-    public bool IsBoss { get; set; }
-    public bool IsSuperBoss { get; set; }
+    /// <summary>Hero equipment tier, from 1; looks without sets ignore it.</summary>
+    public int Tier
+    {
+        get => _unit is Hero { equipmentManager: { } equipment } ? Math.Max(1, equipment.CurrentSet) : _tier;
+        set => _tier = value;
+    }
+
+    public bool IsBoss
+    {
+        get => _unit?.isBoss ?? _isBoss;
+        set => _isBoss = value;
+    }
+
+    public bool IsSuperBoss
+    {
+        get => _unit?.isSuperBoss ?? _isSuperBoss;
+        set => _isSuperBoss = value;
+    }
 
     /// <summary>The recipe for the current tier.</summary>
     public LookRecipe Current => _recipe.ForTier(Tier);
@@ -33,13 +51,4 @@ public sealed class Look : Component
     private Unit? _unit;
 
     protected internal override void Start() => _unit = GameObject.GetComponent<Unit>();
-
-    // The fighter's rank and equipment change during play; the look follows them once the frame's moves are done.
-    protected internal override void LateUpdate()
-    {
-        if (_unit is null) return;
-        IsBoss = _unit.isBoss;
-        IsSuperBoss = _unit.isSuperBoss;
-        if (_unit is Hero { equipmentManager: { } equipment }) Tier = Math.Max(1, equipment.CurrentSet);
-    }
 }

@@ -15,9 +15,9 @@ public class HeroHealer : Hero
     public string autoAttackHealGo = "";
     public Transform? attackStartPoint;
 
-    private readonly List<Unit> _team = [];
-    private readonly List<Unit> _hurt = [];
-    private readonly List<float> _needs = [];
+    private readonly List<Unit> _team = new(BattleDirector.SideRoom);
+    private readonly List<Unit> _hurt = new(BattleDirector.SideRoom);
+    private readonly List<float> _needs = new(BattleDirector.SideRoom);
 
     protected internal override void Start()
     {

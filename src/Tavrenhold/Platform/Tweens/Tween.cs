@@ -104,6 +104,9 @@ public abstract class Tween
     /// <summary>The runner drops tweens that are spent or that a sequence took over.</summary>
     internal bool IsHeldByRunner => Parent is null && IsLive && !_finished;
 
+    /// <summary>Held by the runner and playing: the one question the runner asks each tween every frame.</summary>
+    internal bool IsRunningOnItsOwn => Parent is null && !_paused && !_finished && IsLive;
+
     public static Tweener To(GameObject owner, Func<float> getter, Action<float> setter, float end, float duration) =>
         new FloatTweener(owner, getter, setter, end, duration);
 

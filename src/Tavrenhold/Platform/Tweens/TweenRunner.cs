@@ -29,11 +29,13 @@ public sealed class TweenRunner
         try
         {
             var count = _tweens.Count;
+            var scaled = _clock.DeltaTime;
+            var unscaled = _clock.UnscaledDeltaTime;
             for (var i = 0; i < count; i++)
             {
                 var tween = _tweens[i];
-                if (!tween.IsHeldByRunner || !tween.IsPlaying) continue;
-                tween.Advance(tween.Unscaled ? _clock.UnscaledDeltaTime : _clock.DeltaTime);
+                if (!tween.IsRunningOnItsOwn) continue;
+                tween.Advance(tween.Unscaled ? unscaled : scaled);
             }
         }
         finally

@@ -85,6 +85,47 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>
+    /// True when the widget would catch the pointer at the point in a hit test, if nothing above it did first:
+    /// then <see cref="HitTest"/> finds something there. It walks up from the widget alone, so asking again
+    /// about the widget that caught the pointer last time is cheaper than a new hit test.
+    /// </summary>
+    public bool Catches(Widget widget, Vector2 screenPoint)
+    {
+        if (!widget.IsAttached || !widget.BlocksInput || Widget.Of(widget.GameObject) != widget) return false;
+        // The same walk as a hit test's, followed from the canvas down to the widget.
+        var depth = 0;
+        UiCanvas? canvas = null;
+        for (var t = widget.Transform; t is not null; t = t.Parent)
+        {
+            var go = t.GameObject;
+            if (!go.ActiveSelf || !go.IsAlive) return false;
+            if (depth == _catchPath.Length) Array.Resize(ref _catchPath, depth * 2);
+            _catchPath[depth++] = t;
+            PartsOf(go, out var own, out _);
+            if (own?.RootOf is { } root)
+            {
+                canvas = root;
+                break;
+            }
+        }
+        if (canvas is null || !canvas.IsActiveAndEnabled || !_canvases.Contains(canvas)) return false;
+        var frame = canvas.Frame;
+        var clip = UiRect.Everything;
+        for (var i = depth - 1; i > 0; i--)
+        {
+            PartsOf(_catchPath[i].GameObject, out var parent, out var list);
+            if (parent is not null) frame = parent.FrameIn(frame);
+            if (list is { Enabled: true }) clip = clip.Intersect(frame.Rect);
+        }
+        Array.Clear(_catchPath, 0, depth);
+        var rect = widget.FrameIn(frame).Rect;
+        var point = canvas.ScreenToCanvas(screenPoint);
+        return clip.Contains(point) && rect.Contains(point);
+    }
+
+    private Transform[] _catchPath = new Transform[16];
+
     public void PointerMove(Vector2 screenPoint)
     {
         Pointer = screenPoint;
@@ -105,8 +146,14 @@ public sealed class UiSystem
     /// <summary>The pointer goes down: presses a button, focuses a text field, readies a scroll list for dragging.</summary>
     public Widget? PointerDown(Vector2 screenPoint)
     {
-        Pointer = screenPoint;
         var hit = HitTest(screenPoint);
+        Down(screenPoint, hit);
+        return hit;
+    }
+
+    private void Down(Vector2 screenPoint, Widget? hit)
+    {
+        Pointer = screenPoint;
         _hovered = ButtonOf(hit);
         _pointerDown = true;
         _dragging = false;
@@ -115,14 +162,14 @@ public sealed class UiSystem
         _pressed = handler is UiButton { IsInteractive: true } button ? button : null;
         Focus(handler is UiTextInput { IsInteractive: true } input ? input : null);
         _dragList = ScrollListOf(hit);
-        return hit;
     }
 
     /// <summary>The pointer comes up: clicks the pressed button if it is still under the pointer and may be clicked.</summary>
-    public Widget? PointerUp(Vector2 screenPoint)
+    public Widget? PointerUp(Vector2 screenPoint) => Up(screenPoint, HitTest(screenPoint));
+
+    private Widget? Up(Vector2 screenPoint, Widget? hit)
     {
         Pointer = screenPoint;
-        var hit = HitTest(screenPoint);
         _hovered = ButtonOf(hit);
         var pressed = _dragging ? null : PressedButton;
         _pointerDown = false;
@@ -138,10 +185,13 @@ public sealed class UiSystem
     }
 
     /// <summary>A tap: press and release at one point. Returns the widget that caught it, or null.</summary>
-    public Widget? Click(Vector2 screenPoint)
+    public Widget? Click(Vector2 screenPoint) => Tap(screenPoint, HitTest(screenPoint));
+
+    // Nothing runs between the press and the release of a tap, so what lies under the point is the same for both.
+    private Widget? Tap(Vector2 screenPoint, Widget? hit)
     {
-        PointerDown(screenPoint);
-        return PointerUp(screenPoint);
+        Down(screenPoint, hit);
+        return Up(screenPoint, hit);
     }
 
     /// <summary>Taps the middle of the button; true when that clicked this button (it was not covered, hidden or switched off).</summary>
@@ -161,7 +211,11 @@ public sealed class UiSystem
     {
         if (!button.GameObject.IsAlive || !button.IsInteractive || button.Widget.Canvas is not { } canvas) return false;
         var point = canvas.CanvasToScreen(button.Widget.Rect.Center);
-        return HandlerOf(HitTest(point)) == button && Press(button);
+        var hit = HitTest(point);
+        if (HandlerOf(hit) != button) return false;
+        _lastClicked = null;
+        Tap(point, hit);
+        return _lastClicked == button;
     }
 
     /// <summary>The topmost visible widget with this object name, or null; scripts and tests name what they click.</summary>
@@ -236,11 +290,11 @@ public sealed class UiSystem
     {
         var go = transform.GameObject;
         if (!go.ActiveSelf || !go.IsAlive) return null;
-        var widget = go.GetComponent<Widget>();
+        PartsOf(go, out var widget, out var list);
         if (widget?.RootOf is { } canvas && canvas != root) return null;
         var frame = widget is null ? parentFrame : widget.FrameIn(parentFrame);
         var rect = frame.Rect;
-        var childClip = go.GetComponent<UiScrollList>() is { Enabled: true } ? clip.Intersect(rect) : clip;
+        var childClip = list is { Enabled: true } ? clip.Intersect(rect) : clip;
         var children = transform.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
@@ -250,11 +304,27 @@ public sealed class UiSystem
         return widget is { BlocksInput: true } && clip.Contains(point) && rect.Contains(point) ? widget : null;
     }
 
+    // The object's widget and scroll list, as GetComponent finds them, in one pass over its components: a hit
+    // test asks this at every object of the interface.
+    private static void PartsOf(GameObject go, out Widget? widget, out UiScrollList? list)
+    {
+        widget = null;
+        list = null;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            if (c is Widget w) widget ??= w;
+            else if (c is UiScrollList l) list ??= l;
+        }
+    }
+
     private static Widget? FindIn(Transform transform, UiCanvas root, string name)
     {
         var go = transform.GameObject;
         if (!go.ActiveSelf || !go.IsAlive) return null;
-        var widget = go.GetComponent<Widget>();
+        PartsOf(go, out var widget, out _);
         if (widget?.RootOf is { } canvas && canvas != root) return null;
         var children = transform.Children;
         for (var i = children.Count - 1; i >= 0; i--)

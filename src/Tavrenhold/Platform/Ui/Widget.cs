@@ -96,7 +96,7 @@ public sealed class Widget : Component, IFadeable, IRenewable
         {
             if (RootOf is not null) return null;
             for (var t = Transform.Parent; t is not null; t = t.Parent)
-                if (t.GameObject.GetComponent<Widget>() is { } w) return w;
+                if (Of(t.GameObject) is { } w) return w;
             return null;
         }
     }
@@ -221,7 +221,19 @@ public sealed class Widget : Component, IFadeable, IRenewable
         BlocksInput = false;
     }
 
-    public static Widget On(GameObject gameObject) => gameObject.GetComponent<Widget>() ?? gameObject.AddComponent<Widget>();
+    public static Widget On(GameObject gameObject) => Of(gameObject) ?? gameObject.AddComponent<Widget>();
+
+    /// <summary>
+    /// The object's widget, as <see cref="GameObject.GetComponent{T}"/> finds it; the walks up the interface
+    /// (canvas, opacity, interactability) ask it at every level, and a sealed type is tested here at no cost.
+    /// </summary>
+    internal static Widget? Of(GameObject gameObject)
+    {
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Widget { IsDestroyed: false } widget) return widget;
+        return null;
+    }
 
     private UiFrame ParentFrame
     {

@@ -24,6 +24,7 @@ public sealed class MassStun : Skill
     /// <summary>No charge in flight.</summary>
     public bool exploded = true;
     public Vector3 fallPos;
+    private readonly List<Unit> _struck = new(BattleDirector.SideRoom);
 
     public override void UsePreAnimation(Unit caster, Unit target) => caster.Effects.swordLighting?.Play();
 
@@ -44,11 +45,13 @@ public sealed class MassStun : Skill
         if (exploded || !Throws.CameDown(ref gren, ref exploded)) return;
         if (explosionTemplate.Length > 0) World.Instantiate(explosionTemplate, fallPos);
         exploded = true;
-        foreach (var unit in character.battleDirector.GetUnitsInRadius(fallPos, ShockRadius, character.IsHero, character.IsEnemy))
+        character.battleDirector.GetUnitsInRadius(fallPos, ShockRadius, character.IsHero, character.IsEnemy, _struck);
+        foreach (var unit in _struck)
         {
             unit.Stun(duration);
             unit.Hit(character.attackDamage * dmgCoeff, DamageType.Physical, character.critChance, false);
         }
+        _struck.Clear();
         gren.Destroy();
         gren = null;
     }

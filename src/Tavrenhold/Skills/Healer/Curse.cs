@@ -19,7 +19,7 @@ public sealed class Curse : Skill
     public float duration = SkillTuning.Curse.Duration;
     public Unit? nextTarget;
 
-    private readonly List<Unit> _candidates = [];
+    private readonly List<Unit> _candidates = new(BattleDirector.SideRoom);
 
     public override bool CastCondition()
     {

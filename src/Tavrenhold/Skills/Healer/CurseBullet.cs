@@ -14,6 +14,14 @@ public sealed class CurseBullet : Bullet
     /// <summary>Template of the impact effect.</summary>
     public string explosionTemplate = "";
 
+    public override void Renew()
+    {
+        base.Renew();
+        buff = "";
+        duration = 0f;
+        explosionTemplate = "";
+    }
+
     protected internal override void OnTriggerEnter(Collider other)
     {
         if (target is null || other.GameObject != target.GameObject || targetHit) return;

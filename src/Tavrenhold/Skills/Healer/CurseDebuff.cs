@@ -16,6 +16,21 @@ public sealed class CurseDebuff : Buff
     public bool ticking = true;
     public float nextTickCanAt;
 
+    public override void Renew()
+    {
+        base.Renew();
+        totalDamage = 0;
+        critChance = 0f;
+        duration = 0f;
+        timePerTicks = Content.SkillTuning.Curse.TimePerTicks;
+        damageType = DamageType.Magic;
+        totalTicks = 0;
+        currentTick = 0;
+        singleTickDmg = 0;
+        ticking = true;
+        nextTickCanAt = 0f;
+    }
+
     protected internal override void Start()
     {
         totalTicks = (int)Math.Ceiling(duration / timePerTicks);

@@ -16,8 +16,8 @@ public class HealingTourch : Skill
     public float addonalCritPrecent;
     /// <summary>Template of the heal missile.</summary>
     public string healMissleGo = "";
-    public List<Unit> lastFilteredUnitsQuery = [];
-    public List<float> lastFilteredUnitsCastWeights = [];
+    public List<Unit> lastFilteredUnitsQuery = new(BattleDirector.SideRoom);
+    public List<float> lastFilteredUnitsCastWeights = new(BattleDirector.SideRoom);
     public bool greenHeal = true;
 
     public override bool CastCondition() => HealNeed.FindWounded(character, lastFilteredUnitsQuery, lastFilteredUnitsCastWeights);
@@ -33,7 +33,7 @@ public class HealingTourch : Skill
         if (patient is null) return;
         var start = (caster.skillStartPosition ?? caster.Transform).Position;
         var missile = SkillProjectile.Launch<Bullet>(World, healMissleGo, start);
-        missile.jumpTween = missile.Transform.DoJump(patient.Transform.Position, JumpPower, 1, FlightSeconds);
+        missile.jumpTween = missile.JumpTo(patient.Transform.Position, JumpPower, FlightSeconds);
         missile.damage = caster.attackDamage * healCoeff;
         missile.critChance = caster.critChance + addonalCritPrecent;
         missile.damageType = DamageType.Magic;

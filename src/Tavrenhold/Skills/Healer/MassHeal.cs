@@ -22,8 +22,8 @@ public sealed class MassHeal : Skill
     public float timePerTicks = SkillTuning.MassHeal.TimePerTicks;
     public int currentTickNum;
 
-    private readonly List<(float Weight, int Index, Unit Unit)> _ranking = [];
-    private readonly List<Unit> _teammates = [];
+    private readonly List<(float Weight, int Index, Unit Unit)> _ranking = new(BattleDirector.SideRoom);
+    private readonly List<Unit> _teammates = new(BattleDirector.SideRoom);
 
     public override bool CastCondition()
     {
@@ -70,7 +70,7 @@ public sealed class MassHeal : Skill
         var missile = SkillProjectile.Launch<Bullet>(World, healMissleGo, start);
         // The skill sends the missile itself; a second, automatic flight would fight this one.
         missile.autoJump = false;
-        missile.jumpTween = missile.Transform.DoJump(ally.Transform.Position, JumpPower, 1, FlightSeconds);
+        missile.jumpTween = missile.JumpTo(ally.Transform.Position, JumpPower, FlightSeconds);
         missile.damage = character.attackDamage * healCoeff;
         missile.critChance = character.critChance;
         missile.damageType = DamageType.Magic;

@@ -14,8 +14,8 @@ public sealed class WanderingHeal : Skill
     /// <summary>Template of the heal left on each ally, carrying a <see cref="WanderingHealBuff"/>.</summary>
     public string buff = "";
     public int maxAffectTargets = SkillTuning.WanderingHeal.MaxAffectTargets;
-    public List<Unit> lastFilteredUnitsQuery = [];
-    public List<float> lastFilteredUnitsCastWeights = [];
+    public List<Unit> lastFilteredUnitsQuery = new(BattleDirector.SideRoom);
+    public List<float> lastFilteredUnitsCastWeights = new(BattleDirector.SideRoom);
 
     public override bool CastCondition() => HealNeed.FindWounded(character, lastFilteredUnitsQuery, lastFilteredUnitsCastWeights);
 

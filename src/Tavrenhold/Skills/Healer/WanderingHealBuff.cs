@@ -15,11 +15,25 @@ public sealed class WanderingHealBuff : Buff
     public float endEffectAt;
 
     private Unit? _listenedTo;
+    // Kept across lives, so listening again makes no delegate.
+    private Func<double, double>? _resist;
+
+    public override void Renew()
+    {
+        base.Renew();
+        hpToHeal = 0;
+        critChance = 0f;
+        bullet = null;
+        duration = Content.SkillTuning.WanderingHeal.BuffDuration;
+        used = false;
+        endEffectAt = 0f;
+        _listenedTo = null;
+    }
 
     protected internal override void Start()
     {
         _listenedTo = character;
-        character.CalculateHitDamage += GetResistedDamage;
+        character.CalculateHitDamage += _resist ??= GetResistedDamage;
         endEffectAt = Time.Now + duration;
         character.Effects.wanderingHealReceiver?.Play();
     }
@@ -60,7 +74,7 @@ public sealed class WanderingHealBuff : Buff
     private void Unlisten()
     {
         if (_listenedTo is null) return;
-        _listenedTo.CalculateHitDamage -= GetResistedDamage;
+        _listenedTo.CalculateHitDamage -= _resist;
         _listenedTo.Effects.wanderingHealReceiver?.Stop();
         _listenedTo = null;
     }

@@ -24,7 +24,8 @@ public sealed class WanderingHealBullet : Bullet
     public int currentTarget;
     public Unit? lastAffectedUnitId;
 
-    private readonly List<(float Weight, int Index, Unit Unit)> _ranking = [];
+    private readonly List<(float Weight, int Index, Unit Unit)> _ranking = new(BattleDirector.SideRoom);
+    private readonly List<Unit> _candidates = new(BattleDirector.SideRoom);
 
     public WanderingHealBullet()
     {
@@ -46,7 +47,8 @@ public sealed class WanderingHealBullet : Bullet
             return;
         }
         target = null;
-        var candidates = battleDirector.GetTeammatesByUnitType(unitType, true);
+        var candidates = _candidates;
+        battleDirector.GetTeammatesByUnitType(unitType, true, candidates);
         HealNeed.SortByNeed(candidates, _ranking);
         foreach (var candidate in candidates)
         {
@@ -54,6 +56,7 @@ public sealed class WanderingHealBullet : Bullet
             target = candidate;
             break;
         }
+        candidates.Clear();
         if (target is null)
         {
             GameObject.Destroy();

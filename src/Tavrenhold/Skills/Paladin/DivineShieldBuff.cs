@@ -6,12 +6,20 @@ namespace Tavrenhold.Skills.Paladin;
 public sealed class DivineShieldBuff : TimedBuff
 {
     private Unit? _listenedTo;
+    // Kept across lives, so listening again makes no delegate.
+    private Func<double, double>? _onEnemyHit;
+
+    public override void Renew()
+    {
+        base.Renew();
+        _listenedTo = null;
+    }
 
     protected internal override void Start()
     {
         base.Start();
         _listenedTo = character;
-        character.CalculateHitDamage += OnEnemyHit;
+        character.CalculateHitDamage += _onEnemyHit ??= OnEnemyHit;
         character.Effects.divineShieldParticle?.Play();
     }
 
@@ -25,7 +33,7 @@ public sealed class DivineShieldBuff : TimedBuff
 
     protected internal override void OnDestroy()
     {
-        if (_listenedTo is not null) _listenedTo.CalculateHitDamage -= OnEnemyHit;
+        if (_listenedTo is not null) _listenedTo.CalculateHitDamage -= _onEnemyHit;
         _listenedTo = null;
     }
 }

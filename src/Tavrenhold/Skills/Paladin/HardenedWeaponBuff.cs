@@ -12,6 +12,12 @@ public sealed class HardenedWeaponBuff : WeaponBuff
 
     protected override ParticleSlot? Glow => character.Effects.hardenedWeaponEffectParticle;
 
+    public override void Renew()
+    {
+        base.Renew();
+        nextUseCanAt = 0f;
+    }
+
     public override double OnEnemyHit(double dmg)
     {
         var now = Time.Now;

@@ -10,6 +10,8 @@ public abstract class WeaponBuff : TimedBuff
     public float dmgCoeff;
 
     private Unit? _listenedTo;
+    // Kept across lives, so listening again makes no delegate.
+    private Func<double, double>? _onEnemyHit;
 
     /// <summary>The carrier's particle that shows the enchantment.</summary>
     protected abstract ParticleSlot? Glow { get; }
@@ -18,11 +20,18 @@ public abstract class WeaponBuff : TimedBuff
     {
         base.Start();
         _listenedTo = character;
-        character.CalculateAutoAttackDamage += OnEnemyHit;
+        character.CalculateAutoAttackDamage += _onEnemyHit ??= OnEnemyHit;
     }
 
     /// <summary>Sees the outgoing blow before the target's armour and dodge; returns it unchanged.</summary>
     public abstract double OnEnemyHit(double dmg);
+
+    public override void Renew()
+    {
+        base.Renew();
+        dmgCoeff = 0f;
+        _listenedTo = null;
+    }
 
     public override void OnEndEffect()
     {
@@ -32,7 +41,7 @@ public abstract class WeaponBuff : TimedBuff
 
     protected internal override void OnDestroy()
     {
-        if (_listenedTo is not null) _listenedTo.CalculateAutoAttackDamage -= OnEnemyHit;
+        if (_listenedTo is not null) _listenedTo.CalculateAutoAttackDamage -= _onEnemyHit;
         _listenedTo = null;
     }
 }

@@ -29,6 +29,8 @@ public sealed class WrathOfHeaven : Skill
     public double maxCalculatedDamageSingleTarget;
     public AudioSource? startSound;
     public AudioSource? explosionSound;
+    private Action? _stopCastParticle;
+    private readonly List<Unit> _struck = new(BattleDirector.SideRoom);
 
     protected internal override void Awake() => startSound ??= GameObject.GetComponent<AudioSource>();
 
@@ -37,15 +39,17 @@ public sealed class WrathOfHeaven : Skill
     public override void UseAnimationComplete(Unit caster, Unit target)
     {
         base.UseAnimationComplete(caster, target);
-        Invoke(StopCastParticle, CastGlowSeconds);
+        World.Scheduler.Schedule(GameObject, CastGlowSeconds, _stopCastParticle ??= StopCastParticle);
         var p = target.Transform.Position;
         fallPos = new Vector3(p.X + Rng.Range(-randomPosMaxPlus, randomPosMaxPlus), 0f, p.Z + Rng.Range(-randomPosMaxPlus, randomPosMaxPlus));
         // A ball still falling from the last cast would never strike; it goes rather than hang in the air.
         if (!exploded && gren is not null) gren.Destroy();
         gren = World.Instantiate(grenadeGo, (caster.skillStartPosition ?? caster.Transform).Position);
-        foreach (var component in gren.Components)
-            if (component is ParticleSlot glow) glow.Play();
-        gren.Transform.DoJump(fallPos, JumpPower, 1, FallSeconds).SetEase(Ease.Linear);
+        // By index: a foreach over the read-only list would box an enumerator per cast.
+        var parts = gren.Components;
+        for (var i = 0; i < parts.Count; i++)
+            if (parts[i] is ParticleSlot glow) glow.Play();
+        Throws.Lob(gren, fallPos, JumpPower, FallSeconds);
         exploded = false;
         totalExplosionDamage = caster.attackDamage * dmgCoeff;
         maxCalculatedDamageSingleTarget = caster.attackDamage * maxDmgToSingleTarget;
@@ -65,9 +69,10 @@ public sealed class WrathOfHeaven : Skill
         if (gren.Transform.Position.Y > 0f) return;
         if (explosionTemplate.Length > 0) World.Instantiate(explosionTemplate, fallPos + new Vector3(0f, StrikeLift, 0f));
         exploded = true;
-        var struck = character.battleDirector.GetUnitsInRadius(fallPos, explosionRadius, character.IsHero, character.IsEnemy);
-        foreach (var unit in struck)
-            unit.Hit(Math.Min(maxCalculatedDamageSingleTarget, totalExplosionDamage / struck.Count), DamageType.Physical, character.critChance, false);
+        character.battleDirector.GetUnitsInRadius(fallPos, explosionRadius, character.IsHero, character.IsEnemy, _struck);
+        foreach (var unit in _struck)
+            unit.Hit(Math.Min(maxCalculatedDamageSingleTarget, totalExplosionDamage / _struck.Count), DamageType.Physical, character.critChance, false);
+        _struck.Clear();
         explosionSound?.Play();
         gren.Destroy();
         gren = null;

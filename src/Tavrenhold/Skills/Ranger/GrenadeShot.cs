@@ -24,6 +24,7 @@ public sealed class GrenadeShot : Skill
     public bool exploded = true;
     public Vector3 fallPos;
     public double totalExplosionDamage;
+    private readonly List<Unit> _struck = new(BattleDirector.SideRoom);
 
     public override void UsePreAnimation(Unit caster, Unit target) => caster.Effects.hunterGrenadeParticle?.Play();
 
@@ -45,9 +46,10 @@ public sealed class GrenadeShot : Skill
         if (exploded || !Throws.CameDown(ref gren, ref exploded)) return;
         World.Instantiate(explosionTemplate, fallPos);
         exploded = true;
-        var struck = character.battleDirector.GetUnitsInRadius(fallPos, explosionRadius, character.IsHero, character.IsEnemy);
+        character.battleDirector.GetUnitsInRadius(fallPos, explosionRadius, character.IsHero, character.IsEnemy, _struck);
         // The blast is shared, not repeated: the more it catches, the less each takes.
-        foreach (var unit in struck) unit.Hit(totalExplosionDamage / struck.Count, DamageType.Magic, character.critChance, false);
+        foreach (var unit in _struck) unit.Hit(totalExplosionDamage / _struck.Count, DamageType.Magic, character.critChance, false);
+        _struck.Clear();
         gren.Destroy();
         gren = null;
     }

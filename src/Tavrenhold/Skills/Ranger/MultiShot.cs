@@ -1,4 +1,5 @@
 using Tavrenhold.Content;
+using Tavrenhold.Battle;
 using Tavrenhold.Fighters;
 using Tavrenhold.Platform;
 
@@ -15,6 +16,7 @@ public sealed class MultiShot : Skill
     public string arrowGo = "";
     public int maxTargets = Tuning.MaxTargets;
     public AudioSource? _audioSource;
+    private readonly List<Unit> _targets = new(BattleDirector.SideRoom);
 
     protected internal override void Awake() => _audioSource ??= GameObject.GetComponent<AudioSource>();
 
@@ -23,11 +25,14 @@ public sealed class MultiShot : Skill
     public override void UseAnimationComplete(Unit caster, Unit target)
     {
         base.UseAnimationComplete(caster, target);
-        var targets = character.battleDirector.GetNearestUnitsInRadius(caster.Transform.Position, Reach, caster.IsHero, caster.IsEnemy, int.MaxValue);
+        // Every unit in reach, in the director's order, cut to the first few.
+        var targets = _targets;
+        character.battleDirector.GetUnitsInRadius(caster.Transform.Position, Reach, caster.IsHero, caster.IsEnemy, targets);
         if (targets.Count > maxTargets) targets.RemoveRange(maxTargets, targets.Count - maxTargets);
         if (targets.Count == 0 && target.IsAlive()) targets.Add(target);
         caster.Effects.multiShotParticle?.Stop();
         foreach (var unit in targets) ArrowShot.Launch(caster, arrowGo, unit, caster.attackDamage * dmgCoeff, caster.critChance);
+        targets.Clear();
         _audioSource?.Play();
     }
 

@@ -9,7 +9,7 @@ namespace Tavrenhold.Skills.Rogue;
 /// worth over the ticks of its life, then fades and goes. Its last tick falls on the very end of its life,
 /// so it waits for that tick (at most one tick longer) instead of fading a step before it.
 /// </summary>
-public sealed class PoisonAcidZone : Component
+public sealed class PoisonAcidZone : Component, IRenewable
 {
     private const float FadeSeconds = 1f;
     private const float GrowthReach = 0.825f;
@@ -41,7 +41,36 @@ public sealed class PoisonAcidZone : Component
     // Taken at the start, so that a pool outliving its thrower still knows whom it hurts.
     private BattleDirector _director = null!;
     private bool _hurtsEnemies;
-    private readonly List<Fighters.Unit> _inside = [];
+    // Kept across lives, so the fade's end makes no delegate.
+    private Action? _destroyAfterTime;
+    private readonly List<Fighters.Unit> _inside = new(BattleDirector.SideRoom);
+
+    void IRenewable.Renew()
+    {
+        sourceSkill = null!;
+        zoneKoeffRadius = Tuning.ZoneKoeffRadius;
+        zoneDuration = 0f;
+        tickTime = Tuning.TickTime;
+        totalDamage = 0;
+        tickDamage = 0;
+        increasingSize = Tuning.IncreasingSize;
+        increasingTime = Tuning.IncreasingTime;
+        defaultZoneRadius = Tuning.DefaultZoneRadius;
+        zoneCalculatedRadius = 0f;
+        toZoneRadius = 0f;
+        nextTick = 0f;
+        totalTicks = 0;
+        zoneLifeTime = 0f;
+        destroying = false;
+        ticksDone = 0;
+        zoneParticle = null;
+        fireParticles = null;
+        circleTween = null;
+        circleSizeTween = null;
+        _director = null!;
+        _hurtsEnemies = false;
+        _inside.Clear();
+    }
 
     protected internal override void Start()
     {
@@ -64,9 +93,11 @@ public sealed class PoisonAcidZone : Component
     /// <summary>The pool's own look is its first particle slot, the fumes over it the second.</summary>
     private void FindParticles()
     {
-        foreach (var component in GameObject.Components)
+        // By index: a foreach over the read-only list would box an enumerator per pool.
+        var parts = GameObject.Components;
+        for (var i = 0; i < parts.Count; i++)
         {
-            if (component is not ParticleSlot slot) continue;
+            if (parts[i] is not ParticleSlot slot) continue;
             if (zoneParticle is null) zoneParticle = slot;
             else fireParticles ??= slot;
         }
@@ -86,7 +117,7 @@ public sealed class PoisonAcidZone : Component
             destroying = true;
             zoneParticle?.Stop();
             fireParticles?.Stop();
-            Invoke(DestroyAfterTime, FadeSeconds);
+            World.Scheduler.Schedule(GameObject, FadeSeconds, _destroyAfterTime ??= DestroyAfterTime);
         }
     }
 

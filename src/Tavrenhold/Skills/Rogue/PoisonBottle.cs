@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tavrenhold.Content;
+using Tavrenhold.Battle;
 using Tavrenhold.Fighters;
 using Tavrenhold.Platform;
 
@@ -29,6 +30,7 @@ public sealed class PoisonBottle : Skill
     /// <summary>No bottle in flight.</summary>
     public bool exploded = true;
     public Vector3 fallPos;
+    private readonly List<Unit> _opponents = new(BattleDirector.SideRoom);
 
     public override void UsePreAnimation(Unit caster, Unit target) => caster.Effects.rogueGrenHandParticle?.Play();
 
@@ -37,8 +39,10 @@ public sealed class PoisonBottle : Skill
         base.UseAnimationComplete(caster, target);
         if (caster.isSuperBoss)
         {
-            var opponents = character.battleDirector.GetOpponentsByUnitType(caster.unitType, true);
+            var opponents = _opponents;
+            character.battleDirector.GetOpponentsByUnitType(caster.unitType, true, opponents);
             if (opponents.Count > 0) target = opponents[Rng.Range(0, opponents.Count)];
+            opponents.Clear();
         }
         caster.Effects.rogueGrenHandParticle?.Stop();
         // A bottle still in the air is replaced, not left hanging where it would never break.

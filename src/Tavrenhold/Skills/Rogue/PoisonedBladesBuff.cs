@@ -18,12 +18,27 @@ public sealed class PoisonedBladesBuff : Buff
     public float nextUseCanAt;
 
     private Unit? _listenedTo;
+    // Kept across lives, so listening again makes no delegate.
+    private Func<double, double>? _onEnemyHit;
+
+    public override void Renew()
+    {
+        base.Renew();
+        duration = 0f;
+        poisonDuration = 0f;
+        dmgCoeff = 0f;
+        poisonedDeBuff = "";
+        active = true;
+        endAt = 0f;
+        nextUseCanAt = 0f;
+        _listenedTo = null;
+    }
 
     protected internal override void Start()
     {
         endAt = Time.Now + duration;
         _listenedTo = character;
-        character.CalculateAutoAttackDamage += OnEnemyHit;
+        character.CalculateAutoAttackDamage += _onEnemyHit ??= OnEnemyHit;
     }
 
     protected internal override void FixedUpdate()
@@ -54,7 +69,7 @@ public sealed class PoisonedBladesBuff : Buff
 
     protected internal override void OnDestroy()
     {
-        if (_listenedTo is not null) _listenedTo.CalculateAutoAttackDamage -= OnEnemyHit;
+        if (_listenedTo is not null) _listenedTo.CalculateAutoAttackDamage -= _onEnemyHit;
         _listenedTo = null;
     }
 }

@@ -15,6 +15,18 @@ public sealed class PoisonedDeBuff : Buff
     public float tickDuration = Content.SkillTuning.PoisonedBlades.PoisonTickSeconds;
     public float nextTickAt;
 
+    public override void Renew()
+    {
+        base.Renew();
+        duration = 0f;
+        damage = 0;
+        active = true;
+        endAt = 0f;
+        tickDamage = 0;
+        tickDuration = Content.SkillTuning.PoisonedBlades.PoisonTickSeconds;
+        nextTickAt = 0f;
+    }
+
     protected internal override void Start()
     {
         endAt = Time.Now + duration;

@@ -1,4 +1,5 @@
 using Tavrenhold.Content;
+using Tavrenhold.Battle;
 using Tavrenhold.Fighters;
 
 namespace Tavrenhold.Skills.Rogue;
@@ -15,7 +16,7 @@ public sealed class SleepDart : Skill
     public Unit? nextTarget;
 
     // Asked whenever the rogue looks for a skill, so the list is kept rather than made each time.
-    private readonly List<Unit> _candidates = [];
+    private readonly List<Unit> _candidates = new(BattleDirector.SideRoom);
 
     public override bool CastCondition()
     {

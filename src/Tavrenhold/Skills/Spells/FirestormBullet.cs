@@ -1,11 +1,12 @@
 using System.Numerics;
 using Tavrenhold.Battle;
+using Tavrenhold.Fighters;
 using Tavrenhold.Platform;
 
 namespace Tavrenhold.Skills.Spells;
 
 /// <summary>A falling fireball: when it reaches the ground it strikes every living opponent of its thrower, wherever they stand.</summary>
-public sealed class FirestormBullet : Component
+public sealed class FirestormBullet : Component, IRenewable
 {
     /// <summary>Template of the explosion left where it lands.</summary>
     public string explosionTemplate = "";
@@ -18,6 +19,20 @@ public sealed class FirestormBullet : Component
     /// <summary>The thrower's side; the other side is struck.</summary>
     public string casterUnitType = UnitType.Hero;
     public bool exploded;
+    private readonly List<Unit> _struck = new(BattleDirector.SideRoom);
+
+    void IRenewable.Renew()
+    {
+        explosionTemplate = "";
+        battleDirector = null;
+        damage = 0;
+        critChance = 0f;
+        sequence = null;
+        bossMode = false;
+        casterUnitType = UnitType.Hero;
+        exploded = false;
+        _struck.Clear();
+    }
 
     protected internal override void Update()
     {
@@ -30,8 +45,11 @@ public sealed class FirestormBullet : Component
         var p = Transform.Position;
         if (explosionTemplate.Length > 0) World.Instantiate(explosionTemplate, new Vector3(p.X, 0f, p.Z));
         if (battleDirector is not null)
-            foreach (var target in battleDirector.GetOpponentsByUnitType(casterUnitType, true))
-                target.Hit(damage, DamageType.Magic, critChance, false);
+        {
+            battleDirector.GetOpponentsByUnitType(casterUnitType, true, _struck);
+            foreach (var target in _struck) target.Hit(damage, DamageType.Magic, critChance, false);
+            _struck.Clear();
+        }
         sequence?.Kill();
         GameObject.Destroy();
     }

@@ -25,7 +25,7 @@ public sealed class HealPotion : Skill, IPlayerSpell
     public int currentTickNum;
     public BattleDirector? battleDirector;
 
-    private readonly List<(float Weight, int Index, Unit Unit)> _ranking = [];
+    private readonly List<(float Weight, int Index, Unit Unit)> _ranking = new(BattleDirector.SideRoom);
 
     public void Bind(BattleDirector director) => battleDirector = director;
 
@@ -63,6 +63,6 @@ public sealed class HealPotion : Skill, IPlayerSpell
         kit.damageType = DamageType.Magic;
         kit.target = hero;
         kit.isDamaging = false;
-        kit.jumpTween = go.Transform.DoJump(hero.Transform.Position, JumpPower, 1, FlightSeconds);
+        kit.jumpTween = kit.JumpTo(hero.Transform.Position, JumpPower, FlightSeconds);
     }
 }

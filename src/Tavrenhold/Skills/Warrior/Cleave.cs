@@ -14,7 +14,8 @@ public sealed class Cleave : Skill
     public int maxTargets = 2;
     public AudioSource? _audioSource;
 
-    private readonly List<(float Key, Unit Unit)> _keyed = [];
+    private readonly List<(float Key, Unit Unit)> _keyed = new(BattleDirector.SideRoom);
+    private readonly List<Unit> _inRange = new(BattleDirector.SideRoom);
 
     protected internal override void Awake() => _audioSource ??= GameObject.GetComponent<AudioSource>();
 
@@ -24,8 +25,9 @@ public sealed class Cleave : Skill
         character.Effects.cleaveParticle?.Play();
         _keyed.Clear();
         // The caster's opponents: enemies for a hero, heroes for an enemy.
-        foreach (var unit in character.battleDirector.GetUnitsInRadius(target.Transform.Position, radius, character.IsHero, character.IsEnemy))
-            _keyed.Add((Rng.Value, unit));
+        character.battleDirector.GetUnitsInRadius(target.Transform.Position, radius, character.IsHero, character.IsEnemy, _inRange);
+        foreach (var unit in _inRange) _keyed.Add((Rng.Value, unit));
+        _inRange.Clear();
         _keyed.Sort(static (a, b) => a.Key.CompareTo(b.Key));
         var kept = Math.Min(maxTargets, _keyed.Count);
         var m = kept == 1 ? LoneTargetFactor : 1.0;

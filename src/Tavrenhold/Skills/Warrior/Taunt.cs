@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tavrenhold.Battle;
 using Tavrenhold.Fighters;
 using Tavrenhold.Platform;
 
@@ -19,6 +20,9 @@ public sealed class Taunt : Skill
     public Unit? nextTarget;
     public bool inUse;
     public AudioSource? _audioSource;
+    private KeptScale _casterScale;
+    private readonly List<Unit> _teammates = new(BattleDirector.SideRoom);
+    private readonly List<Unit> _opponents = new(BattleDirector.SideRoom);
 
     public Taunt()
     {
@@ -37,15 +41,20 @@ public sealed class Taunt : Skill
         // The single-precision threshold is a hair above 0.15, so exactly 15 % counts as too hurt.
         if (character.currentHealth / character.maxHealth < TooHurtBelow) return false;
         var director = character.battleDirector;
-        foreach (var teammate in director.GetTeammates(character, true))
+        director.GetTeammatesByUnitType(character.unitType, true, _teammates);
+        var inNeed = false;
+        foreach (var teammate in _teammates)
         {
             if (teammate == character || teammate.GetLeftHealthPercent() > TeammateInNeedAtOrBelow) continue;
-            var opponents = director.GetOpponentsByUnitType(character.unitType, true);
-            if (opponents.Count == 0) return false;
-            nextTarget = opponents[Rng.Range(0, opponents.Count)];
-            return true;
+            inNeed = true;
+            break;
         }
-        return false;
+        _teammates.Clear();
+        if (!inNeed) return false;
+        director.GetOpponentsByUnitType(character.unitType, true, _opponents);
+        nextTarget = _opponents.Count == 0 ? null : _opponents[Rng.Range(0, _opponents.Count)];
+        _opponents.Clear();
+        return nextTarget is not null;
     }
 
     public override Unit? GetNextSpecificTarget() => nextTarget;
@@ -55,8 +64,8 @@ public sealed class Taunt : Skill
         addedAggro = caster.aggroWeight * threatCoeff;
         caster.aggroWeight += addedAggro;
         originalCasterSize = caster.Transform.LocalScale;
-        ScheduleEndEffect(duration);
-        caster.Transform.DoScale(GrowFactor * originalCasterSize, ScaleTweenSeconds);
+        EndEffectAfter(duration);
+        _casterScale.To(caster.Transform, GrowFactor * originalCasterSize, ScaleTweenSeconds);
         var glow = caster.Effects.tauntShouldersGlow;
         foreach (var particle in glow) particle.Play();
         if (glow.Length == 0) GameLog.Debug("ERR NO TAUNT PARTICLE ERR");
@@ -70,7 +79,7 @@ public sealed class Taunt : Skill
     {
         character.aggroWeight -= addedAggro;
         inUse = false;
-        character.Transform.DoScale(originalCasterSize, ScaleTweenSeconds);
+        _casterScale.To(character.Transform, originalCasterSize, ScaleTweenSeconds);
         foreach (var particle in character.Effects.tauntShouldersGlow) particle.Stop();
     }
 

@@ -27,6 +27,24 @@ public sealed class FlyingChestTests
         scene.Host.Input.Click(scene.Host.Input.WindowPointOf(chest.Widget));
 
     [Fact]
+    public void TheHudHoldsItsChestsWhileTheyLiveAndTheSameAsASearchOfTheWorldFinds()
+    {
+        using var scene = new BattleScene(2);
+        var hud = scene.World.Hud();
+        var first = Spawn(scene);
+        var second = Spawn(scene);
+        Assert.Equal(scene.World.FindObjectsOfType<FlyingChest>(), hud.FlyingChests);
+        Assert.Equal([first, second], hud.FlyingChests);
+
+        Tap(scene, first);
+        scene.Host.Run(FlyingChest.DissolveSeconds + 0.1f);
+        Assert.Equal([second], hud.FlyingChests);
+        scene.Host.Run(FlyingChest.FlightSeconds);
+        Assert.Empty(hud.FlyingChests);
+        Assert.Empty(scene.World.FindObjectsOfType<FlyingChest>());
+    }
+
+    [Fact]
     public void ANewPlayersFirstThreeChestsGiveGoldCrystalsGold()
     {
         using var scene = new BattleScene(2);
