@@ -141,16 +141,14 @@ public sealed class World
         if (!_spareKits.TryGetValue(template, out var kits) || !kits.TryPop(out var kit)) return null;
         // Its parts may still wait in the list of all components and in the contact lists for their removal; they
         // must leave before they join again, or they would be there twice.
+        if (_destroyedSinceSweep > 0) SweepComponents();
         Physics.SweepRemoved();
         var objects = kit.Objects;
         for (var i = 0; i < objects.Count; i++)
         {
             var components = objects[i].Components;
             for (var k = 0; k < components.Count; k++)
-            {
-                LeaveComponentList(components[k]);
                 if (components[k] is Collider collider) Physics.Forget(collider);
-            }
         }
         return kit;
     }
@@ -578,15 +576,6 @@ public sealed class World
     private long _firstDestroyedThisFrame = long.MaxValue;
 
     internal static readonly Func<Component, long> OrderOf = static c => c.Order;
-
-    // The kit's last builds are the latest to join, so few components stand after one of its own.
-    private void LeaveComponentList(Component c)
-    {
-        var at = JoinOrder.FirstFrom(_components, c.Order, OrderOf);
-        if (at == _components.Count || _components[at] != c) return;
-        _components.RemoveAt(at);
-        _destroyedSinceSweep--;
-    }
 
     private void SweepComponents()
     {
