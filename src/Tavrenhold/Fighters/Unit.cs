@@ -46,7 +46,7 @@ public partial class Unit : Component
     public float healingReceivePercent = 100f;
     public bool heroIsLuckyXp;
     public bool isDead;
-    public List<Buff> buffs = [];
+    public List<Buff> buffs = new(4);
     public bool stunned;
     public bool sleeping;
     public float stunTimeTo;

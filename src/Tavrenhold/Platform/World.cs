@@ -615,9 +615,5 @@ public sealed class World
     {
         _objects.EnsureCapacity(_objects.Count * 2);
         _components.EnsureCapacity(_components.Count * 2);
-        _updaters.All.EnsureCapacity(_updaters.All.Count * 2);
-        _engineUpdaters.All.EnsureCapacity(_engineUpdaters.All.Count * 2);
-        _lateUpdaters.All.EnsureCapacity(_lateUpdaters.All.Count * 2);
-        _fixedUpdaters.All.EnsureCapacity(_fixedUpdaters.All.Count * 2);
     }
 }

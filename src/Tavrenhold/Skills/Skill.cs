@@ -59,7 +59,13 @@ public class Skill : Component
     public void UpdateUsageTimer() => canNextUseAt = Time.Now + cooldownTime;
 
     /// <summary>Calls <see cref="EndEffect"/> after <paramref name="delaySeconds"/>, never once this skill is destroyed.</summary>
-    protected DelayedCall ScheduleEndEffect(float delaySeconds) => Invoke(EndEffectIfAlive, delaySeconds);
+    protected DelayedCall ScheduleEndEffect(float delaySeconds) => Invoke(_endEffectIfAlive ??= EndEffectIfAlive, delaySeconds);
+
+    /// <summary>The same end for a skill that never calls it off: the scheduler serves it from a spent record.</summary>
+    protected void EndEffectAfter(float delaySeconds) => World.Scheduler.Schedule(GameObject, delaySeconds, _endEffectIfAlive ??= EndEffectIfAlive);
+
+    // Kept, so that scheduling the end makes no delegate.
+    private Action? _endEffectIfAlive;
 
     private void EndEffectIfAlive()
     {

@@ -132,8 +132,13 @@ public sealed class StatisticsCollector : Component
         return stats;
     }
 
-    // Apart from For, whose every call would otherwise pay for this lookup's closure.
-    private HeroStatistics? Named(string name) => Record.heroes.Find(h => h.name == name);
+    // A loop rather than a search with a predicate, whose closure each new hero would pay for.
+    private HeroStatistics? Named(string name)
+    {
+        foreach (var h in Record.heroes)
+            if (h.name == name) return h;
+        return null;
+    }
 
     private void Damaged(Unit target, Unit? dealer, double lost)
     {

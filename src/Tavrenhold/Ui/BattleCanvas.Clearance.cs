@@ -11,6 +11,8 @@ public sealed partial class BattleCanvas
     private readonly List<Widget> _topPlates = [];
 
     private Widget? _wavesPlate, _coinsPlate;
+    // The HUD's plates never move to another parent: the canvas found once stays theirs while it lives.
+    private UiCanvas? _wavesCanvas;
 
     /// <summary>
     /// A narrow canvas (a tall window, or a large interface) brings the centred wave plate over the gold
@@ -18,7 +20,9 @@ public sealed partial class BattleCanvas
     /// </summary>
     private void KeepWavePlateBesideCounters()
     {
-        if (_wavesPlate?.Canvas is not { } canvas || _coinsPlate is null) return;
+        if (_wavesPlate is null || _coinsPlate is null) return;
+        if (_wavesCanvas is not { IsActiveAndEnabled: true }) _wavesCanvas = _wavesPlate.Canvas;
+        if (_wavesCanvas is not { } canvas) return;
         var counterRight = _coinsPlate.AnchoredPosition.X + _coinsPlate.SizeDelta.X + Margin;
         var shift = MathF.Max(0f, counterRight - (canvas.Size.X - _wavesPlate.SizeDelta.X) / 2f);
         if (_wavesPlate.AnchoredPosition.X != shift) _wavesPlate.SetPosition(shift, _wavesPlate.AnchoredPosition.Y);

@@ -27,6 +27,7 @@ public sealed class FighterHoverCard : Component
     private BattleDirector? _director;
     private Camera? _camera;
     private Widget? _cover;
+    private UiCanvas? _canvas;
     private Unit? _shown;
     private long _shownState = long.MinValue;
     private readonly StringBuilder _text = new();
@@ -49,7 +50,9 @@ public sealed class FighterHoverCard : Component
     {
         if (plate is null || cardText is null) return;
         var ui = World.Ui;
-        var canvas = plate.Widget.Canvas;
+        // The card never moves to another parent: the canvas found once stays its canvas while it lives.
+        if (_canvas is not { IsActiveAndEnabled: true }) _canvas = plate.Widget.Canvas;
+        var canvas = _canvas;
         // The fighters are looked at first: the pointer mostly rests on none, and then the walk through the
         // interface for a widget covering it is not needed.
         var unit = canvas is null ? null : UnitUnder(ui.Pointer, canvas);

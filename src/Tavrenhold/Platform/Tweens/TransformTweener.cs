@@ -15,6 +15,16 @@ internal sealed class TransformTweener(Transform transform, TransformPart part, 
     : Tweener(transform.GameObject, duration)
 {
     private Vector3 _start;
+    private Vector3 _end = end;
+
+    internal Transform Target => transform;
+
+    /// <summary>A spent tween started over toward a new end, as a new one of the same transform and part would be.</summary>
+    internal void TweenAgain(Vector3 end, float duration)
+    {
+        _end = end;
+        Restart(duration);
+    }
 
     private protected override void CaptureStart() => _start = part switch
     {
@@ -25,7 +35,7 @@ internal sealed class TransformTweener(Transform transform, TransformPart part, 
 
     private protected override void Apply(float eased)
     {
-        var value = Lerp(_start, end, eased);
+        var value = Lerp(_start, _end, eased);
         switch (part)
         {
             case TransformPart.Position:

@@ -23,7 +23,7 @@ public sealed class DamageBuff : Skill
         inUse = true;
         character.Effects.critBuffParticle?.Play();
         character.Effects.healingTourchParticle?.Play();
-        ScheduleEndEffect(durationTime);
+        EndEffectAfter(durationTime);
         if (caster.isMelee) target.Hit(caster.attackDamage, DamageType.Physical, caster.critChance, false);
     }
 

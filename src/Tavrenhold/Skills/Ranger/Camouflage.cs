@@ -17,6 +17,7 @@ public sealed class Camouflage : Skill
 
     public float removeAggroCoeff = Tuning.RemoveAggroCoeff;
     public List<GameObject> grassGos = [];
+    private KeptScale[] _grassScales = [];
     public float durationTime = Tuning.DurationTime;
     public AudioSource? _audioSource;
     public float minusedAgro;
@@ -35,8 +36,8 @@ public sealed class Camouflage : Skill
     {
         minusedAgro = caster.aggroWeight * (removeAggroCoeff / 100);
         caster.aggroWeight -= minusedAgro;
-        foreach (var grass in grassGos) grass.Transform.DoScale(GrownGrass, GrassTweenSeconds);
-        ScheduleEndEffect(durationTime);
+        ScaleGrass(GrownGrass);
+        EndEffectAfter(durationTime);
         UpdateUsageTimer();
         inUse = true;
         _audioSource?.Play();
@@ -47,7 +48,13 @@ public sealed class Camouflage : Skill
     {
         character.aggroWeight += minusedAgro;
         inUse = false;
-        foreach (var grass in grassGos) grass.Transform.DoScale(Vector3.Zero, GrassTweenSeconds);
+        ScaleGrass(Vector3.Zero);
+    }
+
+    private void ScaleGrass(Vector3 to)
+    {
+        if (_grassScales.Length != grassGos.Count) _grassScales = new KeptScale[grassGos.Count];
+        for (var i = 0; i < grassGos.Count; i++) _grassScales[i].To(grassGos[i].Transform, to, GrassTweenSeconds);
     }
 
     public override void LvlUp(bool playParticle)

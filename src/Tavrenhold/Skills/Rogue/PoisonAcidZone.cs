@@ -41,6 +41,8 @@ public sealed class PoisonAcidZone : Component, IRenewable
     // Taken at the start, so that a pool outliving its thrower still knows whom it hurts.
     private BattleDirector _director = null!;
     private bool _hurtsEnemies;
+    // Kept across lives, so the fade's end makes no delegate.
+    private Action? _destroyAfterTime;
     private readonly List<Fighters.Unit> _inside = new(BattleDirector.SideRoom);
 
     void IRenewable.Renew()
@@ -115,7 +117,7 @@ public sealed class PoisonAcidZone : Component, IRenewable
             destroying = true;
             zoneParticle?.Stop();
             fireParticles?.Stop();
-            Invoke(DestroyAfterTime, FadeSeconds);
+            World.Scheduler.Schedule(GameObject, FadeSeconds, _destroyAfterTime ??= DestroyAfterTime);
         }
     }
 

@@ -13,6 +13,7 @@ public sealed class DefenseStance : Skill
     public float useWhenHpPercentBelow = 50f;
     public float stanceArmor = 70f;
     public GameObject? shieldsToResize;
+    private KeptScale _shieldScale;
     public float shieldResizeCoeff = 1.55f;
     /// <summary>Negative when the caster had more armour than the stance gives.</summary>
     public float addedArmor;
@@ -32,11 +33,11 @@ public sealed class DefenseStance : Skill
         if (shieldsToResize is not null)
         {
             originalCasterShieldSize = shieldsToResize.Transform.LocalScale;
-            shieldsToResize.Transform.DoScale(originalCasterShieldSize * shieldResizeCoeff, ShieldTweenSeconds);
+            _shieldScale.To(shieldsToResize.Transform, originalCasterShieldSize * shieldResizeCoeff, ShieldTweenSeconds);
         }
         character.Effects.defenseStanceShieldParticle?.Play();
         inUse = true;
-        ScheduleEndEffect(duration);
+        EndEffectAfter(duration);
         _audioSource?.Play();
     }
 
@@ -45,7 +46,7 @@ public sealed class DefenseStance : Skill
     {
         character.armor -= addedArmor;
         inUse = false;
-        shieldsToResize?.Transform.DoScale(originalCasterShieldSize, ShieldTweenSeconds);
+        if (shieldsToResize is not null) _shieldScale.To(shieldsToResize.Transform, originalCasterShieldSize, ShieldTweenSeconds);
         character.Effects.defenseStanceShieldParticle?.Stop();
     }
 

@@ -20,6 +20,7 @@ public sealed class Taunt : Skill
     public Unit? nextTarget;
     public bool inUse;
     public AudioSource? _audioSource;
+    private KeptScale _casterScale;
     private readonly List<Unit> _teammates = new(BattleDirector.SideRoom);
     private readonly List<Unit> _opponents = new(BattleDirector.SideRoom);
 
@@ -63,8 +64,8 @@ public sealed class Taunt : Skill
         addedAggro = caster.aggroWeight * threatCoeff;
         caster.aggroWeight += addedAggro;
         originalCasterSize = caster.Transform.LocalScale;
-        ScheduleEndEffect(duration);
-        caster.Transform.DoScale(GrowFactor * originalCasterSize, ScaleTweenSeconds);
+        EndEffectAfter(duration);
+        _casterScale.To(caster.Transform, GrowFactor * originalCasterSize, ScaleTweenSeconds);
         var glow = caster.Effects.tauntShouldersGlow;
         foreach (var particle in glow) particle.Play();
         if (glow.Length == 0) GameLog.Debug("ERR NO TAUNT PARTICLE ERR");
@@ -78,7 +79,7 @@ public sealed class Taunt : Skill
     {
         character.aggroWeight -= addedAggro;
         inUse = false;
-        character.Transform.DoScale(originalCasterSize, ScaleTweenSeconds);
+        _casterScale.To(character.Transform, originalCasterSize, ScaleTweenSeconds);
         foreach (var particle in character.Effects.tauntShouldersGlow) particle.Stop();
     }
 
