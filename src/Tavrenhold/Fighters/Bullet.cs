@@ -53,6 +53,9 @@ public class Bullet : Component, IRenewable
 
     public virtual void Renew() => SetDefaults();
 
+    // Made with the projectile, so its first flight makes no tween.
+    protected internal override void Awake() => _flight ??= JumpTweener.Ahead(Transform);
+
     [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(damageType))]
     private void SetDefaults()
     {
@@ -88,8 +91,9 @@ public class Bullet : Component, IRenewable
         if (selfDestroying) World.Scheduler.Schedule(GameObject, selfDestroyingTimer, _sinkAndRemove ??= SinkAndRemove);
     }
 
-    // Contacts come from a trigger sphere; a template without one gets a small one.
-    private void EnsureTrigger()
+    // Contacts come from a trigger sphere; a template without one gets a small one. Also asked of a projectile made
+    // ahead, so the trigger waits among its parts and its first flight makes none.
+    internal void EnsureTrigger()
     {
         var trigger = GameObject.GetComponent<Collider>();
         if (trigger is null)

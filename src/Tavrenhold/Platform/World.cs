@@ -627,5 +627,10 @@ public sealed class World
     {
         _objects.EnsureCapacity(_objects.Count * 2);
         _components.EnsureCapacity(_components.Count * 2);
+        _fixedUpdaters.ReserveRoomToGrow();
+        _updaters.ReserveRoomToGrow();
+        _engineUpdaters.ReserveRoomToGrow();
+        _lateUpdaters.ReserveRoomToGrow();
+        Scheduler.ReserveRoomToGrow();
     }
 }
