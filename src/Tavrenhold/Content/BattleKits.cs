@@ -35,6 +35,8 @@ internal static class BattleKits
         foreach (var go in made)
         {
             go.GetComponent<Fighters.Bullet>()?.EnsureTrigger();
+            // Its delayed destruction's delegate too: a projectile removes itself a moment after its hit.
+            _ = go.DestroyAction;
             go.Destroy();
         }
     }

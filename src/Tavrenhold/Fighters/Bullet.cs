@@ -47,9 +47,14 @@ public class Bullet : Component, IRenewable
 
     // Kept from one life of a reused projectile to the next, so that a flight allocates nothing.
     private JumpTweener? _flight;
-    private Action? _sinkAndRemove;
+    private readonly Action _sinkAndRemove;
 
-    public Bullet() => SetDefaults();
+    public Bullet()
+    {
+        SetDefaults();
+        // Made with the projectile, so its first flight makes no delegate.
+        _sinkAndRemove = SinkAndRemove;
+    }
 
     public virtual void Renew() => SetDefaults();
 
@@ -88,7 +93,7 @@ public class Bullet : Component, IRenewable
         EnsureTrigger();
         if (useRigidBody) LaunchBody();
         else LaunchJump();
-        if (selfDestroying) World.Scheduler.Schedule(GameObject, selfDestroyingTimer, _sinkAndRemove ??= SinkAndRemove);
+        if (selfDestroying) World.Scheduler.Schedule(GameObject, selfDestroyingTimer, _sinkAndRemove);
     }
 
     // Contacts come from a trigger sphere; a template without one gets a small one. Also asked of a projectile made

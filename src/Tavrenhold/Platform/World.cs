@@ -559,6 +559,7 @@ public sealed class World
         foreach (var kit in _endedKits)
         {
             if (!kit.CanBeMadeAgain()) continue;
+            kit.MakeRoomToBeMadeAgain();
             if (!_spareKits.TryGetValue(kit.Template, out var kits)) _spareKits[kit.Template] = kits = new Stack<ObjectKit>();
             kits.Push(kit);
         }
