@@ -37,6 +37,7 @@ public partial class Unit
     {
         battleDirector ??= World.FindObjectOfType<BattleDirector>()
             ?? throw new InvalidOperationException($"{GameObject.Name} found no battle director in its scene.");
+        _body = Transform;
         FindEngineParts();
         _turn.MakeAhead(LookAtTweener.Ahead(Transform, TurnSeconds), LookAtTweener.Ahead(Transform, TurnSeconds), LookAtTweener.Ahead(Transform, TurnSeconds));
         for (var i = 0; i < skills.Count && i < skillsAnimationTriggers.Count; i++)

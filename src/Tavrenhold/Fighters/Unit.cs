@@ -78,6 +78,25 @@ public partial class Unit : Component
     private Animator _animator = null!;
     private Effects _effects = null!;
 
+    // The hover card reads where every fighter and its bar stand, every frame: kept here, the transforms cost
+    // it two objects fewer to reach each. Set at each start; the bar's follows the bar.
+    private Transform? _body;
+    private UnitHealthBar? _barOf;
+    private Transform? _barTransform;
+
+    /// <summary>This started fighter's own transform.</summary>
+    internal Transform Body => _body ??= Transform;
+
+    /// <summary>The transform of this started fighter's health bar.</summary>
+    internal Transform BarTransform
+    {
+        get
+        {
+            if (!ReferenceEquals(_barOf, healthBar)) (_barOf, _barTransform) = (healthBar, healthBar.Transform);
+            return _barTransform!;
+        }
+    }
+
     /// <summary>After a skill's animation completes, with the skill's object name.</summary>
     public event Action<string>? SkillUsed;
 

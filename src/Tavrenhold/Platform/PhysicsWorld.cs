@@ -23,6 +23,7 @@ public sealed class PhysicsWorld
     private float[] _ys = new float[64];
     private float[] _zs = new float[64];
     private float[] _radii = new float[64];
+    private bool[] _moved = new bool[64];
     private int[] _triggers = new int[16];
     private int _triggerCount;
     private bool _rosterStale = true;
@@ -35,6 +36,7 @@ public sealed class PhysicsWorld
     private struct Slot
     {
         public Transform Transform;
+        public bool ReportsMoves;
         public Vector3 Center;
         public float Radius;
         // The centre's offset from the object and the world radius depend on its rotation and scale alone, which
@@ -128,13 +130,19 @@ public sealed class PhysicsWorld
             _ys = new float[size];
             _zs = new float[size];
             _radii = new float[size];
+            _moved = new bool[size];
         }
         _triggerCount = 0;
         for (var i = 0; i < count; i++)
         {
             var c = _colliders[i];
             ref var slot = ref _slots[i];
-            slot.Transform = c.Transform;
+            var transform = c.Transform;
+            slot.Transform = transform;
+            // A root object reports its moves; one under a parent, or a second collider on one object, is read every step.
+            slot.ReportsMoves = transform.Parent is null && !IsWatchedEarlier(transform, i);
+            if (slot.ReportsMoves) transform.ReportMovesTo(_moved, i);
+            _moved[i] = true;
             if (!ExactBits.Same(slot.Center, c.Center) || !ExactBits.Same(slot.Radius, c.Radius))
             {
                 slot.Center = c.Center;
@@ -166,13 +174,26 @@ public sealed class PhysicsWorld
     }
 
     // Each step reads every collider's place once; pairs are then plain arithmetic.
+    // Whether an earlier slot read in this pass already has the transform report its moves to it.
+    private bool IsWatchedEarlier(Transform transform, int index)
+    {
+        var k = transform.MovesReportedAt(_moved);
+        return k >= 0 && k < index && _slots[k].Transform == transform && _slots[k].ReportsMoves;
+    }
+
     private void GatherSpheres(int count)
     {
         for (var i = 0; i < count; i++)
         {
             if (!_canTouch[i]) continue;
             ref var slot = ref _slots[i];
-            slot.Transform.GetWorld(out var position, out var rotation, out var s);
+            // Not moved since its place was last read: that place stands.
+            if (slot.ReportsMoves && !_moved[i]) continue;
+            _moved[i] = false;
+            var transform = slot.Transform;
+            // An object put under a parent since the colliders were read is read every step from now on.
+            if (transform.Parent is not null) slot.ReportsMoves = false;
+            transform.GetWorld(out var position, out var rotation, out var s);
             if (!slot.OffsetKept || !ExactBits.Same(rotation, slot.OffsetRotation) || !ExactBits.Same(s, slot.OffsetScale))
             {
                 slot.Offset = Vector3.Transform(slot.Center * s, rotation);

@@ -14,9 +14,59 @@ public sealed class Transform
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)_children ?? [];
 
-    public Vector3 LocalPosition { get; set; }
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            Moved();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = value;
+            Moved();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Moved();
+        }
+    }
+
+    // The contact step keeps the place of a collider's root object from step to step without reading it; every change
+    // of the local values or of the parent raises the flag it watches. A flag raised for a place it no longer keeps
+    // only makes it read that place once more.
+    private bool[]? _movedFlags;
+    private int _movedIndex;
+
+    internal void ReportMovesTo(bool[] flags, int index)
+    {
+        _movedFlags = flags;
+        _movedIndex = index;
+    }
+
+    /// <summary>The place in <paramref name="flags"/> this transform reports its moves to; -1 for none.</summary>
+    internal int MovesReportedAt(bool[] flags) => _movedFlags == flags ? _movedIndex : -1;
+
+    private void Moved()
+    {
+        if (_movedFlags is { } flags) flags[_movedIndex] = true;
+    }
 
     public Vector3 Position
     {
@@ -70,6 +120,7 @@ public sealed class Transform
         var worldRotation = keepWorldPosition ? Rotation : default;
         Parent?._children?.Remove(this);
         Parent = parent;
+        Moved();
         if (parent is not null) (parent._children ??= []).Add(this);
         GameObject.World.Reparented(GameObject);
         if (!keepWorldPosition) return;

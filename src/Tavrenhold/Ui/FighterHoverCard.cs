@@ -109,11 +109,12 @@ public sealed class FighterHoverCard : Component
         // A unit not yet started has no health bar to reach up to. Most stand far from the pointer, so that is
         // asked before the dearer questions.
         if (!unit.IsAlive() || !unit.IsStarted) return;
-        var body = unit.Transform;
+        var body = unit.Body;
+        var bar = unit.BarTransform;
         var feet = view.ToCanvas(body.Position);
-        if (Beyond(unit, body, view, point, feet, bestDistance)) return;
+        if (Beyond(body, bar, view, point, feet, bestDistance)) return;
         if (!unit.GameObject.ActiveInHierarchy || unit is Hero { hired: false }) return;
-        var head = view.ToCanvas(unit.healthBar.Transform.Position);
+        var head = view.ToCanvas(bar.Position);
         var distance = DistanceToSegment(point, feet, head);
         if (distance >= bestDistance) return;
         bestDistance = distance;
@@ -121,9 +122,8 @@ public sealed class FighterHoverCard : Component
     }
 
     // Most fighters stand far from the pointer: their feet alone, with room for the bar above them, say so.
-    private static bool Beyond(Unit unit, Transform body, in OrthographicView view, Vector2 point, Vector2 feet, float reach)
+    private static bool Beyond(Transform body, Transform bar, in OrthographicView view, Vector2 point, Vector2 feet, float reach)
     {
-        var bar = unit.healthBar.Transform;
         if (bar.Parent != body) return false;
         var barHeight = (bar.LocalPosition * body.LossyScale).Length() * view.CanvasUnitsPerWorldUnit;
         // A little slack, so that rounding can never turn away a fighter the full test would pick.

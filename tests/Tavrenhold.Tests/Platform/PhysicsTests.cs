@@ -165,6 +165,40 @@ public sealed class PhysicsTests
         Assert.Equal(times[0], times[1]);
     }
 
+    [Theory]
+    [InlineData("object moved")]
+    [InlineData("first of two colliders")]
+    [InlineData("parent moved after parenting")]
+    public void ATriggerFindsABodyBroughtToItByAnyRoute(string route)
+    {
+        using var host = new TestHost();
+        NewBall(host, "dart", Vector3.Zero, isTrigger: true);
+        var holder = host.World.CreateObject("holder");
+        var target = NewBall(host, "target", new Vector3(20f, 0f, 0f), isTrigger: false);
+        if (route == "first of two colliders")
+        {
+            target.GetComponent<Collider>()!.Center = new Vector3(3f, 0f, 0f);
+            target.AddComponent<Collider>();
+        }
+        host.Frames(5);
+        if (route == "parent moved after parenting")
+        {
+            target.Transform.SetParent(holder.Transform);
+            host.Frames(5);
+        }
+        Assert.Empty(Contacts);
+
+        switch (route)
+        {
+            case "object moved": target.Transform.LocalPosition = new Vector3(0.5f, 0f, 0f); break;
+            case "first of two colliders": target.Transform.LocalPosition = new Vector3(-3.5f, 0f, 0f); break;
+            case "parent moved after parenting": holder.Transform.LocalPosition = new Vector3(-19.5f, 0f, 0f); break;
+        }
+        host.Frames(5);
+
+        Assert.Equal(["dart.Enter:target", "target.Enter:dart"], Contacts);
+    }
+
     [Fact]
     public void ABodyUnderGravityFollowsTheLaunchParabola()
     {
