@@ -54,6 +54,8 @@ public sealed class GameObject
         World.ActivityChanged(canSwitchOn: true, firstUnstartedReached: long.MaxValue);
     }
 
+    internal void ReserveSpares() => (_spares ??= []).EnsureCapacity(_components.Count);
+
     private T? TakeSpare<T>() where T : Component
     {
         if (_spares is not { Count: > 0 } spares) return null;

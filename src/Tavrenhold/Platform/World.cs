@@ -556,6 +556,7 @@ public sealed class World
         foreach (var kit in _endedKits)
         {
             if (!kit.CanBeMadeAgain()) continue;
+            kit.MakeRoomToBeMadeAgain();
             if (!_spareKits.TryGetValue(kit.Template, out var kits)) _spareKits[kit.Template] = kits = new Stack<ObjectKit>();
             kits.Push(kit);
         }
@@ -615,5 +616,10 @@ public sealed class World
     {
         _objects.EnsureCapacity(_objects.Count * 2);
         _components.EnsureCapacity(_components.Count * 2);
+        _fixedUpdaters.ReserveRoomToGrow();
+        _updaters.ReserveRoomToGrow();
+        _engineUpdaters.ReserveRoomToGrow();
+        _lateUpdaters.ReserveRoomToGrow();
+        Scheduler.ReserveRoomToGrow();
     }
 }
