@@ -32,6 +32,12 @@ internal static class BattleKits
         var made = new List<GameObject>();
         foreach (var (template, copies) in Ahead)
             for (var i = 0; i < copies; i++) made.Add(world.Instantiate(template, Aside));
-        foreach (var go in made) go.Destroy();
+        foreach (var go in made)
+        {
+            go.GetComponent<Fighters.Bullet>()?.EnsureTrigger();
+            // Its delayed destruction's delegate too: a projectile removes itself a moment after its hit.
+            _ = go.DestroyAction;
+            go.Destroy();
+        }
     }
 }

@@ -47,11 +47,19 @@ public class Bullet : Component, IRenewable
 
     // Kept from one life of a reused projectile to the next, so that a flight allocates nothing.
     private JumpTweener? _flight;
-    private Action? _sinkAndRemove;
+    private readonly Action _sinkAndRemove;
 
-    public Bullet() => SetDefaults();
+    public Bullet()
+    {
+        SetDefaults();
+        // Made with the projectile, so its first flight makes no delegate.
+        _sinkAndRemove = SinkAndRemove;
+    }
 
     public virtual void Renew() => SetDefaults();
+
+    // Made with the projectile, so its first flight makes no tween.
+    protected internal override void Awake() => _flight ??= JumpTweener.Ahead(Transform);
 
     [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(damageType))]
     private void SetDefaults()
@@ -85,11 +93,12 @@ public class Bullet : Component, IRenewable
         EnsureTrigger();
         if (useRigidBody) LaunchBody();
         else LaunchJump();
-        if (selfDestroying) World.Scheduler.Schedule(GameObject, selfDestroyingTimer, _sinkAndRemove ??= SinkAndRemove);
+        if (selfDestroying) World.Scheduler.Schedule(GameObject, selfDestroyingTimer, _sinkAndRemove);
     }
 
-    // Contacts come from a trigger sphere; a template without one gets a small one.
-    private void EnsureTrigger()
+    // Contacts come from a trigger sphere; a template without one gets a small one. Also asked of a projectile made
+    // ahead, so the trigger waits among its parts and its first flight makes none.
+    internal void EnsureTrigger()
     {
         var trigger = GameObject.GetComponent<Collider>();
         if (trigger is null)

@@ -39,6 +39,7 @@ public partial class Unit
             ?? throw new InvalidOperationException($"{GameObject.Name} found no battle director in its scene.");
         _body = Transform;
         FindEngineParts();
+        _turn.MakeAhead(LookAtTweener.Ahead(Transform, TurnSeconds), LookAtTweener.Ahead(Transform, TurnSeconds), LookAtTweener.Ahead(Transform, TurnSeconds));
         for (var i = 0; i < skills.Count && i < skillsAnimationTriggers.Count; i++)
         {
             var skill = skills[i];

@@ -46,7 +46,9 @@ public partial class Unit : Component
     public float healingReceivePercent = 100f;
     public bool heroIsLuckyXp;
     public bool isDead;
-    public List<Buff> buffs = new(4);
+    // Room for the buffs a busy fight stacks on one fighter (poisonings, curse, blessings).
+    public List<Buff> buffs = new(BuffRoom);
+    private const int BuffRoom = 8;
     public bool stunned;
     public bool sleeping;
     public float stunTimeTo;

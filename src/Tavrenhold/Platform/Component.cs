@@ -72,7 +72,7 @@ public abstract class Component
         if (flag == value) return;
         flag = value;
         if (_gameObject is not { } go) return;
-        go.World.ActivityChanged(switchesOn, reachesUnstarted: !IsStarted);
+        go.World.ActivityChanged(switchesOn, IsStarted ? long.MaxValue : Order);
         if (!IsStarted) return;
         if (switchesOn) go.World.StartedMaySwitchOn(this);
         else go.World.StartedSwitchedOff(this);

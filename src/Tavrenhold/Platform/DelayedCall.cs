@@ -51,6 +51,18 @@ public sealed class Scheduler
 
     public int PendingCount => _pending.Count;
 
+    /// <summary>Room for twice the calls waiting now, and a spent record for each, so a fight's calls make nothing.</summary>
+    internal void ReserveRoomToGrow()
+    {
+        var room = _pending.Count * 2;
+        _pending.EnsureCapacity(room);
+        _due.EnsureCapacity(room);
+        _spare.EnsureCapacity(room);
+        while (_spare.Count < _pending.Count) _spare.Push(new DelayedCall(null, 0, 0, NoCall));
+    }
+
+    private static readonly Action NoCall = static () => { };
+
     public DelayedCall After(GameObject? owner, float delaySeconds, Action action)
     {
         var call = new DelayedCall(owner, DueIn(delaySeconds), _sequence++, action);

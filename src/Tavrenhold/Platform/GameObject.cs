@@ -51,8 +51,10 @@ public sealed class GameObject
         _components.Clear();
         Transform.Renew();
         // Its old components went to the spares and its children left it, so no component is reached.
-        World.ActivityChanged(canSwitchOn: true, reachesUnstarted: false);
+        World.ActivityChanged(canSwitchOn: true, firstUnstartedReached: long.MaxValue);
     }
+
+    internal void ReserveSpares() => (_spares ??= []).EnsureCapacity(_components.Count);
 
     private T? TakeSpare<T>() where T : Component
     {
@@ -121,27 +123,27 @@ public sealed class GameObject
 
     /// <summary>
     /// Tells the world about each started component on this object and under it, which a change of this kind
-    /// reaches; says whether it reaches any component not yet started.
+    /// reaches; gives the earliest join number of those not yet started it reaches, or <see cref="long.MaxValue"/>.
     /// </summary>
-    internal bool TellTree(TreeChange change)
+    internal long TellTree(TreeChange change)
     {
-        var reachesUnstarted = Tell(change);
+        var firstUnstarted = Tell(change);
         var children = Transform.Children;
-        for (var i = 0; i < children.Count; i++) reachesUnstarted |= children[i].GameObject.TellTree(change);
-        return reachesUnstarted;
+        for (var i = 0; i < children.Count; i++) firstUnstarted = Math.Min(firstUnstarted, children[i].GameObject.TellTree(change));
+        return firstUnstarted;
     }
 
-    private bool Tell(TreeChange change)
+    private long Tell(TreeChange change)
     {
-        var reachesUnstarted = false;
+        var firstUnstarted = long.MaxValue;
         for (var i = 0; i < _components.Count; i++)
         {
             var c = _components[i];
-            if (!c.IsStarted) reachesUnstarted = true;
+            if (!c.IsStarted) firstUnstarted = Math.Min(firstUnstarted, c.Order);
             else if (change == TreeChange.SwitchedOff || (change == TreeChange.Moved && !c.IsActiveAndEnabled)) World.StartedSwitchedOff(c);
             else World.StartedMaySwitchOn(c);
         }
-        return reachesUnstarted;
+        return firstUnstarted;
     }
 
     // The parent's answer is kept too, so siblings share one walk up the tree.

@@ -33,6 +33,12 @@ internal sealed class ObjectKit(string template)
         return made;
     }
 
+    /// <summary>Room for each object's parts to wait as spares, made as the kit starts waiting rather than at its next build.</summary>
+    public void MakeRoomToBeMadeAgain()
+    {
+        foreach (var go in _objects) go.ReserveSpares();
+    }
+
     /// <summary>
     /// Whether the whole build is gone and can be made again: every object destroyed and still under its own
     /// parent in the kit, and every component on them able to renew itself. The root may have been put under

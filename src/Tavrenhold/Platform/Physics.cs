@@ -39,6 +39,8 @@ public sealed class Collider : Component, IRenewable
         {
             _isTrigger = value;
             ShapeChanged(kind: true);
+            // Room made when the collider becomes a trigger, rather than at its first contacts in a fight.
+            if (value) MakeTouchingRoom();
         }
     }
 
@@ -53,6 +55,14 @@ public sealed class Collider : Component, IRenewable
     /// <summary>What this trigger touched at the last step, and what it touches in the step under way.</summary>
     internal List<Collider> Touching { get; private set; } = [];
     internal List<Collider> TouchingNext { get; private set; } = [];
+
+    private const int TouchingRoom = 8;
+
+    private void MakeTouchingRoom()
+    {
+        Touching.EnsureCapacity(TouchingRoom);
+        TouchingNext.EnsureCapacity(TouchingRoom);
+    }
 
     void IRenewable.Renew()
     {

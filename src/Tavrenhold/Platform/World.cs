@@ -23,24 +23,27 @@ public sealed class World
     /// <summary>Counts the changes that can switch a component on or off: enabling, activating, parenting, destroying.</summary>
     internal long ActivityVersion { get; private set; }
 
-    /// <summary>Counts only the changes that can switch on a component not yet started: enabling, activating, parenting.</summary>
-    private long _switchOnVersion;
+    /// <summary>
+    /// The earliest to join of the components not yet started that a switch-on (enabling, activating, parenting)
+    /// reached since starting last looked; <see cref="long.MaxValue"/> for none.
+    /// </summary>
+    private long _wakeFrom = long.MaxValue;
 
     /// <summary>
-    /// Records a change of activity. Starting looks again only after a switch-on that reaches a component not yet
-    /// started: a new object taking its place in the tree reaches none.
+    /// Records a change of activity. Starting looks again only at the components not yet started that a switch-on
+    /// reached, given by the earliest of them to join: a new object taking its place in the tree reaches none.
     /// </summary>
-    internal void ActivityChanged(bool canSwitchOn, bool reachesUnstarted)
+    internal void ActivityChanged(bool canSwitchOn, long firstUnstartedReached)
     {
         ActivityVersion++;
-        if (canSwitchOn && reachesUnstarted) _switchOnVersion++;
+        if (canSwitchOn) _wakeFrom = Math.Min(_wakeFrom, firstUnstartedReached);
     }
 
     /// <summary>An object moved in the tree: what is under it may switch on or off either way.</summary>
     internal void Reparented(GameObject go)
     {
         ActivityVersion++;
-        if (go.TellTree(TreeChange.Moved)) _switchOnVersion++;
+        _wakeFrom = Math.Min(_wakeFrom, go.TellTree(TreeChange.Moved));
     }
 
     /// <summary>A started component switched off: the phases it is in pass it over from now on.</summary>
@@ -141,16 +144,14 @@ public sealed class World
         if (!_spareKits.TryGetValue(template, out var kits) || !kits.TryPop(out var kit)) return null;
         // Its parts may still wait in the list of all components and in the contact lists for their removal; they
         // must leave before they join again, or they would be there twice.
+        if (_destroyedSinceSweep > 0) SweepComponents();
         Physics.SweepRemoved();
         var objects = kit.Objects;
         for (var i = 0; i < objects.Count; i++)
         {
             var components = objects[i].Components;
             for (var k = 0; k < components.Count; k++)
-            {
-                LeaveComponentList(components[k]);
                 if (components[k] is Collider collider) Physics.Forget(collider);
-            }
         }
         return kit;
     }
@@ -375,15 +376,13 @@ public sealed class World
     private void StartPending()
     {
         if (_unstarted.Count == 0) return;
-        // Components that could not start last time cannot start now unless something was switched on or added since;
-        // switching off and destroying never let one start.
-        var switchedOn = _switchOnVersion != _unstartedCheckedAt;
-        if (!switchedOn && !_unstartedAdded) return;
+        // Components that could not start last time cannot start now unless a switch-on reached them or they were added
+        // since; switching off and destroying never let one start.
+        if (_wakeFrom == long.MaxValue && !_unstartedAdded) return;
+        var from = JoinOrder.FirstFrom(_unstarted, Math.Min(_wakeFrom, _unstartedLookedAt), OrderOf);
         // A switch made by a Start during this pass may wake one already passed over, so it looks again next frame.
-        _unstartedCheckedAt = _switchOnVersion;
+        _wakeFrom = long.MaxValue;
         _unstartedAdded = false;
-        // Without a switch-on since the last look, only those added since can start.
-        var from = switchedOn ? 0 : JoinOrder.FirstFrom(_unstarted, _unstartedLookedAt, OrderOf);
         // Components added by a Start start in this same pass.
         var firstStarted = -1;
         for (var i = from; i < _unstarted.Count; i++)
@@ -399,8 +398,6 @@ public sealed class World
         _unstartedLookedAt = _nextOrder;
         if (firstStarted >= 0) JoinOrder.RemoveFrom(_unstarted, firstStarted, static c => c.IsStarted || c.IsDestroyed);
     }
-
-    private long _unstartedCheckedAt = -1;
 
     // Every component that joined before this was looked at by the last pass of starting.
     private long _unstartedLookedAt;
@@ -559,6 +556,7 @@ public sealed class World
         foreach (var kit in _endedKits)
         {
             if (!kit.CanBeMadeAgain()) continue;
+            kit.MakeRoomToBeMadeAgain();
             if (!_spareKits.TryGetValue(kit.Template, out var kits)) _spareKits[kit.Template] = kits = new Stack<ObjectKit>();
             kits.Push(kit);
         }
@@ -578,15 +576,6 @@ public sealed class World
     private long _firstDestroyedThisFrame = long.MaxValue;
 
     internal static readonly Func<Component, long> OrderOf = static c => c.Order;
-
-    // The kit's last builds are the latest to join, so few components stand after one of its own.
-    private void LeaveComponentList(Component c)
-    {
-        var at = JoinOrder.FirstFrom(_components, c.Order, OrderOf);
-        if (at == _components.Count || _components[at] != c) return;
-        _components.RemoveAt(at);
-        _destroyedSinceSweep--;
-    }
 
     private void SweepComponents()
     {
@@ -627,5 +616,10 @@ public sealed class World
     {
         _objects.EnsureCapacity(_objects.Count * 2);
         _components.EnsureCapacity(_components.Count * 2);
+        _fixedUpdaters.ReserveRoomToGrow();
+        _updaters.ReserveRoomToGrow();
+        _engineUpdaters.ReserveRoomToGrow();
+        _lateUpdaters.ReserveRoomToGrow();
+        Scheduler.ReserveRoomToGrow();
     }
 }

@@ -35,8 +35,17 @@ public static class Helpers
 
     // Every blow and heal shows its number; each text is made once and then kept, up to a bound.
     private const int MaxKeptNumberTexts = 16384;
-    // Room for the texts of a long fight up front; the table grows only past them.
-    private static readonly Dictionary<(ulong Digits, string Suffix, string Postfix), string> NumberTexts = new(1024);
+    // Room for the texts of a long fight up front, and the plain amounts below this made at once, so a fight's
+    // first blows make none; the table grows only past them.
+    internal const int NumberTextsMadeAhead = 1000;
+    private static readonly Dictionary<(ulong Digits, string Suffix, string Postfix), string> NumberTexts = MakeNumberTextsAhead();
+
+    private static Dictionary<(ulong Digits, string Suffix, string Postfix), string> MakeNumberTextsAhead()
+    {
+        var texts = new Dictionary<(ulong Digits, string Suffix, string Postfix), string>(2 * NumberTextsMadeAhead);
+        for (var digits = 0UL; digits < NumberTextsMadeAhead; digits++) texts[(digits, "", "")] = digits.ToString(CultureInfo.InvariantCulture);
+        return texts;
+    }
 
     private static string NumberText(ulong digits, string suffix, string postfix)
     {

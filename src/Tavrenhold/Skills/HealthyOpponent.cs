@@ -17,7 +17,14 @@ public static class HealthyOpponent
     public static Unit? PickFor(Unit character, List<Unit> scratch)
     {
         character.battleDirector.GetOpponentsByUnitType(character.unitType, true, scratch);
-        scratch.RemoveAll(static opponent => !(opponent.GetLeftHealthPercent() >= HealthyAtOrAbove || opponent.isBoss) || opponent.HasBuff(Curse.CurseBuffName));
+        // A loop rather than a predicate, whose delegate the first cast in a fight would pay for.
+        var kept = 0;
+        for (var i = 0; i < scratch.Count; i++)
+        {
+            var opponent = scratch[i];
+            if ((opponent.GetLeftHealthPercent() >= HealthyAtOrAbove || opponent.isBoss) && !opponent.HasBuff(Curse.CurseBuffName)) scratch[kept++] = opponent;
+        }
+        scratch.RemoveRange(kept, scratch.Count - kept);
         var picked = scratch.Count == 0 ? null : scratch[Rng.Range(0, scratch.Count)];
         scratch.Clear();
         return picked;

@@ -11,6 +11,9 @@ internal struct KeptScale
 {
     private TransformTweener? _tween;
 
+    /// <summary>Makes the tween while the fighter is built, so the first cast makes none.</summary>
+    public void MakeAhead(Transform transform) => _tween ??= TransformTweener.Ahead(transform, TransformPart.LocalScale);
+
     public Tweener To(Transform transform, Vector3 end, float seconds)
     {
         if (_tween is { IsSpentAndOut: true } spent && spent.Target == transform) spent.TweenAgain(end, seconds);

@@ -59,13 +59,16 @@ public class Skill : Component
     public void UpdateUsageTimer() => canNextUseAt = Time.Now + cooldownTime;
 
     /// <summary>Calls <see cref="EndEffect"/> after <paramref name="delaySeconds"/>, never once this skill is destroyed.</summary>
-    protected DelayedCall ScheduleEndEffect(float delaySeconds) => Invoke(_endEffectIfAlive ??= EndEffectIfAlive, delaySeconds);
+    protected DelayedCall ScheduleEndEffect(float delaySeconds) => Invoke(_endEffectIfAlive, delaySeconds);
 
     /// <summary>The same end for a skill that never calls it off: the scheduler serves it from a spent record.</summary>
-    protected void EndEffectAfter(float delaySeconds) => World.Scheduler.Schedule(GameObject, delaySeconds, _endEffectIfAlive ??= EndEffectIfAlive);
+    protected void EndEffectAfter(float delaySeconds) => World.Scheduler.Schedule(GameObject, delaySeconds, _endEffectIfAlive);
 
     // Kept, so that scheduling the end makes no delegate.
-    private Action? _endEffectIfAlive;
+    private readonly Action _endEffectIfAlive;
+
+    // Made with the skill, so its first cast makes no delegate.
+    public Skill() => _endEffectIfAlive = EndEffectIfAlive;
 
     private void EndEffectIfAlive()
     {

@@ -11,6 +11,9 @@ public sealed class ThrownFlight : Component, IRenewable
 {
     private JumpTweener? _flight;
 
+    // Made with the thing, so its first throw makes no tween.
+    protected internal override void Awake() => _flight ??= JumpTweener.Ahead(Transform);
+
     /// <summary>One hop to <paramref name="to"/>, started as a new jump would be.</summary>
     public Tweener Lob(Vector3 to, float power, float seconds)
     {

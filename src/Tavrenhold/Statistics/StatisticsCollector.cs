@@ -22,7 +22,12 @@ public sealed class StatisticsCollector : Component
     /// <summary>Beyond this many chart points every other one goes, so the record stays small over months of play.</summary>
     public const int MaxSamples = 720;
 
-    private readonly Dictionary<Unit, HeroStatistics> _byHero = new(ReferenceEqualityComparer.Instance);
+    // Room made when a battle scene comes up, so a hero's first blow or cast makes nothing in the middle of a fight.
+    private const int HeroRoom = 8;
+    private const int CastRoom = 8;
+
+    private readonly Dictionary<Unit, HeroStatistics> _byHero = new(HeroRoom, ReferenceEqualityComparer.Instance);
+    private readonly Stack<HeroStatistics> _madeAhead = new(HeroRoom);
     private BattleDirector? _director;
     private RunTally? _tally;
     private LevelStatistics? _level;
@@ -71,6 +76,7 @@ public sealed class StatisticsCollector : Component
             _director = World.FindObjectOfType<BattleDirector>();
             _byHero.Clear();
             _level = null;
+            MakeRoomForHeroes();
         }
         if (_director is not { IsStarted: true } director) return;
         _level ??= LevelEntry(director.currentLevelId);
@@ -125,12 +131,22 @@ public sealed class StatisticsCollector : Component
         stats = Named(unit.name);
         if (stats is null)
         {
-            stats = new HeroStatistics { name = unit.name };
+            stats = _madeAhead.TryPop(out var ahead) ? ahead : NewHeroStatistics();
+            stats.name = unit.name;
             Record.heroes.Add(stats);
         }
         _byHero[unit] = stats;
         return stats;
     }
+
+    private void MakeRoomForHeroes()
+    {
+        Record.heroes.EnsureCapacity(Record.heroes.Count + HeroRoom);
+        foreach (var h in Record.heroes) h.casts.EnsureCapacity(CastRoom);
+        while (_madeAhead.Count < HeroRoom) _madeAhead.Push(NewHeroStatistics());
+    }
+
+    private static HeroStatistics NewHeroStatistics() => new() { casts = new Dictionary<string, int>(CastRoom) };
 
     // A loop rather than a search with a predicate, whose closure each new hero would pay for.
     private HeroStatistics? Named(string name)

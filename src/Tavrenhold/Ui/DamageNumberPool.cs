@@ -23,6 +23,7 @@ public sealed class DamageNumberPool : Component
     public void Prewarm(int count)
     {
         for (var i = 0; i < count; i++) Return(Make(Vector3.Zero));
+        _ = DamageNumberText.KeptHealTexts;
     }
 
     public DamageNumberText Take(Vector3 position)

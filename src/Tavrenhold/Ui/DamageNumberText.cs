@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tavrenhold.Platform;
+using Tavrenhold.Progress;
 
 namespace Tavrenhold.Ui;
 
@@ -67,7 +68,22 @@ public sealed class DamageNumberText : Component
 
     // Heals come many times a second; each "+" text is made once and then kept, up to a bound.
     private const int MaxKeptHealTexts = 4096;
-    private static readonly Dictionary<string, string> HealTexts = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> HealTexts = MakeHealTextsAhead();
+
+    // The heals of the amounts whose texts are made ahead, made with them.
+    private static Dictionary<string, string> MakeHealTextsAhead()
+    {
+        var texts = new Dictionary<string, string>(2 * Helpers.NumberTextsMadeAhead, StringComparer.Ordinal);
+        for (var amount = 0UL; amount < Helpers.NumberTextsMadeAhead; amount++)
+        {
+            var text = Helpers.KFormatDigit(amount, 99999, false);
+            texts[text] = "+" + text;
+        }
+        return texts;
+    }
+
+    /// <summary>Asked when a battle scene is built, so the heal texts made ahead are made then rather than at a fight's first heal.</summary>
+    internal static int KeptHealTexts => HealTexts.Count;
 
     private static string HealText(string amount)
     {

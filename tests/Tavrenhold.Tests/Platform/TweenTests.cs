@@ -450,6 +450,66 @@ public sealed class TweenTests : IDisposable
         Assert.False(turn.IsActive);
     }
 
+    public static TheoryData<string> KindsMadeAhead => ["turn", "jump", "scale"];
+
+    [Theory]
+    [MemberData(nameof(KindsMadeAhead))]
+    public void ATweenMadeAheadWaitsOutOfTheRunnerAndThenPlaysAsANewOne(string kind)
+    {
+        var early = _host.World.CreateObject("MadeAhead");
+        var late = _host.World.CreateObject("MadeNew");
+        var ahead = MakeAhead(kind, early.Transform);
+        var held = Runner.HeldCount;
+        Quarters(2);
+        Assert.Equal(held, Runner.HeldCount);
+        Assert.Equal(Quaternion.Identity, early.Transform.Rotation);
+        Assert.Equal(Vector3.Zero, early.Transform.Position);
+        Assert.Equal(Vector3.One, early.Transform.LocalScale);
+
+        var target = new Vector3(3f, 0f, 4f);
+        StartOver(kind, ahead, target);
+        StartNew(kind, late.Transform, target);
+        for (var i = 0; i < 5; i++)
+        {
+            Quarters(1);
+            Assert.Equal(late.Transform.Rotation, early.Transform.Rotation);
+            Assert.Equal(late.Transform.Position, early.Transform.Position);
+            Assert.Equal(late.Transform.LocalScale, early.Transform.LocalScale);
+        }
+        Assert.False(ahead.IsActive);
+        switch (kind)
+        {
+            case "turn": Assert.NotEqual(Quaternion.Identity, early.Transform.Rotation); break;
+            case "jump": Assert.Equal(target, early.Transform.Position); break;
+            default: Assert.Equal(target, early.Transform.LocalScale); break;
+        }
+    }
+
+    private static Tween MakeAhead(string kind, Transform transform) => kind switch
+    {
+        "turn" => LookAtTweener.Ahead(transform, 3 * Quarter),
+        "jump" => JumpTweener.Ahead(transform),
+        _ => TransformTweener.Ahead(transform, TransformPart.LocalScale),
+    };
+
+    private static void StartOver(string kind, Tween ahead, Vector3 target)
+    {
+        switch (ahead)
+        {
+            case LookAtTweener turn: turn.TurnAgain(target); break;
+            case JumpTweener jump: jump.JumpAgain(target, 2f, 1, 3 * Quarter); break;
+            case TransformTweener scale: scale.TweenAgain(target, 3 * Quarter); break;
+            default: throw new ArgumentException(kind);
+        }
+    }
+
+    private static void StartNew(string kind, Transform transform, Vector3 target) => _ = kind switch
+    {
+        "turn" => (Tween)new LookAtTweener(transform, target, 3 * Quarter),
+        "jump" => new JumpTweener(transform, target, 2f, 1, 3 * Quarter),
+        _ => new TransformTweener(transform, TransformPart.LocalScale, target, 3 * Quarter),
+    };
+
     [Fact]
     public void AnUnscaledTweenRunsWhileTheGameIsPaused()
     {

@@ -21,6 +21,15 @@ internal sealed class JumpTweener : Tweener
         Aim(end, power, jumps);
     }
 
+    private JumpTweener(Transform transform) : base(transform.GameObject, 0f, madeAhead: true)
+    {
+        _transform = transform;
+        Aim(transform.Position, 0f, 1);
+    }
+
+    /// <summary>A jump made ahead for <see cref="JumpAgain"/>, so the first flight makes none.</summary>
+    internal static JumpTweener Ahead(Transform transform) => new(transform);
+
     /// <summary>A spent jump of the same transform, started over toward a new point as a new one would be.</summary>
     internal void JumpAgain(Vector3 end, float power, int jumps, float duration)
     {

@@ -3,10 +3,13 @@ using System.Numerics;
 namespace Tavrenhold.Platform;
 
 /// <summary>Turns a transform to face a point, the facing worked out from where it stands when the tween starts.</summary>
-internal sealed class LookAtTweener(Transform transform, Vector3 point, float duration)
-    : Tweener(transform.GameObject, duration)
+internal sealed class LookAtTweener(Transform transform, Vector3 point, float duration, bool madeAhead = false)
+    : Tweener(transform.GameObject, duration, madeAhead: madeAhead)
 {
     private Vector3 _point = point;
+
+    /// <summary>A turn made ahead for <see cref="TurnAgain"/>, so a fighter's first turns make none.</summary>
+    internal static LookAtTweener Ahead(Transform transform, float duration) => new(transform, transform.Position, duration, madeAhead: true);
     private Quaternion _start;
     private Quaternion _end;
 

@@ -11,11 +11,14 @@ internal enum TransformPart
 }
 
 /// <summary>Moves or scales a transform to an end value; one object per tween, where a getter and setter pair would cost three more.</summary>
-internal sealed class TransformTweener(Transform transform, TransformPart part, Vector3 end, float duration)
-    : Tweener(transform.GameObject, duration)
+internal sealed class TransformTweener(Transform transform, TransformPart part, Vector3 end, float duration, bool madeAhead = false)
+    : Tweener(transform.GameObject, duration, madeAhead: madeAhead)
 {
     private Vector3 _start;
     private Vector3 _end = end;
+
+    /// <summary>A tween made ahead for <see cref="TweenAgain"/>, so the first cast that plays it makes none.</summary>
+    internal static TransformTweener Ahead(Transform transform, TransformPart part) => new(transform, part, Vector3.Zero, 0f, madeAhead: true);
 
     internal Transform Target => transform;
 

@@ -18,12 +18,13 @@ public abstract class Tween
 
     private readonly Ease _createdEase;
 
-    private protected Tween(GameObject owner, Ease ease)
+    private protected Tween(GameObject owner, Ease ease, bool madeAhead = false)
     {
         Owner = owner;
         Ease = ease;
         _createdEase = ease;
-        Join();
+        // One made ahead waits out of the runner, spent, until it is started over as a new one.
+        if (!madeAhead) Join();
     }
 
     /// <summary>True while the runner's list holds it, spent or not.</summary>

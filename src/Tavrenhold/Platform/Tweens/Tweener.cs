@@ -7,7 +7,8 @@ public abstract class Tweener : Tween
 {
     private double _duration;
 
-    private protected Tweener(GameObject owner, float duration, Ease ease = Ease.OutQuad) : base(owner, ease) =>
+    private protected Tweener(GameObject owner, float duration, Ease ease = Ease.OutQuad, bool madeAhead = false)
+        : base(owner, ease, madeAhead) =>
         _duration = Math.Max(0f, duration);
 
     /// <summary>Starts a spent tween over with a new length, as a new one of that length would.</summary>

@@ -22,7 +22,11 @@ internal static class HealNeed
     {
         caster.battleDirector.GetTeammatesByUnitType(caster.unitType, true, wounded);
         weights.Clear();
-        wounded.RemoveAll(static unit => !IsWounded(unit));
+        // A loop rather than a predicate, whose delegate the first cast in a fight would pay for.
+        var kept = 0;
+        for (var i = 0; i < wounded.Count; i++)
+            if (IsWounded(wounded[i])) wounded[kept++] = wounded[i];
+        wounded.RemoveRange(kept, wounded.Count - kept);
         foreach (var unit in wounded)
         {
             weights.Add(Weight(unit));

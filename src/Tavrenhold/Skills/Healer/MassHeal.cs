@@ -28,7 +28,9 @@ public sealed class MassHeal : Skill
     public override bool CastCondition()
     {
         character.battleDirector.GetTeammatesByUnitType(character.unitType, true, _teammates);
-        var anyWounded = _teammates.Exists(HealNeed.IsWounded);
+        var anyWounded = false;
+        // A loop rather than a predicate, whose delegate the first cast in a fight would pay for.
+        foreach (var unit in _teammates) anyWounded |= HealNeed.IsWounded(unit);
         _teammates.Clear();
         return anyWounded;
     }

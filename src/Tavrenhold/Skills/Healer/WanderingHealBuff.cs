@@ -16,7 +16,10 @@ public sealed class WanderingHealBuff : Buff
 
     private Unit? _listenedTo;
     // Kept across lives, so listening again makes no delegate.
-    private Func<double, double>? _resist;
+    private readonly Func<double, double> _resist;
+
+    // Made with the buff, so its first start makes no delegate.
+    public WanderingHealBuff() => _resist = GetResistedDamage;
 
     public override void Renew()
     {
@@ -33,7 +36,7 @@ public sealed class WanderingHealBuff : Buff
     protected internal override void Start()
     {
         _listenedTo = character;
-        character.CalculateHitDamage += _resist ??= GetResistedDamage;
+        character.CalculateHitDamage += _resist;
         endEffectAt = Time.Now + duration;
         character.Effects.wanderingHealReceiver?.Play();
     }

@@ -35,6 +35,7 @@ public sealed class WanderingHealBullet : Bullet
 
     protected internal override void Awake()
     {
+        base.Awake();
         bulletParticle ??= GameObject.GetComponent<ParticleSlot>();
         jumpSound ??= GameObject.GetComponent<AudioSource>();
     }

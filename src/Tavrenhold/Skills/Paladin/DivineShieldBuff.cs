@@ -7,7 +7,10 @@ public sealed class DivineShieldBuff : TimedBuff
 {
     private Unit? _listenedTo;
     // Kept across lives, so listening again makes no delegate.
-    private Func<double, double>? _onEnemyHit;
+    private readonly Func<double, double> _onEnemyHit;
+
+    // Made with the buff, so its first start makes no delegate.
+    public DivineShieldBuff() => _onEnemyHit = OnEnemyHit;
 
     public override void Renew()
     {
@@ -19,7 +22,7 @@ public sealed class DivineShieldBuff : TimedBuff
     {
         base.Start();
         _listenedTo = character;
-        character.CalculateHitDamage += _onEnemyHit ??= OnEnemyHit;
+        character.CalculateHitDamage += _onEnemyHit;
         character.Effects.divineShieldParticle?.Play();
     }
 

@@ -11,7 +11,10 @@ public abstract class WeaponBuff : TimedBuff
 
     private Unit? _listenedTo;
     // Kept across lives, so listening again makes no delegate.
-    private Func<double, double>? _onEnemyHit;
+    private readonly Func<double, double> _onEnemyHit;
+
+    // Made with the buff, so its first start makes no delegate.
+    protected WeaponBuff() => _onEnemyHit = OnEnemyHit;
 
     /// <summary>The carrier's particle that shows the enchantment.</summary>
     protected abstract ParticleSlot? Glow { get; }
@@ -20,7 +23,7 @@ public abstract class WeaponBuff : TimedBuff
     {
         base.Start();
         _listenedTo = character;
-        character.CalculateAutoAttackDamage += _onEnemyHit ??= OnEnemyHit;
+        character.CalculateAutoAttackDamage += _onEnemyHit;
     }
 
     /// <summary>Sees the outgoing blow before the target's armour and dodge; returns it unchanged.</summary>

@@ -29,7 +29,10 @@ public sealed class WrathOfHeaven : Skill
     public double maxCalculatedDamageSingleTarget;
     public AudioSource? startSound;
     public AudioSource? explosionSound;
-    private Action? _stopCastParticle;
+    private readonly Action _stopCastParticle;
+
+    // Made with the skill, so its first cast makes no delegate.
+    public WrathOfHeaven() => _stopCastParticle = StopCastParticle;
     private readonly List<Unit> _struck = new(BattleDirector.SideRoom);
 
     protected internal override void Awake() => startSound ??= GameObject.GetComponent<AudioSource>();
@@ -39,7 +42,7 @@ public sealed class WrathOfHeaven : Skill
     public override void UseAnimationComplete(Unit caster, Unit target)
     {
         base.UseAnimationComplete(caster, target);
-        World.Scheduler.Schedule(GameObject, CastGlowSeconds, _stopCastParticle ??= StopCastParticle);
+        World.Scheduler.Schedule(GameObject, CastGlowSeconds, _stopCastParticle);
         var p = target.Transform.Position;
         fallPos = new Vector3(p.X + Rng.Range(-randomPosMaxPlus, randomPosMaxPlus), 0f, p.Z + Rng.Range(-randomPosMaxPlus, randomPosMaxPlus));
         // A ball still falling from the last cast would never strike; it goes rather than hang in the air.

@@ -27,7 +27,12 @@ public sealed class Camouflage : Skill
 
     protected internal override void Start()
     {
-        foreach (var grass in grassGos) grass.Transform.LocalScale = Vector3.Zero;
+        _grassScales = new KeptScale[grassGos.Count];
+        for (var i = 0; i < grassGos.Count; i++)
+        {
+            grassGos[i].Transform.LocalScale = Vector3.Zero;
+            _grassScales[i].MakeAhead(grassGos[i].Transform);
+        }
     }
 
     public override bool CastCondition() => !inUse && character.currentHealth / character.maxHealth <= HurtAtOrBelow;

@@ -42,7 +42,10 @@ public sealed class PoisonAcidZone : Component, IRenewable
     private BattleDirector _director = null!;
     private bool _hurtsEnemies;
     // Kept across lives, so the fade's end makes no delegate.
-    private Action? _destroyAfterTime;
+    private readonly Action _destroyAfterTime;
+
+    // Made with the pool, so its first fade makes no delegate.
+    public PoisonAcidZone() => _destroyAfterTime = DestroyAfterTime;
     private readonly List<Fighters.Unit> _inside = new(BattleDirector.SideRoom);
 
     void IRenewable.Renew()
@@ -117,7 +120,7 @@ public sealed class PoisonAcidZone : Component, IRenewable
             destroying = true;
             zoneParticle?.Stop();
             fireParticles?.Stop();
-            World.Scheduler.Schedule(GameObject, FadeSeconds, _destroyAfterTime ??= DestroyAfterTime);
+            World.Scheduler.Schedule(GameObject, FadeSeconds, _destroyAfterTime);
         }
     }
 

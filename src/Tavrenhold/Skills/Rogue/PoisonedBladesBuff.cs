@@ -19,7 +19,10 @@ public sealed class PoisonedBladesBuff : Buff
 
     private Unit? _listenedTo;
     // Kept across lives, so listening again makes no delegate.
-    private Func<double, double>? _onEnemyHit;
+    private readonly Func<double, double> _onEnemyHit;
+
+    // Made with the buff, so its first start makes no delegate.
+    public PoisonedBladesBuff() => _onEnemyHit = OnEnemyHit;
 
     public override void Renew()
     {
@@ -38,7 +41,7 @@ public sealed class PoisonedBladesBuff : Buff
     {
         endAt = Time.Now + duration;
         _listenedTo = character;
-        character.CalculateAutoAttackDamage += _onEnemyHit ??= OnEnemyHit;
+        character.CalculateAutoAttackDamage += _onEnemyHit;
     }
 
     protected internal override void FixedUpdate()

@@ -8,6 +8,11 @@ namespace Tavrenhold.Skills.Rogue;
 /// <summary>When hurt, the rogue throws a smoke grenade beside itself and is harder to hit while the smoke lasts.</summary>
 public sealed class SmokeScreen : Skill
 {
+    // Made with the skill: a cast's delayed removal of the cloud makes no delegate and no held call.
+    private readonly Action _destroySmoke;
+
+    public SmokeScreen() => _destroySmoke = DestroySmoke;
+
     // Single precision on purpose: a hair above 0.6, so exactly 60 % health is hurt enough.
     private const float HurtAtOrBelow = 0.6f;
     private const float JumpPower = 2f;
@@ -69,12 +74,14 @@ public sealed class SmokeScreen : Skill
         active = false;
         character.dodgeChance -= addedDodge;
         if (smokeObj is null) return;
-        foreach (var component in smokeObj.Components)
-            if (component is ParticleSlot puff) puff.Stop();
+        // By index: a foreach over the read-only list would box an enumerator per cast.
+        var parts = smokeObj.Components;
+        for (var i = 0; i < parts.Count; i++)
+            if (parts[i] is ParticleSlot puff) puff.Stop();
         DestroySmoke();
         _fadingSmoke = smokeObj;
         smokeObj = null;
-        Invoke(DestroySmoke, CloudFadeSeconds);
+        World.Scheduler.Schedule(GameObject, CloudFadeSeconds, _destroySmoke);
     }
 
     /// <summary>Removes the cloud of the smoke that ended last.</summary>

@@ -25,13 +25,16 @@ public sealed class Stab : Skill
     public override void UseAnimationComplete(Unit caster, Unit target)
     {
         base.UseAnimationComplete(caster, target);
-        World.Scheduler.Schedule(GameObject, RedShiningSeconds, _stopRedShining ??= StopRedShining);
+        World.Scheduler.Schedule(GameObject, RedShiningSeconds, _stopRedShining);
         var c = character.critChance + (currentLevel >= 3 ? Tuning.Level3CritBonus : 0f);
         target.Hit(character.attackDamage * dmgCoeff, DamageType.Physical, c, false);
         _audioSource?.Play();
     }
 
-    private Action? _stopRedShining;
+    private readonly Action _stopRedShining;
+
+    // Made with the skill, so its first cast makes no delegate.
+    public Stab() => _stopRedShining = StopRedShining;
 
     public void StopRedShining()
     {

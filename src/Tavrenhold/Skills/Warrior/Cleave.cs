@@ -17,6 +17,9 @@ public sealed class Cleave : Skill
     private readonly List<(float Key, Unit Unit)> _keyed = new(BattleDirector.SideRoom);
     private readonly List<Unit> _inRange = new(BattleDirector.SideRoom);
 
+    // Held from the fighter's build, so that the first cleave in a fight makes no delegate.
+    private readonly Comparison<(float Key, Unit Unit)> _byKey = static (a, b) => a.Key.CompareTo(b.Key);
+
     protected internal override void Awake() => _audioSource ??= GameObject.GetComponent<AudioSource>();
 
     public override void UseAnimationComplete(Unit caster, Unit target)
@@ -28,7 +31,7 @@ public sealed class Cleave : Skill
         character.battleDirector.GetUnitsInRadius(target.Transform.Position, radius, character.IsHero, character.IsEnemy, _inRange);
         foreach (var unit in _inRange) _keyed.Add((Rng.Value, unit));
         _inRange.Clear();
-        _keyed.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        _keyed.Sort(_byKey);
         var kept = Math.Min(maxTargets, _keyed.Count);
         var m = kept == 1 ? LoneTargetFactor : 1.0;
         for (var i = 0; i < kept; i++)

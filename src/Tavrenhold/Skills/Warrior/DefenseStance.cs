@@ -23,6 +23,11 @@ public sealed class DefenseStance : Skill
 
     protected internal override void Awake() => _audioSource ??= GameObject.GetComponent<AudioSource>();
 
+    public override void InitEvents()
+    {
+        if (shieldsToResize is not null) _shieldScale.MakeAhead(shieldsToResize.Transform);
+    }
+
     public override bool CastCondition() => !inUse && character.GetLeftHealthPercent() < useWhenHpPercentBelow / 100f;
 
     public override void UsePreAnimation(Unit caster, Unit target)

@@ -7,6 +7,9 @@ namespace Tavrenhold.Skills.Warrior;
 /// <summary>A heavy blow that stuns its target; the sword glows while the blow is wound up.</summary>
 public sealed class ShieldBash : Skill
 {
+    // Made with the skill: a cast's delayed end of the glow makes no delegate and no held call.
+    private readonly Action _turnOffSwordLighting;
+
     private const string StunTrigger = "stun";
 
     public float damageCoeff = 1.3f;
@@ -22,6 +25,7 @@ public sealed class ShieldBash : Skill
         needAnimation = true;
         castToEnemyTarget = true;
         priority = 10;
+        _turnOffSwordLighting = TurnOffSwordLighting;
     }
 
     protected internal override void Awake() => _audioSource ??= GameObject.GetComponent<AudioSource>();
@@ -33,7 +37,7 @@ public sealed class ShieldBash : Skill
         if (glow is not null)
         {
             glow.Play();
-            Invoke(TurnOffSwordLighting, swordLightingTime);
+            World.Scheduler.Schedule(GameObject, swordLightingTime, _turnOffSwordLighting);
         }
         else
         {
