@@ -18,7 +18,8 @@ internal static class StartupProfile
 
     public static void Start()
     {
-        if (Folder() is not { } folder) return;
+        // A native build compiles nothing at run time: there is nothing to note.
+        if (!System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled || Folder() is not { } folder) return;
         var name = NoteName(BuildKey());
         try
         {

@@ -5,8 +5,13 @@ namespace Tavrenhold.Platform;
 /// first frame, then FixedUpdate (each 0.02 s of game time), Update, LateUpdate every frame, and
 /// OnDestroy at the end of the frame in which its object was destroyed.
 /// </summary>
+// Which hooks a kind overrides is read from its methods once (ComponentHooks); the native build keeps them for that.
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(HookMembers)]
 public abstract class Component
 {
+    internal const System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes HookMembers =
+        System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicMethods | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private GameObject? _gameObject;
 
     // The throw lives in a method of its own, so that this getter, asked everywhere, is small enough to inline.

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Tavrenhold.Platform;
@@ -27,12 +28,17 @@ internal static class ComponentHooks
 {
     private static readonly ConcurrentDictionary<Type, FrameHook> Known = new();
 
-    public static FrameHook Of(Type type) => Known.GetOrAdd(type, static t =>
-        (Overrides(t, nameof(Component.FixedUpdate)) ? FrameHook.FixedUpdate : FrameHook.None)
-        | (Overrides(t, nameof(Component.Update)) ? FrameHook.Update : FrameHook.None)
-        | (Overrides(t, nameof(Component.EngineUpdate)) ? FrameHook.EngineUpdate : FrameHook.None)
-        | (Overrides(t, nameof(Component.LateUpdate)) ? FrameHook.LateUpdate : FrameHook.None));
+    public static FrameHook Of([DynamicallyAccessedMembers(Component.HookMembers)] Type type)
+    {
+        if (Known.TryGetValue(type, out var hooks)) return hooks;
+        hooks = (Overrides(type, nameof(Component.FixedUpdate)) ? FrameHook.FixedUpdate : FrameHook.None)
+            | (Overrides(type, nameof(Component.Update)) ? FrameHook.Update : FrameHook.None)
+            | (Overrides(type, nameof(Component.EngineUpdate)) ? FrameHook.EngineUpdate : FrameHook.None)
+            | (Overrides(type, nameof(Component.LateUpdate)) ? FrameHook.LateUpdate : FrameHook.None);
+        Known.TryAdd(type, hooks);
+        return hooks;
+    }
 
-    private static bool Overrides(Type type, string name) =>
+    private static bool Overrides([DynamicallyAccessedMembers(Component.HookMembers)] Type type, string name) =>
         type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 }
