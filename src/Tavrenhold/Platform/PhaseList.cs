@@ -4,7 +4,7 @@ namespace Tavrenhold.Platform;
 
 /// <summary>
 /// The components whose type overrides one per-frame hook, in the order they joined, and of them those that are
-/// started and active: the ready list. It is kept in step as things change, so a phase calls each ready hook
+/// started, active and not resting: the ready list. It is kept in step as things change, so a phase calls each ready hook
 /// without asking anything first. A component that switches off is passed over at once; one that may have switched
 /// on joins when the next phase begins, and the phase under way asks each one after it at its turn instead.
 /// </summary>
@@ -64,7 +64,7 @@ internal sealed class PhaseList
         if (_anyGone) DropGone();
         if (_joining.Count == 0) return;
         foreach (var c in _joining)
-            if (c.IsStarted && c.IsActiveAndEnabled && IndexOfReady(c) < 0) Insert(c);
+            if (c.IsStarted && !c.Resting && c.IsActiveAndEnabled && IndexOfReady(c) < 0) Insert(c);
         _joining.Clear();
     }
 

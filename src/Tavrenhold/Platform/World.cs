@@ -451,7 +451,7 @@ public sealed class World
         for (var i = from; i < to; i++)
         {
             var c = components[i];
-            if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
+            if (!c.IsStarted || c.Resting || !c.IsActiveAndEnabled) continue;
             _runningObject = c.GameObject;
             try
             {
