@@ -88,7 +88,7 @@ internal sealed class PhaseList
 
     private int PlaceOf(Component component)
     {
-        var place = JoinOrder.FirstFrom(_all, component.Order, World.OrderOf);
+        var place = JoinOrder.FirstFrom(_all, component.Order, default(JoinOrder.Components));
         if (place == _all.Count || _all[place] != component) throw new InvalidOperationException($"{component.GetType().Name} is not in this phase.");
         return place;
     }
@@ -115,7 +115,7 @@ internal sealed class PhaseList
     /// <summary>Drops the destroyed components from both lists, keeping the order; none joined before <paramref name="fromOrder"/> is destroyed.</summary>
     public void RemoveDestroyed(long fromOrder)
     {
-        var from = JoinOrder.FirstFrom(_all, fromOrder, World.OrderOf);
+        var from = JoinOrder.FirstFrom(_all, fromOrder, default(JoinOrder.Components));
         // Written through a span: storing into it needs no type check per component.
         var all = CollectionsMarshal.AsSpan(_all);
         var readyAt = FirstReadyFrom(fromOrder);
