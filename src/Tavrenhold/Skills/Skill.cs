@@ -68,11 +68,17 @@ public class Skill : Component
     /// Whether the thing this skill lobbed has come down, asked each frame; with nothing in the air the skill rests
     /// until <see cref="Threw"/>.
     /// </summary>
-    private protected bool ThrownCameDown([NotNullWhen(true)] ref GameObject? thrown, ref bool landed)
+    private protected bool ThrownCameDown([NotNullWhen(true)] ref GameObject? thrown, ref bool landed) =>
+        UnderWay(!landed) && Throws.CameDown(ref thrown, ref landed);
+
+    /// <summary>
+    /// Asked first by a per-frame hook: with nothing under way the skill rests until it starts something again and
+    /// calls <see cref="Component.Wake"/>.
+    /// </summary>
+    private protected bool UnderWay(bool underWay)
     {
-        if (!landed) return Throws.CameDown(ref thrown, ref landed);
-        Rest();
-        return false;
+        if (!underWay) Rest();
+        return underWay;
     }
 
     public void UpdateUsageTimer() => canNextUseAt = Time.Now + cooldownTime;
