@@ -101,7 +101,8 @@ public class Enemy : Unit
         }
     }
 
-    protected internal override void Update()
+    // Sealed: a body at rest skips this whole step, so no subclass may add work of its own to it.
+    protected internal sealed override void Update()
     {
         if (isMovingToFightPoint && !isDead && !moveAgent.PathPending
             && moveAgent.RemainingDistance <= moveAgent.StoppingDistance && !moveAgent.HasPath)
@@ -115,6 +116,8 @@ public class Enemy : Unit
         }
         if (!inRangedZone && Transform.Position.Z < RangedZoneDepth) inRangedZone = true;
         base.Update();
+        // A body lying on the field has nothing left to do each frame until a sleep reaches it or it comes back to life.
+        if (isDead && inRangedZone && !stunned && !sleeping) Rest();
     }
 
     public override bool CanAttack() => !isMovingToFightPoint && base.CanAttack();

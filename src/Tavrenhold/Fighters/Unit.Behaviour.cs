@@ -277,6 +277,7 @@ public partial class Unit
         currentHealth = maxHealth * (healthPercent / 100f);
         healthBar.setHealth((int)currentHealth);
         isDead = false;
+        Wake();
         _effects.LvlUp();
         healthBar.ShowHealthBar();
         _effects.ReviveSound();

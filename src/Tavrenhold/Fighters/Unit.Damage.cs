@@ -180,6 +180,7 @@ public partial class Unit
         // A sleep on a sleeping unit adds to what waking gives back, so no aggro is lost for good.
         var alreadySleeping = sleeping;
         sleeping = true;
+        Wake();
         if (!isDead) _animator.SetTrigger(StunTrigger);
         _effects.sleepParticle?.Play();
         sleepTimeTo = Time.Now + duration;

@@ -83,6 +83,31 @@ public abstract class Component
         else go.World.StartedSwitchedOff(this);
     }
 
+    /// <summary>
+    /// Set while the component's per-frame hooks have nothing to do until something it waits for happens: the phases
+    /// pass it over, as they pass over a switched-off one, though it stays active for everything else.
+    /// </summary>
+    internal bool Resting { get; private set; }
+
+    /// <summary>
+    /// Leaves the per-frame phases until <see cref="Wake"/>. Only for a state in which every hook of the component would
+    /// do nothing, and whose every way out calls <see cref="Wake"/>.
+    /// </summary>
+    private protected void Rest()
+    {
+        if (Resting) return;
+        Resting = true;
+        if (IsStarted && _gameObject is { } go) go.World.StartedSwitchedOff(this);
+    }
+
+    /// <summary>Back into the per-frame phases, from the next one that begins, or at its turn in the one under way.</summary>
+    private protected void Wake()
+    {
+        if (!Resting) return;
+        Resting = false;
+        if (IsStarted && _gameObject is { } go) go.World.StartedMaySwitchOn(this);
+    }
+
     public string Name => GameObject.Name;
 
     internal bool IsAttached => _gameObject is not null;
@@ -96,6 +121,7 @@ public abstract class Component
         _pendingDestroy = false;
         _activeWorkedOutAt = -1;
         IsStarted = false;
+        Resting = false;
         Hooks = FrameHook.None;
         ((IRenewable)this).Renew();
     }

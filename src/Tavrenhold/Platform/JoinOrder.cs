@@ -8,21 +8,54 @@ namespace Tavrenhold.Platform;
 /// </summary>
 internal static class JoinOrder
 {
-    /// <summary>The index of the first item that joined at or after <paramref name="order"/>.</summary>
-    public static int FirstFrom<T>(List<T> list, long order, Func<T, long> orderOf)
+    /// <summary>What a list's sweeps ask of an item. A struct, so that each question is a direct call, not a delegate's.</summary>
+    public interface IRule<in T>
     {
-        int low = 0, high = list.Count;
+        long OrderOf(T item);
+
+        bool Leaves(T item);
+    }
+
+    /// <summary>Components in a list of all that joined: they leave once destroyed.</summary>
+    public readonly struct Components : IRule<Component>
+    {
+        public long OrderOf(Component item) => item.Order;
+
+        public bool Leaves(Component item) => item.IsDestroyed;
+    }
+
+    /// <summary>Components waiting for their start: they leave once started or destroyed.</summary>
+    public readonly struct Unstarted : IRule<Component>
+    {
+        public long OrderOf(Component item) => item.Order;
+
+        public bool Leaves(Component item) => item.IsStarted || item.IsDestroyed;
+    }
+
+    /// <summary>The world's objects: they leave once destroyed.</summary>
+    public readonly struct Objects : IRule<GameObject>
+    {
+        public long OrderOf(GameObject item) => item.Order;
+
+        public bool Leaves(GameObject item) => item.IsDestroyed;
+    }
+
+    /// <summary>The index of the first item that joined at or after <paramref name="order"/>.</summary>
+    public static int FirstFrom<T, TRule>(List<T> list, long order, TRule rule) where TRule : struct, IRule<T>
+    {
+        var items = CollectionsMarshal.AsSpan(list);
+        int low = 0, high = items.Length;
         while (low < high)
         {
             var middle = (low + high) >>> 1;
-            if (orderOf(list[middle]) < order) low = middle + 1;
+            if (rule.OrderOf(items[middle]) < order) low = middle + 1;
             else high = middle;
         }
         return low;
     }
 
-    /// <summary>Removes the items <paramref name="leaves"/> picks from <paramref name="from"/> on, keeping the order.</summary>
-    public static void RemoveFrom<T>(List<T> list, int from, Func<T, bool> leaves)
+    /// <summary>Removes the items the rule says leave from <paramref name="from"/> on, keeping the order.</summary>
+    public static void RemoveFrom<T, TRule>(List<T> list, int from, TRule rule) where TRule : struct, IRule<T>
     {
         // Written through a span: storing into it needs no type check per item.
         var items = CollectionsMarshal.AsSpan(list);
@@ -30,7 +63,7 @@ internal static class JoinOrder
         for (var i = from; i < items.Length; i++)
         {
             var item = items[i];
-            if (leaves(item)) continue;
+            if (rule.Leaves(item)) continue;
             if (kept != i) items[kept] = item;
             kept++;
         }

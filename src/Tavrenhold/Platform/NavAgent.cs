@@ -39,6 +39,7 @@ public sealed class NavAgent : Component
         _destination = destination;
         PathPending = true;
         HasPath = false;
+        Wake();
         return true;
     }
 
@@ -64,7 +65,13 @@ public sealed class NavAgent : Component
             HasPath = true;
         }
         Velocity = Vector3.Zero;
-        if (!HasPath || IsStopped) return;
+        // Standing with no path, the agent has nothing to do until it is given a destination.
+        if (!HasPath)
+        {
+            Rest();
+            return;
+        }
+        if (IsStopped) return;
         var position = Transform.Position;
         var offset = _destination - position;
         offset.Y = 0f;

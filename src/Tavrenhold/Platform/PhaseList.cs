@@ -4,7 +4,7 @@ namespace Tavrenhold.Platform;
 
 /// <summary>
 /// The components whose type overrides one per-frame hook, in the order they joined, and of them those that are
-/// started and active: the ready list. It is kept in step as things change, so a phase calls each ready hook
+/// started, active and not resting: the ready list. It is kept in step as things change, so a phase calls each ready hook
 /// without asking anything first. A component that switches off is passed over at once; one that may have switched
 /// on joins when the next phase begins, and the phase under way asks each one after it at its turn instead.
 /// </summary>
@@ -13,7 +13,8 @@ internal sealed class PhaseList
     private readonly List<Component> _all = [];
     private Ready[] _ready = [];
     private int _readyCount;
-    private bool _anyGone;
+    // No ready component before this place was switched off since the list was last brought up to date.
+    private int _firstGone = int.MaxValue;
     private readonly List<Component> _joining = [];
 
     /// <summary>A ready component, when it joined the world and where it stands in the full list.</summary>
@@ -52,7 +53,7 @@ internal sealed class PhaseList
         var at = IndexOfReady(component);
         if (at < 0) return;
         _ready[at].Gone = true;
-        _anyGone = true;
+        _firstGone = Math.Min(_firstGone, at);
     }
 
     /// <summary>A started component of this list may have switched on: it is looked at when the next phase begins.</summary>
@@ -61,20 +62,23 @@ internal sealed class PhaseList
     /// <summary>Brings the ready list up to date before a phase.</summary>
     public void Refresh()
     {
-        if (_anyGone) DropGone();
+        if (_firstGone < _readyCount) DropGone();
+        else _firstGone = int.MaxValue;
         if (_joining.Count == 0) return;
         foreach (var c in _joining)
-            if (c.IsStarted && c.IsActiveAndEnabled && IndexOfReady(c) < 0) Insert(c);
+            if (c.IsStarted && !c.Resting && c.IsActiveAndEnabled && IndexOfReady(c) < 0) Insert(c);
         _joining.Clear();
     }
 
+    // Those before the first gone one stay where they are. Removing the destroyed moves none before it: a ready
+    // component is switched off, and so gone, before it is destroyed.
     private void DropGone()
     {
-        var kept = 0;
-        for (var i = 0; i < _readyCount; i++)
+        var kept = _firstGone;
+        for (var i = _firstGone; i < _readyCount; i++)
             if (!_ready[i].Gone) _ready[kept++] = _ready[i];
         LetGoFrom(kept);
-        _anyGone = false;
+        _firstGone = int.MaxValue;
     }
 
     private void Insert(Component component)
@@ -88,7 +92,7 @@ internal sealed class PhaseList
 
     private int PlaceOf(Component component)
     {
-        var place = JoinOrder.FirstFrom(_all, component.Order, World.OrderOf);
+        var place = JoinOrder.FirstFrom(_all, component.Order, default(JoinOrder.Components));
         if (place == _all.Count || _all[place] != component) throw new InvalidOperationException($"{component.GetType().Name} is not in this phase.");
         return place;
     }
@@ -115,7 +119,7 @@ internal sealed class PhaseList
     /// <summary>Drops the destroyed components from both lists, keeping the order; none joined before <paramref name="fromOrder"/> is destroyed.</summary>
     public void RemoveDestroyed(long fromOrder)
     {
-        var from = JoinOrder.FirstFrom(_all, fromOrder, World.OrderOf);
+        var from = JoinOrder.FirstFrom(_all, fromOrder, default(JoinOrder.Components));
         // Written through a span: storing into it needs no type check per component.
         var all = CollectionsMarshal.AsSpan(_all);
         var readyAt = FirstReadyFrom(fromOrder);

@@ -379,7 +379,7 @@ public sealed class World
         // Components that could not start last time cannot start now unless a switch-on reached them or they were added
         // since; switching off and destroying never let one start.
         if (_wakeFrom == long.MaxValue && !_unstartedAdded) return;
-        var from = JoinOrder.FirstFrom(_unstarted, Math.Min(_wakeFrom, _unstartedLookedAt), OrderOf);
+        var from = JoinOrder.FirstFrom(_unstarted, Math.Min(_wakeFrom, _unstartedLookedAt), default(JoinOrder.Unstarted));
         // A switch made by a Start during this pass may wake one already passed over, so it looks again next frame.
         _wakeFrom = long.MaxValue;
         _unstartedAdded = false;
@@ -396,7 +396,7 @@ public sealed class World
             Guard(c, static x => x.Start());
         }
         _unstartedLookedAt = _nextOrder;
-        if (firstStarted >= 0) JoinOrder.RemoveFrom(_unstarted, firstStarted, static c => c.IsStarted || c.IsDestroyed);
+        if (firstStarted >= 0) JoinOrder.RemoveFrom(_unstarted, firstStarted, default(JoinOrder.Unstarted));
     }
 
     // Every component that joined before this was looked at by the last pass of starting.
@@ -451,7 +451,7 @@ public sealed class World
         for (var i = from; i < to; i++)
         {
             var c = components[i];
-            if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
+            if (!c.IsStarted || c.Resting || !c.IsActiveAndEnabled) continue;
             _runningObject = c.GameObject;
             try
             {
@@ -525,7 +525,7 @@ public sealed class World
                 firstGone = Math.Min(firstGone, go.Order);
             }
             _destroyQueue.Clear();
-            JoinOrder.RemoveFrom(_objects, JoinOrder.FirstFrom(_objects, firstGone, static o => o.Order), static o => o.IsDestroyed);
+            JoinOrder.RemoveFrom(_objects, JoinOrder.FirstFrom(_objects, firstGone, default(JoinOrder.Objects)), default(JoinOrder.Objects));
         }
         // Only the lists that held a destroyed component are swept.
         if (_destroyedHooks is not { } hooks)
@@ -538,7 +538,7 @@ public sealed class World
         if (_destroyedSinceSweep * 4 >= _components.Count) SweepComponents();
         var from = _firstDestroyedThisFrame;
         _firstDestroyedThisFrame = long.MaxValue;
-        JoinOrder.RemoveFrom(_unstarted, JoinOrder.FirstFrom(_unstarted, from, OrderOf), static c => c.IsDestroyed);
+        JoinOrder.RemoveFrom(_unstarted, JoinOrder.FirstFrom(_unstarted, from, default(JoinOrder.Components)), default(JoinOrder.Components));
         if ((hooks & FrameHook.FixedUpdate) != 0) _fixedUpdaters.RemoveDestroyed(from);
         if ((hooks & FrameHook.Update) != 0) _updaters.RemoveDestroyed(from);
         if ((hooks & FrameHook.EngineUpdate) != 0) _engineUpdaters.RemoveDestroyed(from);
@@ -575,11 +575,9 @@ public sealed class World
     private long _firstDestroyedSinceSweep = long.MaxValue;
     private long _firstDestroyedThisFrame = long.MaxValue;
 
-    internal static readonly Func<Component, long> OrderOf = static c => c.Order;
-
     private void SweepComponents()
     {
-        JoinOrder.RemoveFrom(_components, JoinOrder.FirstFrom(_components, _firstDestroyedSinceSweep, OrderOf), static c => c.IsDestroyed);
+        JoinOrder.RemoveFrom(_components, JoinOrder.FirstFrom(_components, _firstDestroyedSinceSweep, default(JoinOrder.Components)), default(JoinOrder.Components));
         _destroyedSinceSweep = 0;
         _firstDestroyedSinceSweep = long.MaxValue;
     }

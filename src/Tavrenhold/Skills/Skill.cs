@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tavrenhold.Fighters;
 using Tavrenhold.Platform;
 
@@ -55,6 +56,30 @@ public class Skill : Component
     public virtual void UseAnimationComplete(Unit caster, Unit target) => UpdateUsageTimer();
 
     public bool CanCast() => Time.Now > canNextUseAt;
+
+    /// <summary>For a skill that lobs something: it is in the air until it lands.</summary>
+    private protected void Threw(ref bool landed)
+    {
+        landed = false;
+        Wake();
+    }
+
+    /// <summary>
+    /// Whether the thing this skill lobbed has come down, asked each frame; with nothing in the air the skill rests
+    /// until <see cref="Threw"/>.
+    /// </summary>
+    private protected bool ThrownCameDown([NotNullWhen(true)] ref GameObject? thrown, ref bool landed) =>
+        UnderWay(!landed) && Throws.CameDown(ref thrown, ref landed);
+
+    /// <summary>
+    /// Asked first by a per-frame hook: with nothing under way the skill rests until it starts something again and
+    /// calls <see cref="Component.Wake"/>.
+    /// </summary>
+    private protected bool UnderWay(bool underWay)
+    {
+        if (!underWay) Rest();
+        return underWay;
+    }
 
     public void UpdateUsageTimer() => canNextUseAt = Time.Now + cooldownTime;
 

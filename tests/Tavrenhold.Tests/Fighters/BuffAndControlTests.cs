@@ -158,6 +158,29 @@ public sealed class BuffAndControlTests : IDisposable
     }
 
     [Fact]
+    public void ABodyLeftToRestStillWakesFromASleepAndFightsAgainOnceBroughtBack()
+    {
+        var enemy = _arena.AddEnemy("Raider", new Vector3(0, 0, 2), e => e.aggroWeight = 6);
+        _arena.Host.Run(0.5f);
+        enemy.Dead();
+        _arena.Host.Run(0.5f);
+        Assert.True(enemy.Resting);
+
+        enemy.Sleep(1);
+        Assert.Equal(2, enemy.aggroWeight);
+        _arena.Host.Run(1.1f);
+        Assert.False(enemy.sleeping);
+        Assert.Equal(6, enemy.aggroWeight);
+        Assert.True(enemy.Resting);
+
+        enemy.Resurrect(100);
+        _arena.Host.Run(2f);
+
+        Assert.False(enemy.Resting);
+        Assert.Same(_hero, enemy.nextAttackTargetEnemy);
+    }
+
+    [Fact]
     public void AHitWakesASleeperAboutOneTimeInThree()
     {
         var woken = 0;

@@ -127,6 +127,36 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void OneSwitchedOffAndAnEarlierOneDestroyedInTheSameFrameLeaveTheOthersRunning()
+    {
+        using var host = new TestHost();
+        var strike = false;
+        Probe? idle = null, last = null;
+        host.World.CreateObject("a").AddComponent(new Probe(_journal, "a")
+        {
+            OnUpdate = _ =>
+            {
+                if (!strike) return;
+                strike = false;
+                last!.Enabled = false;
+                idle!.GameObject.Destroy();
+            },
+        });
+        idle = host.World.CreateObject("x").AddComponent(new Probe(_journal, "x"));
+        idle.Enabled = false;
+        host.World.CreateObject("b").AddComponent(new Probe(_journal, "b"));
+        last = host.World.CreateObject("c").AddComponent(new Probe(_journal, "c"));
+        host.Frame();
+        strike = true;
+        host.Frame();
+        _journal.Clear();
+
+        host.Frame();
+
+        Assert.Equal(["a.Update", "b.Update", "a.Late", "b.Late"], _journal.Where(e => !e.EndsWith(".Fixed", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void AComponentSwitchedOnByALaterStartStartsNextFrameAndStaysStartedOnce()
     {
         using var host = new TestHost();

@@ -116,16 +116,24 @@ public sealed class PhysicsTests
     }
 
     [Theory]
-    [InlineData("dart", false)]
-    [InlineData("dart", true)]
-    [InlineData("target", false)]
-    [InlineData("target", true)]
-    public void ASideSwitchedOffAndOnAgainWhileOverlappingTouchesAnew(string side, bool wholeObject)
+    [InlineData("dart", "collider")]
+    [InlineData("dart", "object")]
+    [InlineData("dart", "parent")]
+    [InlineData("dart", "moved")]
+    [InlineData("target", "collider")]
+    [InlineData("target", "object")]
+    [InlineData("target", "parent")]
+    [InlineData("target", "moved")]
+    public void ASideSwitchedOffAndOnAgainWhileOverlappingTouchesAnew(string side, string how)
     {
         using var host = new TestHost();
         var dart = NewBall(host, "dart", Vector3.Zero, isTrigger: true);
         var target = NewBall(host, "target", new Vector3(0.5f, 0f, 0f), isTrigger: false);
         var switched = side == "dart" ? dart : target;
+        var holder = host.World.CreateObject("holder");
+        var shelf = host.World.CreateObject("shelf");
+        shelf.SetActive(false);
+        if (how == "parent") switched.Transform.SetParent(holder.Transform);
         host.Frames(3);
         Assert.Equal(2, Contacts.Count);
 
@@ -139,8 +147,21 @@ public sealed class PhysicsTests
 
         void Switch(bool on)
         {
-            if (wholeObject) switched.SetActive(on);
-            else switched.GetComponent<Collider>()!.Enabled = on;
+            switch (how)
+            {
+                case "collider":
+                    switched.GetComponent<Collider>()!.Enabled = on;
+                    break;
+                case "object":
+                    switched.SetActive(on);
+                    break;
+                case "parent":
+                    holder.SetActive(on);
+                    break;
+                default:
+                    switched.Transform.SetParent(on ? null : shelf.Transform);
+                    break;
+            }
         }
     }
 

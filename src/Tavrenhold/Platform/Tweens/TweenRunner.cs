@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tavrenhold.Platform;
 
 /// <summary>
@@ -69,13 +71,15 @@ public sealed class TweenRunner
     {
         if (!_maySweep) return;
         _maySweep = false;
+        // Written through a span: storing into it needs no type check per tween.
+        var tweens = CollectionsMarshal.AsSpan(_tweens);
         var kept = 0;
-        for (var i = 0; i < _tweens.Count; i++)
+        for (var i = 0; i < tweens.Length; i++)
         {
-            var tween = _tweens[i];
-            if (tween.IsHeldByRunner) _tweens[kept++] = tween;
+            var tween = tweens[i];
+            if (tween.IsHeldByRunner) tweens[kept++] = tween;
             else tween.InRunner = false;
         }
-        _tweens.RemoveRange(kept, _tweens.Count - kept);
+        _tweens.RemoveRange(kept, tweens.Length - kept);
     }
 }

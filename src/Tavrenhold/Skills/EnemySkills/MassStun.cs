@@ -37,12 +37,12 @@ public sealed class MassStun : Skill
         gren = World.Instantiate(grenadeGo, Throws.StartPoint(character));
         fallPos = Throws.LandingNear(target.Transform.Position, randomPosMaxPlus);
         Throws.Lob(gren, fallPos, JumpPower, FlightSecondsPerUnit * Vector3.Distance(Transform.Position, fallPos));
-        exploded = false;
+        Threw(ref exploded);
     }
 
     protected internal override void Update()
     {
-        if (exploded || !Throws.CameDown(ref gren, ref exploded)) return;
+        if (!ThrownCameDown(ref gren, ref exploded)) return;
         if (explosionTemplate.Length > 0) World.Instantiate(explosionTemplate, fallPos);
         exploded = true;
         character.battleDirector.GetUnitsInRadius(fallPos, ShockRadius, character.IsHero, character.IsEnemy, _struck);

@@ -46,6 +46,7 @@ public sealed class MassHeal : Skill
             return;
         }
         channeling = true;
+        Wake();
         nextTickAt = Time.Now;
         currentTickNum = 0;
         character.battleDirector.GetTeammatesByUnitType(character.unitType, true, nextTargets);
@@ -54,7 +55,7 @@ public sealed class MassHeal : Skill
 
     protected internal override void Update()
     {
-        if (!channeling) return;
+        if (!UnderWay(channeling)) return;
         if (character.isDead || !character.CanAttack())
         {
             EndChannel();

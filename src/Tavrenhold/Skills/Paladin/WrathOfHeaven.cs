@@ -53,7 +53,7 @@ public sealed class WrathOfHeaven : Skill
         for (var i = 0; i < parts.Count; i++)
             if (parts[i] is ParticleSlot glow) glow.Play();
         Throws.Lob(gren, fallPos, JumpPower, FallSeconds);
-        exploded = false;
+        Threw(ref exploded);
         totalExplosionDamage = caster.attackDamage * dmgCoeff;
         maxCalculatedDamageSingleTarget = caster.attackDamage * maxDmgToSingleTarget;
         startSound?.Play();
@@ -63,7 +63,7 @@ public sealed class WrathOfHeaven : Skill
 
     protected internal override void Update()
     {
-        if (exploded) return;
+        if (!UnderWay(!exploded)) return;
         if (gren is null || !gren.IsAlive)
         {
             exploded = true;

@@ -37,13 +37,13 @@ public sealed class GrenadeShot : Skill
         gren = World.Instantiate(grenadeGo, Throws.StartPoint(caster));
         fallPos = Throws.LandingNear(target.Transform.Position, randomPosMaxPlus);
         Throws.Lob(gren, fallPos, JumpPower, FlightSeconds);
-        exploded = false;
+        Threw(ref exploded);
         totalExplosionDamage = caster.attackDamage * dmgCoeff;
     }
 
     protected internal override void Update()
     {
-        if (exploded || !Throws.CameDown(ref gren, ref exploded)) return;
+        if (!ThrownCameDown(ref gren, ref exploded)) return;
         World.Instantiate(explosionTemplate, fallPos);
         exploded = true;
         character.battleDirector.GetUnitsInRadius(fallPos, explosionRadius, character.IsHero, character.IsEnemy, _struck);

@@ -51,12 +51,12 @@ public sealed class PoisonBottle : Skill
         fallPos = Throws.LandingNear(target.Transform.Position, randomPosMaxPlus);
         var seconds = Progress.Helpers.DefaultThrowFlyDurationBasedOnDistance(Transform.Position, fallPos, FlightSecondsPerUnit);
         Throws.Lob(gren, fallPos, JumpPower, seconds);
-        exploded = false;
+        Threw(ref exploded);
     }
 
     protected internal override void Update()
     {
-        if (exploded || !Throws.CameDown(ref gren, ref exploded)) return;
+        if (!ThrownCameDown(ref gren, ref exploded)) return;
         World.Instantiate(explosionTemplate, fallPos);
         exploded = true;
         var pool = World.Instantiate(poisonAcidZoneTemplate, fallPos + new Vector3(0f, PoolLift, 0f)).GetComponent<PoisonAcidZone>()

@@ -49,6 +49,7 @@ public sealed class SmokeScreen : Skill
         addedDodge = addonalDodge;
         character.dodgeChance += addonalDodge;
         active = true;
+        Wake();
         endAt = Time.Now + duration;
         var grenade = World.Instantiate(grenadeTemplate, Throws.StartPoint(character));
         grenObj = grenade;
@@ -66,7 +67,7 @@ public sealed class SmokeScreen : Skill
 
     protected internal override void Update()
     {
-        if (active && Time.Now > endAt) EndSmoke();
+        if (UnderWay(active) && Time.Now > endAt) EndSmoke();
     }
 
     private void EndSmoke()

@@ -35,6 +35,7 @@ public sealed class HealPotion : Skill, IPlayerSpell
     public void Cast()
     {
         channeling = true;
+        Wake();
         nextTickAt = Time.Now;
         currentTickNum = 0;
         nextTargets.Clear();
@@ -44,7 +45,7 @@ public sealed class HealPotion : Skill, IPlayerSpell
 
     protected internal override void Update()
     {
-        if (!channeling) return;
+        if (!UnderWay(channeling)) return;
         var now = Time.Now;
         if (!(now > nextTickAt) || currentTickNum >= nextTargets.Count) return;
         ThrowKit(nextTargets[currentTickNum]);
