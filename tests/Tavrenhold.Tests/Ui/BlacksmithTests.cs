@@ -96,7 +96,10 @@ public sealed class BlacksmithTests
             ReverseOrder(scene);
             Assert.True(scene.World.Click("blacksmithBtn"));
             scene.Host.Frames(40);
-            second = [.. scene.World.PopUps().Find<PopUpBlacksmith>()!.plates];
+            var window = scene.World.PopUps().Find<PopUpBlacksmith>()!;
+            second = [.. window.plates];
+            // Only the first level's training points at plates.
+            Assert.Equal(level == 1, window.trainingArrow2 is not null);
             return Shown(scene);
         }
 

@@ -133,15 +133,18 @@ public sealed class PopUpBlacksmith : PopUpClass
         return plate;
     }
 
-    /// <summary>Arrow 1 and 5 at the two taught heroes' buttons, arrows 2 to 4 at the first three plates' buttons.</summary>
+    /// <summary>
+    /// Arrow 1 and 5 at the two taught heroes' buttons, arrows 2 to 4 at the first three plates' buttons; only the first
+    /// level's training shows them, so no other level makes them.
+    /// </summary>
     private void PlaceArrows()
     {
+        if (!OnLevelOne) return;
         trainingArrow1 = ArrowAt(plates.Find(p => p.hero!.name.Contains(DoctorName, StringComparison.Ordinal)), nameof(trainingArrow1));
         trainingArrow2 = ArrowAt(plates.ElementAtOrDefault(0), nameof(trainingArrow2));
         trainingArrow3 = ArrowAt(plates.ElementAtOrDefault(1), nameof(trainingArrow3));
         trainingArrow4 = ArrowAt(plates.ElementAtOrDefault(2), nameof(trainingArrow4));
         trainingArrow5 = ArrowAt(plates.Find(p => p.hero!.name.Contains(LightName, StringComparison.Ordinal)), nameof(trainingArrow5));
-        if (!OnLevelOne) return;
         if (PlayerStats.trainingStep == 4) trainingArrow1?.Widget.SetVisible(true);
         if (PlayerStats.trainingStep == Config.maxTrainingStep - 1 && trainingArrow5 is { } five)
         {
