@@ -53,23 +53,15 @@ public sealed class DamageNumberPool : Component
     /// <summary>Moves a new number up past the numbers near its spot that are still rising there.</summary>
     private Vector3 Unpiled(Vector3 position)
     {
-        // Only the height moves while the number looks for room: which shown numbers stand beside its spot is
-        // found once, and the passes go over their heights alone, in the same order.
-        Span<float> beside = stackalloc float[RecentCount];
-        var count = 0;
-        foreach (var other in _recent)
-        {
-            if (other is null || !other.GameObject.IsAlive || !other.GameObject.ActiveSelf) continue;
-            var at = other.Transform.Position;
-            if (!(new Vector2(at.X - position.X, at.Z - position.Z).Length() > NearSideways)) beside[count++] = at.Y;
-        }
         for (var pass = 0; pass < RecentCount; pass++)
         {
             var clash = false;
-            foreach (var y in beside[..count])
+            foreach (var other in _recent)
             {
-                if (MathF.Abs(y - position.Y) >= StackLift) continue;
-                position.Y = y + StackLift;
+                if (other is null || !other.GameObject.IsAlive || !other.GameObject.ActiveSelf) continue;
+                var at = other.Transform.Position;
+                if (new Vector2(at.X - position.X, at.Z - position.Z).Length() > NearSideways || MathF.Abs(at.Y - position.Y) >= StackLift) continue;
+                position.Y = at.Y + StackLift;
                 clash = true;
             }
             if (!clash) break;
