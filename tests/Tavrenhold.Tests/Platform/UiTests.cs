@@ -340,6 +340,25 @@ public sealed class UiTests : IDisposable
         Assert.Equal(0f, list.ScrollOffset);
     }
 
+    // Content hung from a frame inside the viewport, rather than from the viewport itself, is measured in that frame.
+    [Theory]
+    [InlineData(false, 760f)]
+    [InlineData(true, 800f)]
+    public void AScrollListMeasuresItsContentWhereverItHangs(bool inFrame, float max)
+    {
+        var viewport = _canvas.Widget.AddChild("Plates").SetSize(400f, 300f);
+        var list = viewport.GameObject.AddComponent<UiScrollList>();
+        var parent = inFrame ? viewport.AddChild("Frame").SetSize(400f, 500f) : viewport;
+        var content = parent.AddChild("Content").SetSize(0f, 1000f);
+        content.SetAnchors(Vector2.Zero, Vector2.One);
+        list.Content = content;
+        content.AnchorMin = new Vector2(0f, 0.8f);
+        Assert.Equal(max, list.MaxScrollOffset, 3);
+        list.ScrollOffset = 5000f;
+        _host.Frame();
+        Assert.Equal(max, list.ScrollOffset, 3);
+    }
+
     [Fact]
     public void TheWheelScrollsTheListUnderThePointerUnlessItsScrollingIsLocked()
     {

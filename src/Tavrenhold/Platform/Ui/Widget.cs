@@ -167,7 +167,8 @@ public sealed class Widget : Component, IFadeable, IRenewable
         return new UiFrame(pivotCanvas - scale * size * _pivot, size, scale);
     }
 
-    private Vector2 SizeIn(Vector2 parentSize) => Vector2.Max(Vector2.Zero, parentSize * _anchorMax - parentSize * _anchorMin + SizeDelta);
+    /// <summary>The size it is laid out at in a parent of the given size.</summary>
+    internal Vector2 SizeIn(Vector2 parentSize) => Vector2.Max(Vector2.Zero, parentSize * _anchorMax - parentSize * _anchorMin + SizeDelta);
 
     public Widget SetAnchors(Vector2 min, Vector2 max)
     {
