@@ -96,13 +96,38 @@ public sealed class FighterHoverCard : Component
         if (_director is not { IsDestroyed: false }) _director = World.FindObjectOfType<BattleDirector>();
         if (_director is null) return null;
         var point = canvas.ScreenToCanvas(screenPoint);
-        var view = new OrthographicView(camera, canvas);
+        var view = View(camera, canvas);
         Unit? best = null;
         var bestDistance = PickRadius;
         foreach (var hero in _director.heroes) Consider(hero, view, point, ref best, ref bestDistance);
         foreach (var enemy in _director.spawnedEnemies) Consider(enemy, view, point, ref best, ref bestDistance);
         return best;
     }
+
+    // The camera mostly stands still: its view is worked out again only once what it is made from has changed.
+    private OrthographicView View(Camera camera, UiCanvas canvas)
+    {
+        var t = camera.Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        var size = camera.OrthographicSize;
+        var screen = canvas.ScreenSize;
+        var scale = canvas.Scale;
+        if (camera != _viewCamera || position != _viewPosition || rotation != _viewRotation || size != _viewSize
+            || screen != _viewScreen || scale != _viewScale)
+        {
+            _view = new OrthographicView(camera, canvas);
+            (_viewCamera, _viewPosition, _viewRotation, _viewSize, _viewScreen, _viewScale) = (camera, position, rotation, size, screen, scale);
+        }
+        return _view;
+    }
+
+    private OrthographicView _view;
+    private Camera? _viewCamera;
+    private Vector3 _viewPosition;
+    private Quaternion _viewRotation;
+    private float _viewSize, _viewScale;
+    private Vector2 _viewScreen;
 
     private static void Consider(Unit unit, in OrthographicView view, Vector2 point, ref Unit? best, ref float bestDistance)
     {
