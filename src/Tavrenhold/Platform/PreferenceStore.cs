@@ -55,6 +55,9 @@ public sealed class PreferenceStore
 
     public bool IsDirty { get; private set; }
 
+    /// <summary>Moves on at every change of a value, so that what follows a preference every frame reads it only after one.</summary>
+    public long Version { get; private set; }
+
     /// <summary>Runs between the temporary write and the rename; tests use it to simulate a crash there.</summary>
     internal Action? BeforeRename { get; set; }
 
@@ -86,7 +89,7 @@ public sealed class PreferenceStore
     public void SetString(string key, Func<string> make)
     {
         _values[key] = make;
-        IsDirty = true;
+        Changed();
     }
 
     private string Made(string key, Func<string> make)
@@ -104,14 +107,14 @@ public sealed class PreferenceStore
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) IsDirty = true;
+        if (_values.Remove(key)) Changed();
     }
 
     public void DeleteAll()
     {
         if (_values.Count == 0) return;
         _values.Clear();
-        IsDirty = true;
+        Changed();
     }
 
     /// <summary>Writes the file when something changed; false (with a log line) when the disk refused.</summary>
@@ -144,7 +147,13 @@ public sealed class PreferenceStore
     {
         if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
         _values[key] = value;
+        Changed();
+    }
+
+    private void Changed()
+    {
         IsDirty = true;
+        Version++;
     }
 
     private ReadOnlySpan<byte> Serialize()

@@ -16,5 +16,21 @@ public sealed class ScreenSettings : Component
 
     protected internal override void Awake() => Update();
 
-    protected internal override void Update() => World.Ui.InterfaceScale = GameSettings.InterfaceScalePercent / 100f;
+    protected internal override void Update()
+    {
+        // The setting is a look-up by name: it is read again only once a preference has changed, or another store
+        // took over; the interface is given it every frame all the same.
+        var store = Prefs.Store;
+        if (store != _readFrom || store.Version != _readAt)
+        {
+            _scale = GameSettings.InterfaceScalePercent / 100f;
+            _readFrom = store;
+            _readAt = store.Version;
+        }
+        World.Ui.InterfaceScale = _scale;
+    }
+
+    private PreferenceStore? _readFrom;
+    private long _readAt;
+    private float _scale;
 }

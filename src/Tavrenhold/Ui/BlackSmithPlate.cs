@@ -92,7 +92,10 @@ public sealed class BlackSmithPlate : Component, IRenewable
         availableNextLvl.Widget.SetVisible(false);
     }
 
-    protected internal override void Start()
+    protected internal override void Start() => Show();
+
+    /// <summary>Fills the plate in for its hero and follows the gold: at its start, and again when a kept plate comes back for another visit.</summary>
+    public void Show()
     {
         if (hero is null) return;
         if (avatarImg is not null) avatarImg.Icon = HeroPortraits.For(hero);
@@ -106,6 +109,8 @@ public sealed class BlackSmithPlate : Component, IRenewable
         PlayerStats.GoldChanged += _goldChanged ??= CheckAvailableButton;
         PopUpBlacksmith?.BattleHud?.CompareBlacksmithCheapestCost(0);
         ShowLayout(hero.hired);
+        // A kept plate may have shown the first level's assassin, who alone waits for the next level.
+        availableNextLvl!.Widget.SetVisible(false);
         var tooltip = (hero.hired ? "Upgrade " : "Hire ") + hero.name + " (Enter: the first green button)";
         greenBtnButton!.WithTooltip(tooltip);
         disabledBtnButton!.WithTooltip("Not enough gold yet");
@@ -125,6 +130,9 @@ public sealed class BlackSmithPlate : Component, IRenewable
     }
 
     protected internal override void OnDestroy() => PlayerStats.GoldChanged -= _goldChanged;
+
+    /// <summary>Stops following the gold while the plate waits for the next visit.</summary>
+    public void Hide() => PlayerStats.GoldChanged -= _goldChanged;
 
     public void UpdateCostButton()
     {

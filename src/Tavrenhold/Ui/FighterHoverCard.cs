@@ -53,9 +53,11 @@ public sealed class FighterHoverCard : Component
         // The card never moves to another parent: the canvas found once stays its canvas while it lives.
         if (_canvas is not { IsActiveAndEnabled: true }) _canvas = plate.Widget.Canvas;
         var canvas = _canvas;
-        // The fighters are looked at first: the pointer mostly rests on none, and then the walk through the
-        // interface for a widget covering it is not needed.
-        var unit = canvas is null ? null : UnitUnder(ui.Pointer, canvas);
+        // A widget that covered the pointer and still catches it covers it still, whatever fighter walks beneath:
+        // asking it is cheaper than looking at every fighter. Otherwise the fighters are looked at first: the pointer
+        // mostly rests on none, and then the walk through the interface for a widget covering it is not needed.
+        if (_cover is not null && !ui.Catches(_cover, ui.Pointer)) _cover = null;
+        var unit = _cover is null && canvas is not null ? UnitUnder(ui.Pointer, canvas) : null;
         if (unit is not null && Covered(ui)) unit = null;
         if (unit is null)
         {
@@ -78,11 +80,9 @@ public sealed class FighterHoverCard : Component
         plate.Widget.CanvasPosition = new Vector2(x, y);
     }
 
-    // The widget over the pointer mostly stays the same from frame to frame: asking it again spares a walk
-    // through the whole interface.
+    // The widget found over the pointer is kept: while it stays there, the next frames ask it alone.
     private bool Covered(UiSystem ui)
     {
-        if (_cover is not null && ui.Catches(_cover, ui.Pointer)) return true;
         _cover = ui.HitTest(ui.Pointer);
         return _cover is not null;
     }
@@ -96,13 +96,38 @@ public sealed class FighterHoverCard : Component
         if (_director is not { IsDestroyed: false }) _director = World.FindObjectOfType<BattleDirector>();
         if (_director is null) return null;
         var point = canvas.ScreenToCanvas(screenPoint);
-        var view = new OrthographicView(camera, canvas);
+        var view = View(camera, canvas);
         Unit? best = null;
         var bestDistance = PickRadius;
         foreach (var hero in _director.heroes) Consider(hero, view, point, ref best, ref bestDistance);
         foreach (var enemy in _director.spawnedEnemies) Consider(enemy, view, point, ref best, ref bestDistance);
         return best;
     }
+
+    // The camera mostly stands still: its view is worked out again only once what it is made from has changed.
+    private OrthographicView View(Camera camera, UiCanvas canvas)
+    {
+        var t = camera.Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        var size = camera.OrthographicSize;
+        var screen = canvas.ScreenSize;
+        var scale = canvas.Scale;
+        if (camera != _viewCamera || position != _viewPosition || rotation != _viewRotation || size != _viewSize
+            || screen != _viewScreen || scale != _viewScale)
+        {
+            _view = new OrthographicView(camera, canvas);
+            (_viewCamera, _viewPosition, _viewRotation, _viewSize, _viewScreen, _viewScale) = (camera, position, rotation, size, screen, scale);
+        }
+        return _view;
+    }
+
+    private OrthographicView _view;
+    private Camera? _viewCamera;
+    private Vector3 _viewPosition;
+    private Quaternion _viewRotation;
+    private float _viewSize, _viewScale;
+    private Vector2 _viewScreen;
 
     private static void Consider(Unit unit, in OrthographicView view, Vector2 point, ref Unit? best, ref float bestDistance)
     {

@@ -59,6 +59,26 @@ public sealed class UiTests : IDisposable
         AssertRect(new UiRect(45f, 30f, (size.X - 60f) / 2f - 10f, size.Y - 40f), inPanel.Rect);
     }
 
+    // A widget's size, asked alone, is the size its whole frame has: stretched, shrunk below zero, under scaled and
+    // stretched parents, on a canvas of any shape and away from any canvas.
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(2560, 1080, false)]
+    [InlineData(1600, 1200, true)]
+    public void AWidgetsSizeIsItsFramesSize(float sw, float sh, bool detached)
+    {
+        _ui.ScreenSize = new Vector2(sw, sh);
+        var root = detached ? _host.World.CreateObject("Loose").AddComponent<Widget>() : _canvas.Widget;
+        var panel = root.AddChild("panel").Stretch(20f, 30f, 40f, 50f);
+        panel.Transform.LocalScale = new Vector3(0.5f, 2f, 1f);
+        var column = panel.AddChild("column").SetAnchors(new Vector2(0.3f, 0.1f), new Vector2(0.7f, 0.9f)).SetSize(10.3f, -30.7f);
+        var squeezed = column.AddChild("squeezed").SetAnchors(Vector2.Zero, new Vector2(0.1f, 0.1f)).SetSize(-200f, 15f);
+        var fixedSize = squeezed.AddChild("fixed").SetSize(70f, 90f);
+        foreach (var widget in new[] { root, panel, column, squeezed, fixedSize }) Assert.Equal(widget.Frame.Size, widget.Size);
+        Assert.Equal(0f, squeezed.Size.X);
+        Assert.Equal(new Vector2(70f, 90f), fixedSize.Size);
+    }
+
     [Fact]
     public void ScaleShrinksAWidgetAndItsChildrenAboutThePivot()
     {
@@ -318,6 +338,25 @@ public sealed class UiTests : IDisposable
         _host.Frame();
         Assert.Equal(0f, list.MaxScrollOffset);
         Assert.Equal(0f, list.ScrollOffset);
+    }
+
+    // Content hung from a frame inside the viewport, rather than from the viewport itself, is measured in that frame.
+    [Theory]
+    [InlineData(false, 760f)]
+    [InlineData(true, 800f)]
+    public void AScrollListMeasuresItsContentWhereverItHangs(bool inFrame, float max)
+    {
+        var viewport = _canvas.Widget.AddChild("Plates").SetSize(400f, 300f);
+        var list = viewport.GameObject.AddComponent<UiScrollList>();
+        var parent = inFrame ? viewport.AddChild("Frame").SetSize(400f, 500f) : viewport;
+        var content = parent.AddChild("Content").SetSize(0f, 1000f);
+        content.SetAnchors(Vector2.Zero, Vector2.One);
+        list.Content = content;
+        content.AnchorMin = new Vector2(0f, 0.8f);
+        Assert.Equal(max, list.MaxScrollOffset, 3);
+        list.ScrollOffset = 5000f;
+        _host.Frame();
+        Assert.Equal(max, list.ScrollOffset, 3);
     }
 
     [Fact]

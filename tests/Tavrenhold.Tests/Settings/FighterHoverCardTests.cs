@@ -45,6 +45,110 @@ public sealed class FighterHoverCardTests
         Assert.Null(card.Shown);
     }
 
+    // A button brought over a fighter under a still pointer hides the card for as long as it covers the pointer, and
+    // the card comes back as soon as it no longer does, however it went.
+    [Theory]
+    [InlineData("hidden")]
+    [InlineData("moved away")]
+    public void ACoverOverAFighterHidesTheCardOnlyWhileItCoversThePointer(string how)
+    {
+        using var scene = new BattleScene(2);
+        scene.SpawnQueue();
+        var hero = scene.Director.heroes.First(h => h.hired);
+        var card = scene.World.FindObjectOfType<FighterHoverCard>()!;
+        var gear = scene.World.Ui.FindVisible("settingsBtn")!;
+        var home = gear.CanvasPosition;
+        // The battle waits, so that the hero stands still under the pointer.
+        scene.World.Clock.TimeScale = 0f;
+        var pointer = WindowPointOf(scene, hero.Transform.Position + new Vector3(0f, 1f, 0f));
+        scene.Host.Input.PointerMove(pointer);
+        scene.Host.Frame();
+        Assert.Same(hero, card.Shown);
+
+        var under = gear.Canvas!.ScreenToCanvas(new Vector2(pointer.X, scene.World.Ui.ScreenSize.Y - pointer.Y));
+        gear.CanvasPosition += under - gear.Rect.Center;
+        scene.Host.Frames(3);
+        Assert.Null(card.Shown);
+
+        switch (how)
+        {
+            case "hidden":
+                gear.SetVisible(false);
+                break;
+            case "moved away":
+                gear.CanvasPosition = home;
+                break;
+        }
+        scene.Host.Frame();
+        Assert.Same(hero, card.Shown);
+    }
+
+    [Fact]
+    public void TheCardFollowsAFighterThatWalksUnderAndAwayFromAStillPointer()
+    {
+        using var scene = new BattleScene(2);
+        scene.SpawnQueue();
+        var hero = scene.Director.heroes.First(h => h.hired);
+        var card = scene.World.FindObjectOfType<FighterHoverCard>()!;
+        scene.World.Clock.TimeScale = 0f;
+        var stand = hero.Transform.Position;
+        scene.Host.Input.PointerMove(WindowPointOf(scene, stand + new Vector3(0f, 1f, 0f)));
+        scene.Host.Frame();
+        Assert.Same(hero, card.Shown);
+
+        hero.Transform.Position = stand + new Vector3(40f, 0f, 40f);
+        scene.Host.Frame();
+        Assert.NotSame(hero, card.Shown);
+
+        hero.Transform.Position = stand;
+        scene.Host.Frame();
+        Assert.Same(hero, card.Shown);
+    }
+
+    // What lies under the pointer changes when the camera moves, turns or zooms, or the window changes its size.
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("turned")]
+    [InlineData("zoomed")]
+    [InlineData("window")]
+    public void TheCardFollowsTheViewWhenItChangesUnderAStillPointer(string change)
+    {
+        using var scene = new BattleScene(2);
+        scene.SpawnQueue();
+        var hero = scene.Director.heroes.First(h => h.hired);
+        var card = scene.World.FindObjectOfType<FighterHoverCard>()!;
+        var camera = Camera.Main(scene.World)!;
+        scene.World.Clock.TimeScale = 0f;
+        // Sized by the window's height, so that a wider window changes the view and not the canvas's scale.
+        card.plate!.Widget.Canvas!.MatchWidthOrHeight = 1f;
+        scene.Host.Input.PointerMove(WindowPointOf(scene, hero.Transform.Position + new Vector3(0f, 1f, 0f)));
+        scene.Host.Frame();
+        Assert.Same(hero, card.Shown);
+
+        var (position, rotation, size, screen) = (camera.Transform.Position, camera.Transform.Rotation, camera.OrthographicSize, scene.World.Ui.ScreenSize);
+        switch (change)
+        {
+            case "moved":
+                camera.Transform.Position += new Vector3(30f, 0f, 0f);
+                break;
+            case "turned":
+                camera.Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f);
+                break;
+            case "zoomed":
+                camera.OrthographicSize = size * 0.25f;
+                break;
+            case "window":
+                scene.World.Ui.ScreenSize = new Vector2(screen.X + 140f, screen.Y);
+                break;
+        }
+        scene.Host.Frame();
+        Assert.NotSame(hero, card.Shown);
+
+        (camera.Transform.Position, camera.Transform.Rotation, camera.OrthographicSize, scene.World.Ui.ScreenSize) = (position, rotation, size, screen);
+        scene.Host.Frame();
+        Assert.Same(hero, card.Shown);
+    }
+
     [Fact]
     public void TheCardNamesSkillsAsTheSkillChoiceDoesWithTheirLevels()
     {

@@ -62,6 +62,54 @@ public sealed class BlacksmithTests
         Assert.Equal(level + 1, scene.Hero("Defender").blacksmithLvl);
     }
 
+    // The heroes' plates in the opposite order: each kept plate then shows another hero than at the last visit.
+    private static void ReverseOrder(BattleScene scene)
+    {
+        foreach (var hero in scene.Director.heroes) hero.spawnOrder = 100 - hero.spawnOrder;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void AKeptPlateShowsAnotherHeroAsANewPlateWould(int level)
+    {
+        string Visit(bool closeFirst, out List<BlackSmithPlate> first, out List<BlackSmithPlate> second, out List<string> firstHeroes)
+        {
+            using var scene = new BattleScene(level, beforeLoad: () => PlayerStats.trainingStep = Config.maxTrainingStep);
+            scene.Host.Frame();
+            PlayerStats.SetGold(50);
+            scene.World.Clock.TimeScale = 0f;
+            first = [];
+            firstHeroes = [];
+            if (closeFirst)
+            {
+                Assert.True(scene.World.Click("blacksmithBtn"));
+                scene.Host.Frames(40);
+                first = [.. scene.World.PopUps().Find<PopUpBlacksmith>()!.plates];
+                firstHeroes = [.. first.Select(p => p.hero!.name)];
+                Assert.True(scene.World.Click("closeBtn"));
+                scene.Host.Frames(40);
+                // What the gold does while the window is shut reaches the plates only when they show again.
+                PlayerStats.SetGold(5_000);
+            }
+            else PlayerStats.SetGold(5_000);
+            ReverseOrder(scene);
+            Assert.True(scene.World.Click("blacksmithBtn"));
+            scene.Host.Frames(40);
+            var window = scene.World.PopUps().Find<PopUpBlacksmith>()!;
+            second = [.. window.plates];
+            // Only the first level's training points at plates.
+            Assert.Equal(level == 1, window.trainingArrow2 is not null);
+            return Shown(scene);
+        }
+
+        var fresh = Visit(false, out _, out _, out _);
+        var kept = Visit(true, out var before, out var after, out var heroesBefore);
+        Assert.Equal(before, after);
+        Assert.NotEqual(heroesBefore, after.Select(p => p.hero!.name));
+        Assert.Equal(fresh, kept);
+    }
+
     [Fact]
     public void APlateBuysWhatItShowsAndGreysWhenTheGoldRunsOut()
     {

@@ -20,6 +20,26 @@ public sealed class DamageNumberPoolTests
         Assert.Equal(spot, pool.Take(spot).Transform.Position);
     }
 
+    // Numbers already shown, as offsets from the new number's spot in the order they were handed out, and how high
+    // the new one then starts: a lift can bring it to a number it was clear of before, which then lifts it again.
+    [Theory]
+    [InlineData(new[] { 0f, 0.6f, 0f, 0f, 0f, 0f }, 1.02f)]
+    [InlineData(new[] { 0f, 0f, 0f, 0f, 0.42f, 0f }, 0.84f)]
+    [InlineData(new[] { 1f, 0f, 0f }, 0f)]
+    [InlineData(new[] { 0.5f, 0f, 0.5f }, 0.42f)]
+    [InlineData(new[] { 0.5f, 0f, 0.7f, 0f, 0.3f, 0f }, 0.72f)]
+    public void ANewNumberClimbsPastEveryNumberBesideItsSpot(float[] shown, float lift)
+    {
+        using var host = new TestHost();
+        var pool = host.World.CreateObject("Pool").AddComponent<DamageNumberPool>();
+        host.Frame();
+        var spot = new Vector3(1f, 2f, 3f);
+        for (var i = 0; i < shown.Length; i += 3)
+            pool.Take(new Vector3(50f, 0f, 50f)).Transform.Position = spot + new Vector3(shown[i], shown[i + 1], shown[i + 2]);
+
+        Assert.Equal(spot.Y + lift, pool.Take(spot).Transform.Position.Y, 4);
+    }
+
     private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<float>
     {
         public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;

@@ -46,7 +46,17 @@ public sealed class UiScrollList : UiElement
 
     public float ContentHeight => _content is null ? 0f : _content.Size.Y * _content.Transform.LocalScale.Y;
 
-    public float MaxScrollOffset => Math.Max(0f, ContentHeight - Widget.Size.Y);
+    public float MaxScrollOffset
+    {
+        get
+        {
+            // Asked every frame: content hanging straight from the viewport has its size from the viewport's, which
+            // spares a second walk up the interface.
+            var view = Widget.Size;
+            if (_content is null || _content.ParentWidget != Widget) return Math.Max(0f, ContentHeight - view.Y);
+            return Math.Max(0f, _content.SizeIn(view).Y * _content.Transform.LocalScale.Y - view.Y);
+        }
+    }
 
     public void ScrollBy(float delta) => ScrollOffset += delta;
 

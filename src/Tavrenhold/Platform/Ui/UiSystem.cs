@@ -289,19 +289,23 @@ public sealed class UiSystem
     private static Widget? HitIn(Transform transform, UiCanvas root, in UiFrame parentFrame, UiRect clip, Vector2 point)
     {
         var go = transform.GameObject;
-        if (!go.ActiveSelf || !go.IsAlive) return null;
+        // Under a scroll list, what lies clipped away from the point cannot catch it, nor can anything below it.
+        if (!go.ActiveSelf || !go.IsAlive || !clip.Contains(point)) return null;
         PartsOf(go, out var widget, out var list);
         if (widget?.RootOf is { } canvas && canvas != root) return null;
+        var children = transform.Children;
+        // Most objects are leaves: one that lets the pointer through needs no layout.
+        var blocks = widget is { BlocksInput: true };
+        if (children.Count == 0 && !blocks) return null;
         var frame = widget is null ? parentFrame : widget.FrameIn(parentFrame);
         var rect = frame.Rect;
         var childClip = list is { Enabled: true } ? clip.Intersect(rect) : clip;
-        var children = transform.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
             var hit = HitIn(children[i], root, frame, childClip, point);
             if (hit is not null) return hit;
         }
-        return widget is { BlocksInput: true } && clip.Contains(point) && rect.Contains(point) ? widget : null;
+        return blocks && rect.Contains(point) ? widget : null;
     }
 
     // The object's widget and scroll list, as GetComponent finds them, in one pass over its components: a hit

@@ -126,7 +126,16 @@ public sealed class Widget : Component, IFadeable, IRenewable
     public UiRect Rect => Frame.Rect;
 
     /// <summary>Laid-out size in its own units, before scaling.</summary>
-    public Vector2 Size => Frame.Size;
+    /// <remarks>A size depends on the parents' sizes alone: the walk up leaves out where each lies and its scale.</remarks>
+    public Vector2 Size
+    {
+        get
+        {
+            if (RootOf is { } canvas) return canvas.Size;
+            var parent = ParentWidget;
+            return SizeIn(parent is null ? UiCanvas.ReferenceResolution : parent.Size);
+        }
+    }
 
     /// <summary>The canvas point of the pivot; setting it moves the widget there.</summary>
     public Vector2 CanvasPosition
@@ -151,12 +160,15 @@ public sealed class Widget : Component, IFadeable, IRenewable
         if (RootOf is { } canvas) return canvas.Frame;
         var anchorLow = parent.Size * _anchorMin;
         var anchorHigh = parent.Size * _anchorMax;
-        var size = Vector2.Max(Vector2.Zero, anchorHigh - anchorLow + SizeDelta);
+        var size = SizeIn(parent.Size);
         var pivotCanvas = parent.ToCanvas(Vector2.Lerp(anchorLow, anchorHigh, _pivot) + AnchoredPosition);
         var localScale = Transform.LocalScale;
         var scale = parent.Scale * new Vector2(localScale.X, localScale.Y);
         return new UiFrame(pivotCanvas - scale * size * _pivot, size, scale);
     }
+
+    /// <summary>The size it is laid out at in a parent of the given size.</summary>
+    internal Vector2 SizeIn(Vector2 parentSize) => Vector2.Max(Vector2.Zero, parentSize * _anchorMax - parentSize * _anchorMin + SizeDelta);
 
     public Widget SetAnchors(Vector2 min, Vector2 max)
     {

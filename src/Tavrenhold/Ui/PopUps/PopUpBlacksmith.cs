@@ -66,11 +66,15 @@ public sealed class PopUpBlacksmith : PopUpClass
             platesContainer.SetSize(0f, orderedHeros.Count * (PlateHeight + PlateGap));
             ScrollRect.Content = platesContainer;
             TrainingOnOpen();
-            for (var i = 0; i < orderedHeros.Count; i++) plates.Add(MakePlate(orderedHeros[i], i));
+            var shelf = popUpManager?.blacksmithShelf;
+            for (var i = 0; i < orderedHeros.Count; i++) plates.Add(PlatePut(shelf?.Take(i), orderedHeros[i], i));
             PlaceArrows();
             if (director.TrainingFinished()) Hud?.HideBlacksmithTrainingArrow();
         }
         base.Start();
+        // A plate kept from the last visit has started long ago; it shows its hero now, where a new one does at its start.
+        foreach (var plate in plates)
+            if (plate.IsStarted) plate.Show();
     }
 
     protected internal override void Update()
@@ -115,32 +119,32 @@ public sealed class PopUpBlacksmith : PopUpClass
         }
     }
 
-    // Every visit shows a plate per hero; the plates of the last visit are made again rather than new ones.
-    private BlackSmithPlate MakePlate(Hero hero, int index)
+    // Every visit shows a plate per hero: the plate this place had at the last visit, taken off the shelf, or a new one.
+    private BlackSmithPlate PlatePut(BlackSmithPlate? kept, Hero hero, int index)
     {
         var container = platesContainer!;
-        var go = World.Build(nameof(BlackSmithPlate), _ =>
-        {
-            var widget = container.AddChild("heroPlate" + index).SetSize(640f, PlateHeight)
-                .AnchorAt(new Vector2(0.5f, 1f)).SetPosition(0f, -index * (PlateHeight + PlateGap) - PlateGap * 0.5f);
-            widget.GameObject.AddComponent<BlackSmithPlate>();
-            return widget.GameObject;
-        }, reusable: true);
-        var plate = go.GetComponent<BlackSmithPlate>()!;
+        var plate = kept ?? World.Build(nameof(BlackSmithPlate), _ =>
+            container.AddChild("heroPlate" + index).SetSize(640f, PlateHeight).AnchorAt(new Vector2(0.5f, 1f))
+                .GameObject.AddComponent<BlackSmithPlate>().GameObject, reusable: true).GetComponent<BlackSmithPlate>()!;
+        if (kept is not null) kept.Transform.SetParent(container.Transform, keepWorldPosition: false);
+        plate.Widget.SetPosition(0f, -index * (PlateHeight + PlateGap) - PlateGap * 0.5f);
         plate.PopUpBlacksmith = this;
         plate.hero = hero;
         return plate;
     }
 
-    /// <summary>Arrow 1 and 5 at the two taught heroes' buttons, arrows 2 to 4 at the first three plates' buttons.</summary>
+    /// <summary>
+    /// Arrow 1 and 5 at the two taught heroes' buttons, arrows 2 to 4 at the first three plates' buttons; only the first
+    /// level's training shows them, so no other level makes them.
+    /// </summary>
     private void PlaceArrows()
     {
+        if (!OnLevelOne) return;
         trainingArrow1 = ArrowAt(plates.Find(p => p.hero!.name.Contains(DoctorName, StringComparison.Ordinal)), nameof(trainingArrow1));
         trainingArrow2 = ArrowAt(plates.ElementAtOrDefault(0), nameof(trainingArrow2));
         trainingArrow3 = ArrowAt(plates.ElementAtOrDefault(1), nameof(trainingArrow3));
         trainingArrow4 = ArrowAt(plates.ElementAtOrDefault(2), nameof(trainingArrow4));
         trainingArrow5 = ArrowAt(plates.Find(p => p.hero!.name.Contains(LightName, StringComparison.Ordinal)), nameof(trainingArrow5));
-        if (!OnLevelOne) return;
         if (PlayerStats.trainingStep == 4) trainingArrow1?.Widget.SetVisible(true);
         if (PlayerStats.trainingStep == Config.maxTrainingStep - 1 && trainingArrow5 is { } five)
         {
@@ -199,6 +203,10 @@ public sealed class PopUpBlacksmith : PopUpClass
     public override void OnPopUpClosed()
     {
         if (popUpManager is null) return;
+        // The arrows are made again at each visit; the plates wait on the shelf for the next one.
+        foreach (var arrow in (ReadOnlySpan<UiImage?>)[trainingArrow1, trainingArrow2, trainingArrow3, trainingArrow4, trainingArrow5])
+            arrow?.GameObject.Destroy();
+        popUpManager.blacksmithShelf.Keep(plates, popUpManager.GameObject);
         popUpManager.blacksmithPopUpOpened = false;
         if (OnLevelOne)
         {

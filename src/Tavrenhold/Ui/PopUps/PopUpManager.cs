@@ -90,6 +90,9 @@ public sealed class PopUpManager : Component, IBattlePopUps
 
     private readonly List<PopUpClass> _open = [];
 
+    /// <summary>The blacksmith's plates between its visits.</summary>
+    internal readonly BlacksmithShelf blacksmithShelf = new();
+
     protected internal override void Start()
     {
         battleDirector ??= World.FindObjectOfType<BattleDirector>();
