@@ -33,8 +33,8 @@ public static class RogueSkillContent
         templates.RegisterReusable(BottleBreak, world => SkillEffectTemplates.Passing(world, BottleBreak, "poison-splash"));
         templates.RegisterReusable(DartHit, world => SkillEffectTemplates.Passing(world, DartHit, "sleep-dart-puff"));
         templates.RegisterReusable(Pool, BuildPool);
-        templates.Register(SmokeCloud, BuildSmokeCloud);
-        templates.Register(Dart, BuildDart);
+        templates.RegisterReusable(SmokeCloud, BuildSmokeCloud);
+        templates.RegisterReusable(Dart, BuildDart);
         templates.RegisterReusable(BladesBuff, world =>
         {
             var go = world.CreateObject(BladesBuff);
