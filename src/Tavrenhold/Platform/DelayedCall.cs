@@ -88,6 +88,13 @@ public sealed class Scheduler
     /// </summary>
     public DelayedCall AfterAgain(DelayedCall? replaced, GameObject? owner, float delaySeconds, Action action)
     {
+        // The first end of its kind is served from a spent record too.
+        if (replaced is null && _spare.TryPop(out var spent))
+        {
+            spent.Set(owner, DueIn(delaySeconds), _sequence++, action);
+            Add(spent);
+            return spent;
+        }
         if (replaced is null || replaced.Unheld || replaced.Batched || !(replaced.IsCancelled || replaced.HasRun))
             return After(owner, delaySeconds, action);
         var waiting = !replaced.Taken;
