@@ -15,8 +15,13 @@ public sealed class Sequence : Tween
 
     internal Sequence(GameObject owner, bool madeAhead = false) : base(owner, Ease.Linear, madeAhead) { }
 
-    /// <summary>A sequence made ahead for <see cref="PlayAgain"/>, so the first timeline that plays it makes none.</summary>
-    internal static Sequence Ahead(GameObject owner) => new(owner, madeAhead: true);
+    /// <summary>A sequence made ahead for <see cref="PlayAgain"/>, with room for its parts, so the first timeline that plays it makes none.</summary>
+    internal static Sequence Ahead(GameObject owner, int parts)
+    {
+        var ahead = new Sequence(owner, madeAhead: true);
+        ahead._entries.Capacity = parts;
+        return ahead;
+    }
 
     /// <summary>A spent sequence emptied and started over as a new one would be; its parts are let go, to be played again or dropped.</summary>
     internal Sequence PlayAgain()

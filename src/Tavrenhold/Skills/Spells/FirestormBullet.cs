@@ -28,7 +28,7 @@ public sealed class FirestormBullet : Component, IRenewable
     // Made with the fireball, so its first fall makes none.
     protected internal override void Awake()
     {
-        _fall ??= Sequence.Ahead(GameObject);
+        _fall ??= Sequence.Ahead(GameObject, parts: 1);
         _drop ??= TransformTweener.Ahead(Transform, TransformPart.Position);
     }
 
