@@ -37,7 +37,8 @@ public sealed partial class BattleDirector
                 PlayerStats.AddGold(hero.GetBlacksmithUpdateCost());
                 hero.Hire();
             }
-            hero.maxHealth *= StagedHealthFactor;
+            // A crowd brings as many more opponents to each hero: the party lasts the measured frames all the same.
+            hero.maxHealth *= StagedHealthFactor * crowd;
             hero.currentHealth = hero.maxHealth * StagedHealthShare;
             foreach (var skill in hero.skills)
                 while (skill.currentLevel < StagedSkillLevel) skill.LvlUp(false);
