@@ -23,7 +23,7 @@ internal static class BattleKits
         (PaladinSkillTemplates.BlessedWeaponBuff, 1), (PaladinSkillTemplates.HardenedWeaponBuff, 1), (PaladinSkillTemplates.DivineShieldBuff, 1),
         (RangerSkillContent.Grenade, 1), (RangerSkillContent.Explosion, 1),
         (RogueSkillContent.Bottle, 1), (RogueSkillContent.BottleBreak, 1), (RogueSkillContent.SmokeGrenade, 1), (RogueSkillContent.SmokeCloud, 2), (RogueSkillContent.Dart, 2), (RogueSkillContent.DartHit, 1),
-        (RogueSkillContent.Pool, 2), (RogueSkillContent.BladesBuff, 1), (RogueSkillContent.Poisoning, 8),
+        (RogueSkillContent.Pool, 2), (RogueSkillContent.BladesBuff, 1), (RogueSkillContent.Poisoning, 12),
         (SpellContent.Fireball, 5), (SpellContent.FireballExplosion, 5), (SpellContent.StunCharge, 1), (SpellContent.StunShock, 1),
     ];
 

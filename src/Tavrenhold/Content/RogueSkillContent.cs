@@ -117,7 +117,8 @@ public static class RogueSkillContent
     private static GameObject BuildDart(World world)
     {
         var go = world.CreateObject(Dart);
-        go.AddComponent(new ProjectileLook { Kind = ProjectileKind.Dart });
+        // Asked for by type, so that a dart made again renews its old look.
+        go.AddComponent<ProjectileLook>().Kind = ProjectileKind.Dart;
         go.AddComponent<SleepDartBullet>().hitEffectTemplate = DartHit;
         return go;
     }
