@@ -19,7 +19,7 @@ public sealed class EffectsRenderer : IDisposable
     private readonly SpriteAtlas _sprites = new();
     private readonly Billboards _billboards = new();
     private readonly ProjectileRenderer _projectiles = new();
-    private readonly Dictionary<string, ParticleLook> _looks = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ParticleLook> _looks = LooksAhead();
     private readonly SlotEffects _slotEffects;
     private readonly Shader _plainShader;
     private Material _material;
@@ -82,6 +82,15 @@ public sealed class EffectsRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+    }
+
+    // Every named look up front, with room for the slots that borrow a style's name: an effect seen for the first
+    // time in a fight grows nothing.
+    private static Dictionary<string, ParticleLook> LooksAhead()
+    {
+        var looks = new Dictionary<string, ParticleLook>(ParticleLooks.Names.Count() + 64, StringComparer.Ordinal);
+        foreach (var name in ParticleLooks.Names) looks.Add(name, ParticleLooks.For(name));
+        return looks;
     }
 
     private ParticleLook LookOf(string effect)

@@ -14,9 +14,13 @@ namespace Tavrenhold.Desktop.Rendering;
 public sealed class PictureCache<TKey>(PaintingTarget target, PictureAtlas atlas) : IDisposable where TKey : struct, IEquatable<TKey>
 {
     private const int ForgetAfterFrames = 600;
+    // Records for as many widgets as a window opened in a fight shows for the first time: they come from these.
+    private const int PicturesMadeAhead = 32;
+    private const int WidgetsRoom = 256;
 
-    private readonly Dictionary<Component, Picture> _pictures = [];
-    private readonly List<Component> _stale = [];
+    private readonly Dictionary<Component, Picture> _pictures = new(WidgetsRoom);
+    private readonly List<Component> _stale = new(WidgetsRoom);
+    private readonly Stack<Picture> _spare = MadeAhead();
     private Picture? _painting;
     private long _frame;
 
@@ -38,7 +42,7 @@ public sealed class PictureCache<TKey>(PaintingTarget target, PictureAtlas atlas
     {
         if (!_pictures.TryGetValue(owner, out var picture))
         {
-            picture = new Picture();
+            picture = _spare.TryPop(out var spare) ? spare : new Picture();
             _pictures.Add(owner, picture);
         }
         picture.LastUsed = _frame;
@@ -74,7 +78,10 @@ public sealed class PictureCache<TKey>(PaintingTarget target, PictureAtlas atlas
             if (owner.IsDestroyed || _frame - picture.LastUsed > ForgetAfterFrames) _stale.Add(owner);
         foreach (var owner in _stale)
         {
-            _pictures[owner].Release(atlas);
+            var picture = _pictures[owner];
+            picture.Release(atlas);
+            picture.Forget();
+            _spare.Push(picture);
             _pictures.Remove(owner);
         }
         _stale.Clear();
@@ -84,6 +91,13 @@ public sealed class PictureCache<TKey>(PaintingTarget target, PictureAtlas atlas
     {
         foreach (var picture in _pictures.Values) picture.Release(atlas);
         _pictures.Clear();
+    }
+
+    private static Stack<Picture> MadeAhead()
+    {
+        var spare = new Stack<Picture>(WidgetsRoom);
+        for (var i = 0; i < PicturesMadeAhead; i++) spare.Push(new Picture());
+        return spare;
     }
 
     private sealed class Picture
@@ -115,6 +129,19 @@ public sealed class PictureCache<TKey>(PaintingTarget target, PictureAtlas atlas
             if (Stored) atlas.Release(Slot, Generation);
             Stored = false;
             Refused = false;
+        }
+
+        /// <summary>Back to a new record's state, released first, to serve another widget.</summary>
+        public void Forget()
+        {
+            Slot = default;
+            Width = 0;
+            Height = 0;
+            Generation = 0;
+            Key = default;
+            Seen = false;
+            LastSeen = default;
+            LastUsed = 0;
         }
     }
 }

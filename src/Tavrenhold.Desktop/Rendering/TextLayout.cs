@@ -18,7 +18,8 @@ public readonly record struct TextLine(int Start, int Length, float Width);
 /// </summary>
 public sealed class TextLayout
 {
-    private readonly List<TextLine> _lines = [];
+    // Room for a few lines with the layout, so that a text's first layout makes none.
+    private readonly List<TextLine> _lines = new(4);
     private int[] _codepoints = new int[32];
     private int _count;
     private string? _text;

@@ -20,13 +20,17 @@ public sealed class UiRenderer : IDisposable
 
     private const int MaxClipDepth = 16;
     private const int PruneEveryFrames = 600;
+    // Layouts for as many texts as a window opened in a fight shows for the first time; a destroyed text's serves again.
+    private const int LayoutsMadeAhead = 32;
+    private const int TextsRoom = 256;
     // Larger plates (a window's frame at a big size) are drawn as shapes: a few of them would fill the atlas.
     private const int MaxPlatePixels = 512 * 512;
 
     private readonly Fonts _fonts;
     private readonly Dictionary<string, IconPainter> _icons = new(StringComparer.Ordinal);
-    private readonly Dictionary<Component, TextLayout> _layouts = [];
-    private readonly List<Component> _stale = [];
+    private readonly Dictionary<Component, TextLayout> _layouts = new(TextsRoom);
+    private readonly List<Component> _stale = new(TextsRoom);
+    private readonly Stack<TextLayout> _spareLayouts = LayoutsAhead();
     private readonly PaintingTarget _paintingTarget = new();
     private readonly PictureAtlas _atlas;
     private readonly PictureCache<TextPictureKey> _textPictures;
@@ -277,7 +281,7 @@ public sealed class UiRenderer : IDisposable
     {
         if (!_layouts.TryGetValue(owner, out var layout))
         {
-            layout = new TextLayout();
+            layout = _spareLayouts.TryPop(out var spare) ? spare : new TextLayout();
             _layouts.Add(owner, layout);
         }
         layout.Update(text, font, fontSize, maxWidth);
@@ -286,10 +290,22 @@ public sealed class UiRenderer : IDisposable
 
     private void PruneLayouts()
     {
-        foreach (var owner in _layouts.Keys)
+        foreach (var (owner, _) in _layouts)
             if (owner.IsDestroyed) _stale.Add(owner);
-        foreach (var owner in _stale) _layouts.Remove(owner);
+        foreach (var owner in _stale)
+        {
+            // A layout lays out again whatever it is given next, so it serves any text.
+            _spareLayouts.Push(_layouts[owner]);
+            _layouts.Remove(owner);
+        }
         _stale.Clear();
+    }
+
+    private static Stack<TextLayout> LayoutsAhead()
+    {
+        var spare = new Stack<TextLayout>(TextsRoom);
+        for (var i = 0; i < LayoutsMadeAhead; i++) spare.Push(new TextLayout());
+        return spare;
     }
 
     /// <summary>

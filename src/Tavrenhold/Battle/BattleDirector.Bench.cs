@@ -24,7 +24,12 @@ public sealed partial class BattleDirector
     {
         nowSpawningQueue = false;
         var usual = heroes.Count + fightPoints.Count;
-        if (crowd > 1) fightPoints.AddRange(Content.FightPointLayout.BuildCrowd(World, (crowd - 1) * usual));
+        if (crowd > 1)
+        {
+            fightPoints.AddRange(Content.FightPointLayout.BuildCrowd(World, (crowd - 1) * usual));
+            // A crowd shows as many more floating numbers at once: they are made now, not in its first bursts.
+            World.FindObjectOfType<Ui.DamageNumberPool>()?.Prewarm((crowd - 1) * Content.BattleStage.PooledDamageNumbers);
+        }
         foreach (var hero in heroes)
         {
             if (!hero.hired)
@@ -32,7 +37,8 @@ public sealed partial class BattleDirector
                 PlayerStats.AddGold(hero.GetBlacksmithUpdateCost());
                 hero.Hire();
             }
-            hero.maxHealth *= StagedHealthFactor;
+            // A crowd brings as many more opponents to each hero: the party lasts the measured frames all the same.
+            hero.maxHealth *= StagedHealthFactor * crowd;
             hero.currentHealth = hero.maxHealth * StagedHealthShare;
             foreach (var skill in hero.skills)
                 while (skill.currentLevel < StagedSkillLevel) skill.LvlUp(false);

@@ -15,8 +15,11 @@ public sealed partial class BattleDirector
         WidenedMelee,
     }
 
-    /// <summary>Room a kept list of units starts with: a side of a busy wave, so it does not grow in the middle of a fight.</summary>
-    public const int SideRoom = 16;
+    /// <summary>
+    /// Room a kept list of units starts with: a side of the busiest staged fight (four times the usual field), so
+    /// it does not grow in the middle of a fight.
+    /// </summary>
+    public const int SideRoom = 128;
 
     private readonly List<Unit> _candidates = new(SideRoom);
 

@@ -17,13 +17,13 @@ internal static class BattleKits
     [
         (ProjectileContent.RangerArrow, 6), (ProjectileContent.HealerBolt, 2), (ProjectileContent.HealerHealBolt, 2),
         (ProjectileContent.LichBolt, 2),
-        (HealerSkillTemplates.HealMissile, 3), (HealerSkillTemplates.CurseBolt, 1), (HealerSkillTemplates.CurseImpact, 1),
+        (HealerSkillTemplates.HealMissile, 3), (HealerSkillTemplates.WanderingHealMissile, 2), (HealerSkillTemplates.CurseBolt, 1), (HealerSkillTemplates.CurseImpact, 1),
         (HealerSkillTemplates.CurseDebuff, 2), (HealerSkillTemplates.WanderingHealBuff, 1),
         (PaladinSkillTemplates.HolyHealMissile, 2), (PaladinSkillTemplates.WrathBall, 1), (PaladinSkillTemplates.WrathStrike, 1),
         (PaladinSkillTemplates.BlessedWeaponBuff, 1), (PaladinSkillTemplates.HardenedWeaponBuff, 1), (PaladinSkillTemplates.DivineShieldBuff, 1),
         (RangerSkillContent.Grenade, 1), (RangerSkillContent.Explosion, 1),
-        (RogueSkillContent.Bottle, 1), (RogueSkillContent.BottleBreak, 1), (RogueSkillContent.SmokeGrenade, 1), (RogueSkillContent.DartHit, 1),
-        (RogueSkillContent.Pool, 1), (RogueSkillContent.BladesBuff, 1), (RogueSkillContent.Poisoning, 4),
+        (RogueSkillContent.Bottle, 1), (RogueSkillContent.BottleBreak, 1), (RogueSkillContent.SmokeGrenade, 1), (RogueSkillContent.SmokeCloud, 2), (RogueSkillContent.Dart, 2), (RogueSkillContent.DartHit, 1),
+        (RogueSkillContent.Pool, 2), (RogueSkillContent.BladesBuff, 1), (RogueSkillContent.Poisoning, 12),
         (SpellContent.Fireball, 5), (SpellContent.FireballExplosion, 5), (SpellContent.StunCharge, 1), (SpellContent.StunShock, 1),
     ];
 

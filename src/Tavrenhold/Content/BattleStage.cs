@@ -11,8 +11,8 @@ namespace Tavrenhold.Content;
 public static class BattleStage
 {
     public const float CameraOrthographicSize = 6.2f;
-    // About as many floating numbers as a busy wave shows at once.
-    private const int PooledDamageNumbers = 32;
+    // About as many floating numbers as a busy wave shows at once, with a burst of area blows on top.
+    public const int PooledDamageNumbers = 48;
     public static readonly Vector3 CameraLookAt = new(0f, 0.6f, -0.5f);
     public static readonly Vector3 CameraOffset = new(-30f, 24f, 0f);
 

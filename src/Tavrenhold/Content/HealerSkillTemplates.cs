@@ -20,7 +20,7 @@ public static class HealerSkillTemplates
     public static void Register(TemplateLibrary templates)
     {
         templates.RegisterReusable(HealMissile, BuildHealMissile);
-        templates.Register(WanderingHealMissile, BuildWanderingHealMissile);
+        templates.RegisterReusable(WanderingHealMissile, BuildWanderingHealMissile);
         templates.RegisterReusable(WanderingHealBuff, world => world.CreateObject(WanderingHealBuff).AddComponent<WanderingHealBuff>().GameObject);
         templates.RegisterReusable(CurseBolt, BuildCurseBolt);
         templates.RegisterReusable(CurseImpact, world => SkillEffectObjects.Passing(world, CurseImpact, ImpactSeconds, "curse-impact"));

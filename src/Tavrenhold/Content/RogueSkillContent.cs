@@ -33,8 +33,8 @@ public static class RogueSkillContent
         templates.RegisterReusable(BottleBreak, world => SkillEffectTemplates.Passing(world, BottleBreak, "poison-splash"));
         templates.RegisterReusable(DartHit, world => SkillEffectTemplates.Passing(world, DartHit, "sleep-dart-puff"));
         templates.RegisterReusable(Pool, BuildPool);
-        templates.Register(SmokeCloud, BuildSmokeCloud);
-        templates.Register(Dart, BuildDart);
+        templates.RegisterReusable(SmokeCloud, BuildSmokeCloud);
+        templates.RegisterReusable(Dart, BuildDart);
         templates.RegisterReusable(BladesBuff, world =>
         {
             var go = world.CreateObject(BladesBuff);
@@ -117,7 +117,8 @@ public static class RogueSkillContent
     private static GameObject BuildDart(World world)
     {
         var go = world.CreateObject(Dart);
-        go.AddComponent(new ProjectileLook { Kind = ProjectileKind.Dart });
+        // Asked for by type, so that a dart made again renews its old look.
+        go.AddComponent<ProjectileLook>().Kind = ProjectileKind.Dart;
         go.AddComponent<SleepDartBullet>().hitEffectTemplate = DartHit;
         return go;
     }

@@ -17,7 +17,7 @@ internal static class SkillEffectObjects
     }
 
     /// <summary>An object with glows that wait to be played.</summary>
-    public static GameObject Silent(World world, string name, params string[] effects)
+    public static GameObject Silent(World world, string name, params ReadOnlySpan<string> effects)
     {
         var go = world.CreateObject(name);
         foreach (var effect in effects)
@@ -30,7 +30,7 @@ internal static class SkillEffectObjects
     }
 
     /// <summary>An effect that plays once where it is made and goes when it is over.</summary>
-    public static GameObject Passing(World world, string name, float seconds, params string[] effects)
+    public static GameObject Passing(World world, string name, float seconds, params ReadOnlySpan<string> effects)
     {
         var go = world.CreateObject(name);
         foreach (var effect in effects)

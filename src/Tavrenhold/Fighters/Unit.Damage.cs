@@ -147,7 +147,16 @@ public partial class Unit
         return buff;
     }
 
-    public void RemoveBuff(Buff buff) => buffs.Remove(buff);
+    public void RemoveBuff(Buff buff)
+    {
+        // By reference in a loop: the list's own search makes its equality comparer at a fight's first removal.
+        for (var i = 0; i < buffs.Count; i++)
+        {
+            if (!ReferenceEquals(buffs[i], buff)) continue;
+            buffs.RemoveAt(i);
+            return;
+        }
+    }
 
     public bool HasBuff(string buffName) => GetBuff(buffName) is not null;
 

@@ -13,6 +13,9 @@ public sealed class DelayedCall
     internal long Sequence { get; private set; }
     internal bool Taken { get; set; }
 
+    /// <summary>In the batch of due calls the scheduler is running now, which still looks at it.</summary>
+    internal bool Batched { get; set; }
+
     /// <summary>Nobody holds this call, so its record serves again once it has run or died.</summary>
     internal bool Unheld { get; private set; }
 
@@ -78,6 +81,29 @@ public sealed class Scheduler
         Add(call);
     }
 
+    /// <summary>
+    /// As <see cref="After"/>, on the record of <paramref name="replaced"/>, a call of the caller's own that was
+    /// cancelled or has run: an end put off cast after cast makes no record. A cancelled call still waiting is
+    /// rescheduled where it waits, as if it had been dropped and a new one added.
+    /// </summary>
+    public DelayedCall AfterAgain(DelayedCall? replaced, GameObject? owner, float delaySeconds, Action action)
+    {
+        // The first end of its kind is served from a spent record too.
+        if (replaced is null && _spare.TryPop(out var spent))
+        {
+            spent.Set(owner, DueIn(delaySeconds), _sequence++, action);
+            Add(spent);
+            return spent;
+        }
+        if (replaced is null || replaced.Unheld || replaced.Batched || !(replaced.IsCancelled || replaced.HasRun))
+            return After(owner, delaySeconds, action);
+        var waiting = !replaced.Taken;
+        replaced.Set(owner, DueIn(delaySeconds), _sequence++, action);
+        if (waiting) _earliestDue = Math.Min(_earliestDue, replaced.DueAt);
+        else Add(replaced);
+        return replaced;
+    }
+
     private void Add(DelayedCall call)
     {
         _pending.Add(call);
@@ -115,6 +141,7 @@ public sealed class Scheduler
             else if (call.DueAt <= now)
             {
                 call.Taken = true;
+                call.Batched = true;
                 _due.Add(call);
             }
             anyTaken |= call.Taken;
@@ -135,7 +162,10 @@ public sealed class Scheduler
         finally
         {
             foreach (var call in _due)
+            {
+                call.Batched = false;
                 if (call.Unheld) _spare.Push(call);
+            }
             _due.Clear();
         }
     }

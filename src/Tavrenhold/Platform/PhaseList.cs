@@ -40,12 +40,18 @@ internal sealed class PhaseList
 
     public void Add(Component component) => _all.Add(component);
 
-    /// <summary>Room for twice the components the phase holds, so neither list is copied into a larger one mid-fight.</summary>
+    /// <summary>
+    /// Room for twice the components the phase holds, and at least for a busy fight's buffs and projectiles in a
+    /// phase that had few, so neither list is copied into a larger one mid-fight.
+    /// </summary>
     public void ReserveRoomToGrow()
     {
-        _all.EnsureCapacity(_all.Count * 2);
-        if (_ready.Length < _all.Count * 2) Array.Resize(ref _ready, _all.Count * 2);
+        var room = Math.Max(_all.Count * 2, LeastRoom);
+        _all.EnsureCapacity(room);
+        if (_ready.Length < room) Array.Resize(ref _ready, room);
     }
+
+    private const int LeastRoom = 64;
 
     /// <summary>A started component of this list switched off: it is passed over from now on.</summary>
     public void Leave(Component component)

@@ -619,5 +619,6 @@ public sealed class World
         _engineUpdaters.ReserveRoomToGrow();
         _lateUpdaters.ReserveRoomToGrow();
         Scheduler.ReserveRoomToGrow();
+        Tweens.ReserveRoomToGrow();
     }
 }

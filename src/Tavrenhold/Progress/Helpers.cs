@@ -37,7 +37,7 @@ public static class Helpers
     private const int MaxKeptNumberTexts = 16384;
     // Room for the texts of a long fight up front, and the plain amounts below this made at once, so a fight's
     // first blows make none; the table grows only past them.
-    internal const int NumberTextsMadeAhead = 1000;
+    internal const int NumberTextsMadeAhead = 10_000;
     private static readonly Dictionary<(ulong Digits, string Suffix, string Postfix), string> NumberTexts = MakeNumberTextsAhead();
 
     private static Dictionary<(ulong Digits, string Suffix, string Postfix), string> MakeNumberTextsAhead()

@@ -44,7 +44,7 @@ public class Skill : Component
     /// <summary>May be asked several times per choice, also for skills that are then not chosen.</summary>
     public virtual bool CastCondition() => true;
 
-    /// <summary>The end of a timed effect, scheduled through <see cref="ScheduleEndEffect"/>.</summary>
+    /// <summary>The end of a timed effect, scheduled through <see cref="RescheduleEndEffect"/>.</summary>
     public virtual void EndEffect() { }
 
     public virtual Unit? GetNextSpecificTarget() => null;
@@ -83,8 +83,15 @@ public class Skill : Component
 
     public void UpdateUsageTimer() => canNextUseAt = Time.Now + cooldownTime;
 
-    /// <summary>Calls <see cref="EndEffect"/> after <paramref name="delaySeconds"/>, never once this skill is destroyed.</summary>
-    protected DelayedCall ScheduleEndEffect(float delaySeconds) => Invoke(_endEffectIfAlive, delaySeconds);
+    /// <summary>
+    /// Calls off <paramref name="last"/>, the end scheduled before, and calls <see cref="EndEffect"/> after
+    /// <paramref name="delaySeconds"/> instead, never once this skill is destroyed; on the last end's record.
+    /// </summary>
+    protected DelayedCall RescheduleEndEffect(DelayedCall? last, float delaySeconds)
+    {
+        last?.Cancel();
+        return World.Scheduler.AfterAgain(last, GameObject, delaySeconds, _endEffectIfAlive);
+    }
 
     /// <summary>The same end for a skill that never calls it off: the scheduler serves it from a spent record.</summary>
     protected void EndEffectAfter(float delaySeconds) => World.Scheduler.Schedule(GameObject, delaySeconds, _endEffectIfAlive);

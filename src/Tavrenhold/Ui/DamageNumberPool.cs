@@ -47,8 +47,12 @@ public sealed class DamageNumberPool : Component
     {
         var made = World.CreateObject(nameof(DamageNumberText), position).AddComponent<DamageNumberText>();
         made.pool = this;
+        // Room for every number made to wait idle at once, so that their return grows nothing.
+        _idle.EnsureCapacity(++_made);
         return made;
     }
+
+    private int _made;
 
     /// <summary>Moves a new number up past the numbers near its spot that are still rising there.</summary>
     private Vector3 Unpiled(Vector3 position)

@@ -1,4 +1,5 @@
 using Tavrenhold.Fighters;
+using Tavrenhold.Platform;
 using Tavrenhold.Skills;
 
 namespace Tavrenhold.Tests.Fighters;
@@ -41,7 +42,9 @@ public sealed class ProbeSkill : Skill
 
     public override void EndEffect() => endEffects++;
 
-    public void EndLater(float seconds) => ScheduleEndEffect(seconds);
+    public void EndLater(float seconds) => _end = RescheduleEndEffect(_end, seconds);
+
+    private DelayedCall? _end;
 }
 
 /// <summary>A hero whose auto-attack is an arrow that deals the hit when it lands.</summary>

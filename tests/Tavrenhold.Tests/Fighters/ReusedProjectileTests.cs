@@ -27,11 +27,11 @@ public sealed class ReusedProjectileTests : IDisposable
         return [.. world.Templates.Names.Where(world.Templates.IsReusable).Order(StringComparer.Ordinal)];
     }
 
-    // Kept from one life to the next on purpose (the projectile's own flight and delegate), or caches of the
+    // Kept from one life to the next on purpose (the projectile's own flight, fall and delegate), or caches of the
     // platform's that any frame works out again, or the number the platform gives each component as it joins.
     // A sound's play count goes on counting too, so that the window's sound player never takes a reset for a play.
     private static readonly HashSet<string> KeptFields =
-        ["_flight", "_sinkAndRemove", "_onEnemyHit", "_resist", "_destroyAfterTime", "_gameObject", "_activeWorkedOutAt", "_activeAndEnabled",
+        ["_flight", "_fall", "_drop", "_sinkAndRemove", "_onEnemyHit", "_resist", "_destroyAfterTime", "_gameObject", "_activeWorkedOutAt", "_activeAndEnabled",
             "Component.<Order>k__BackingField", "AudioSource.<PlayCount>k__BackingField"];
 
     // The world's own record of a part's destruction and of the frame lists it is on: soiled, the world would not

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
+using Tavrenhold.Battle;
 using Tavrenhold.Hosting;
 using Tavrenhold.Platform;
 using Tavrenhold.Progress;
@@ -53,6 +54,28 @@ public sealed partial class HeadlessRunTests : IDisposable
 
         Assert.Equal(fighters, bench.Fighters);
         Assert.Equal(0, session.World.UnhandledErrors);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void TheStagedBattlesBusyFramesAllocateNothingAndThePartyLastsThem(int crowd)
+    {
+        ProgressScope.ResetAll();
+        var options = new GameOptions { Headless = true, Bench = true, Crowd = crowd, Seed = 1, DataDir = Path.Combine(_root, $"steady{crowd}") };
+        using var session = new GameSession(options);
+        var bench = new FrameBench();
+        bench.Prepare(session);
+        var world = session.World;
+        for (var i = 0; i < FrameBench.WarmupFrames; i++) world.Step(HeadlessRunner.FrameStep);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < FrameBench.MeasuredFrames; i++) world.Step(HeadlessRunner.FrameStep);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var director = world.FindObjectOfType<BattleDirector>()!;
+        Assert.All(director.heroes, hero => Assert.False(hero.isDead));
+        Assert.Equal(0, world.UnhandledErrors);
     }
 
     [Fact]

@@ -123,4 +123,36 @@ public sealed class DelayedCallTests
         Assert.Equal(["first", "third", "fourth", "second"], _ran);
         Assert.Equal(0, host.World.Scheduler.PendingCount);
     }
+
+    public enum Replaced { CancelledWhileWaiting, HasRun, NoneYet }
+
+    [Theory]
+    [InlineData(Replaced.CancelledWhileWaiting)]
+    [InlineData(Replaced.HasRun)]
+    [InlineData(Replaced.NoneYet)]
+    public void AnEndPutOffRunsOnceAtItsNewTimeOnTheRecordItReplaces(Replaced replaced)
+    {
+        using var host = new TestHost();
+        var owner = host.World.CreateObject("owner");
+        var scheduler = host.World.Scheduler;
+        Action first = () => _ran.Add($"first@{host.Now:0.####}");
+        Action again = () => _ran.Add($"again@{host.Now:0.####}");
+        // A spent record waits for the first end of its kind.
+        scheduler.Schedule(owner, 0f, () => _ran.Add("spare"));
+        var last = replaced == Replaced.NoneYet ? null : scheduler.After(owner, 0.125f, first);
+        host.Frames(replaced == Replaced.HasRun ? 4 : 1, 0.0625f);
+        last?.Cancel();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var next = scheduler.AfterAgain(last, owner, 0.25f, again);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        if (last is not null) Assert.Same(last, next);
+        host.Frames(8, 0.0625f);
+
+        // Put off at 0.0625, or at 0.25 once the first has run at its time.
+        string[] expected = replaced == Replaced.HasRun ? ["spare", "first@0.125", "again@0.5"] : ["spare", "again@0.3125"];
+        Assert.Equal(expected, _ran);
+        Assert.True(next.HasRun);
+        Assert.Equal(0, scheduler.PendingCount);
+    }
 }

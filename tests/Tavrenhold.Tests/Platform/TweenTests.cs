@@ -450,7 +450,7 @@ public sealed class TweenTests : IDisposable
         Assert.False(turn.IsActive);
     }
 
-    public static TheoryData<string> KindsMadeAhead => ["turn", "jump", "scale"];
+    public static TheoryData<string> KindsMadeAhead => ["turn", "jump", "scale", "sequence"];
 
     [Theory]
     [MemberData(nameof(KindsMadeAhead))]
@@ -480,7 +480,7 @@ public sealed class TweenTests : IDisposable
         switch (kind)
         {
             case "turn": Assert.NotEqual(Quaternion.Identity, early.Transform.Rotation); break;
-            case "jump": Assert.Equal(target, early.Transform.Position); break;
+            case "jump" or "sequence": Assert.Equal(target, early.Transform.Position); break;
             default: Assert.Equal(target, early.Transform.LocalScale); break;
         }
     }
@@ -489,8 +489,13 @@ public sealed class TweenTests : IDisposable
     {
         "turn" => LookAtTweener.Ahead(transform, 3 * Quarter),
         "jump" => JumpTweener.Ahead(transform),
+        "sequence" => Sequence.Ahead(transform.GameObject, parts: 1),
         _ => TransformTweener.Ahead(transform, TransformPart.LocalScale),
     };
+
+    // A wait, then a move: what a fireball plays.
+    private static Sequence WaitAndMove(Sequence sequence, Transform transform, Vector3 target) =>
+        sequence.AppendInterval(Quarter).Append(transform.DoMove(target, 2 * Quarter).SetEase(Ease.Linear));
 
     private static void StartOver(string kind, Tween ahead, Vector3 target)
     {
@@ -499,6 +504,7 @@ public sealed class TweenTests : IDisposable
             case LookAtTweener turn: turn.TurnAgain(target); break;
             case JumpTweener jump: jump.JumpAgain(target, 2f, 1, 3 * Quarter); break;
             case TransformTweener scale: scale.TweenAgain(target, 3 * Quarter); break;
+            case Sequence sequence: WaitAndMove(sequence.PlayAgain(), sequence.Owner.Transform, target); break;
             default: throw new ArgumentException(kind);
         }
     }
@@ -507,8 +513,43 @@ public sealed class TweenTests : IDisposable
     {
         "turn" => (Tween)new LookAtTweener(transform, target, 3 * Quarter),
         "jump" => new JumpTweener(transform, target, 2f, 1, 3 * Quarter),
+        "sequence" => WaitAndMove(Tween.Sequence(transform.GameObject), transform, target),
         _ => new TransformTweener(transform, TransformPart.LocalScale, target, 3 * Quarter),
     };
+
+    public enum SequenceEnd { Finished, KilledMidway }
+
+    [Theory]
+    [InlineData(SequenceEnd.Finished)]
+    [InlineData(SequenceEnd.KilledMidway)]
+    public void ASpentSequencePlayedAgainDropsItsOldPartsAndPlaysTheNewTimelineAsANewOneWould(SequenceEnd end)
+    {
+        var kept = _host.World.CreateObject("Kept");
+        var fresh = _host.World.CreateObject("Fresh");
+        var sequence = WaitAndMove(Tween.Sequence(kept), kept.Transform, new Vector3(8f, 0f, 0f)).AppendCallback(Note("first end"));
+        if (end == SequenceEnd.KilledMidway)
+        {
+            Quarters(2);
+            sequence.Kill();
+        }
+        Quarters(4);
+        Assert.False(sequence.IsActive);
+        var before = kept.Transform.Position;
+
+        var target = new Vector3(0f, 0f, 6f);
+        Assert.Same(sequence, WaitAndMove(sequence.PlayAgain(), kept.Transform, target));
+        WaitAndMove(Tween.Sequence(fresh), fresh.Transform, target);
+        kept.Transform.Position = fresh.Transform.Position = before;
+        for (var i = 0; i < 4; i++)
+        {
+            Quarters(1);
+            Assert.Equal(fresh.Transform.Position, kept.Transform.Position);
+        }
+
+        Assert.Equal(target, kept.Transform.Position);
+        Assert.Equal(end == SequenceEnd.Finished ? ["first end"] : [], _log);
+        Assert.False(sequence.IsActive);
+    }
 
     [Fact]
     public void AnUnscaledTweenRunsWhileTheGameIsPaused()

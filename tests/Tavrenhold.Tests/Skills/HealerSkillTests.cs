@@ -325,6 +325,29 @@ public sealed class HealerSkillTests : HeroSkillFixture<HeroHealer>
     }
 
     [Fact]
+    public void AWaitingHealLeavesAloneItsMissileMadeAgainForAnotherCast()
+    {
+        _field.Start();
+        Quiet(_field);
+        _warrior.currentHealth = 500;
+        var missile = SendWanderingHeal(1).GameObject;
+        Assert.True(_warrior.HasBuff(HealerSkillTemplates.WanderingHealBuff));
+        // It sinks away while the heal it left still waits, and the next cast makes it again.
+        missile.Destroy();
+        _field.Host.Frame();
+        Skill<WanderingHeal>().UseAnimationComplete(_hero, _hero);
+        var again = missile.GetComponent<WanderingHealBullet>()!;
+        Assert.True(missile.IsAlive);
+        var flight = again.jumpTween;
+
+        _warrior.Hit(100, "physical", 0, false);
+
+        Assert.Equal(500 + _hero.attackDamage * 2 - 100, _warrior.currentHealth, 6);
+        Assert.Same(flight, again.jumpTween);
+        Assert.Equal(0, again.currentTarget);
+    }
+
+    [Fact]
     public void AWanderingHealWithNoJumpsDeliversOneHealAndStops()
     {
         _field.Start();

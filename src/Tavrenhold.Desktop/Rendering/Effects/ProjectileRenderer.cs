@@ -14,13 +14,15 @@ namespace Tavrenhold.Desktop.Rendering.Effects;
 public sealed class ProjectileRenderer : IDisposable
 {
     private const int TrailLength = 14;
+    // As many trails as the busiest staged fight has in flight at once, made with the renderer rather than mid-fight.
+    private const int TrailsMadeAhead = 64;
     private const float OrphanFade = 0.35f;
     private static readonly int KindCount = Enum.GetValues<ProjectileKind>().Length;
 
     private readonly Mesh?[] _meshes = new Mesh?[KindCount];
-    private readonly Dictionary<GameObject, Trail> _trails = new(64);
-    private readonly Stack<Trail> _spare = new();
-    private readonly List<GameObject> _finished = new(16);
+    private readonly Dictionary<GameObject, Trail> _trails = new(TrailsMadeAhead);
+    private readonly Stack<Trail> _spare = new(TrailsMadeAhead);
+    private readonly List<GameObject> _finished = new(TrailsMadeAhead);
     private long _frame;
 
     public ProjectileRenderer()
@@ -32,6 +34,7 @@ public sealed class ProjectileRenderer : IDisposable
         _meshes[(int)ProjectileKind.IceShard] = IceShard().Upload();
         _meshes[(int)ProjectileKind.HealKit] = HealKit().Upload();
         _meshes[(int)ProjectileKind.FrostWave] = FrostWave().Upload();
+        for (var i = 0; i < TrailsMadeAhead; i++) _spare.Push(new Trail());
     }
 
     public int Flying { get; private set; }

@@ -13,7 +13,28 @@ public sealed class Sequence : Tween
     private double _lastAppendAt;
     private double _shownTime = -1;
 
-    internal Sequence(GameObject owner) : base(owner, Ease.Linear) { }
+    internal Sequence(GameObject owner, bool madeAhead = false) : base(owner, Ease.Linear, madeAhead) { }
+
+    /// <summary>A sequence made ahead for <see cref="PlayAgain"/>, with room for its parts, so the first timeline that plays it makes none.</summary>
+    internal static Sequence Ahead(GameObject owner, int parts)
+    {
+        var ahead = new Sequence(owner, madeAhead: true);
+        ahead._entries.Capacity = parts;
+        return ahead;
+    }
+
+    /// <summary>A spent sequence emptied and started over as a new one would be; its parts are let go, to be played again or dropped.</summary>
+    internal Sequence PlayAgain()
+    {
+        foreach (var entry in _entries)
+            if (entry.Tween is { } tween) tween.Parent = null;
+        _entries.Clear();
+        _length = 0;
+        _lastAppendAt = 0;
+        _shownTime = -1;
+        Reuse();
+        return this;
+    }
 
     internal override double LoopLength => _length;
 

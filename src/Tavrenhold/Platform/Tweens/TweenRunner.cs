@@ -19,6 +19,11 @@ public sealed class TweenRunner
     /// <summary>Tweens the runner still holds, including any killed since its last update.</summary>
     internal int HeldCount => _tweens.Count;
 
+    /// <summary>Room for twice the tweens held now, and at least for a busy fight's, so the list is not copied mid-fight.</summary>
+    internal void ReserveRoomToGrow() => _tweens.EnsureCapacity(Math.Max(_tweens.Count * 2, LeastRoom));
+
+    private const int LeastRoom = 256;
+
     internal void Add(Tween tween)
     {
         tween.InRunner = true;

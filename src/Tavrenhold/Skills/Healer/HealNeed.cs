@@ -39,9 +39,19 @@ internal static class HealNeed
     {
         scratch.Clear();
         for (var i = 0; i < units.Count; i++) scratch.Add((Weight(units[i]), i, units[i]));
-        scratch.Sort(static (a, b) => a.Weight != b.Weight ? b.Weight.CompareTo(a.Weight) : a.Index.CompareTo(b.Index));
+        // By insertion: a side is a few units, and the list's own sort would make its comparison at a fight's first heal.
+        for (var i = 1; i < scratch.Count; i++)
+        {
+            var entry = scratch[i];
+            var j = i - 1;
+            for (; j >= 0 && Before(entry, scratch[j]); j--) scratch[j + 1] = scratch[j];
+            scratch[j + 1] = entry;
+        }
         units.Clear();
         foreach (var entry in scratch) units.Add(entry.Unit);
         scratch.Clear();
     }
+
+    private static bool Before((float Weight, int Index, Unit Unit) a, (float Weight, int Index, Unit Unit) b) =>
+        a.Weight != b.Weight ? b.Weight.CompareTo(a.Weight) < 0 : a.Index < b.Index;
 }

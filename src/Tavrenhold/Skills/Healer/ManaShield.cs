@@ -45,8 +45,7 @@ public sealed class ManaShield : Skill
         enabled = true;
         shieldHealth = character.maxHealth * healCoeffbasedOnHp / 100;
         character.Effects.manaShieldParticle?.Play();
-        _scheduledEnd?.Cancel();
-        _scheduledEnd = ScheduleEndEffect(duration);
+        _scheduledEnd = RescheduleEndEffect(_scheduledEnd, duration);
         _audioSource?.Play();
     }
 

@@ -16,7 +16,7 @@ public sealed class MassHeal : Skill
     public int maxAffectTargets = SkillTuning.MassHeal.MaxAffectTargets;
     /// <summary>Template of the heal missile.</summary>
     public string healMissleGo = "";
-    public List<Unit> nextTargets = [];
+    public List<Unit> nextTargets = new(BattleDirector.SideRoom);
     public bool channeling;
     public float nextTickAt;
     public float timePerTicks = SkillTuning.MassHeal.TimePerTicks;

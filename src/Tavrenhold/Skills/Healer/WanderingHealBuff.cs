@@ -8,6 +8,8 @@ public sealed class WanderingHealBuff : Buff
     public double hpToHeal;
     public float critChance;
     public WanderingHealBullet? bullet;
+    /// <summary>The missile's life it waits for: a missile gone and made again for another cast is not its own.</summary>
+    public int bulletLife;
     /// <summary>Seconds it waits for a hit.</summary>
     public float duration = Content.SkillTuning.WanderingHeal.BuffDuration;
     /// <summary>It has fired or expired.</summary>
@@ -27,6 +29,7 @@ public sealed class WanderingHealBuff : Buff
         hpToHeal = 0;
         critChance = 0f;
         bullet = null;
+        bulletLife = 0;
         duration = Content.SkillTuning.WanderingHeal.BuffDuration;
         used = false;
         endEffectAt = 0f;
@@ -70,7 +73,7 @@ public sealed class WanderingHealBuff : Buff
         OnEndEffect();
     }
 
-    private bool BulletIsThere() => bullet is not null && !bullet.IsDestroyed && bullet.GameObject.IsAlive;
+    private bool BulletIsThere() => bullet is not null && !bullet.IsDestroyed && bullet.GameObject.IsAlive && bullet.GameObject.Life == bulletLife;
 
     protected internal override void OnDestroy() => Unlisten();
 

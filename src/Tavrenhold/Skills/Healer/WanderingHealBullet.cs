@@ -33,6 +33,20 @@ public sealed class WanderingHealBullet : Bullet
         autoJump = false;
     }
 
+    public override void Renew()
+    {
+        base.Renew();
+        autoJump = false;
+        buff = "";
+        maxTargets = 0;
+        battleDirector = null;
+        unitType = "";
+        currentTarget = 0;
+        lastAffectedUnitId = null;
+        _ranking.Clear();
+        _candidates.Clear();
+    }
+
     protected internal override void Awake()
     {
         base.Awake();
@@ -83,6 +97,7 @@ public sealed class WanderingHealBullet : Bullet
         waiting.hpToHeal = damage;
         waiting.critChance = critChance;
         waiting.bullet = this;
+        waiting.bulletLife = GameObject.Life;
         bulletParticle?.Stop();
     }
 

@@ -38,7 +38,7 @@ public sealed class CritBuff : Skill
             character.attackDamage += addedDamage;
         }
         character.Effects.critBuffParticle?.Play();
-        _end = ScheduleEndEffect(durationTime);
+        _end = RescheduleEndEffect(_end, durationTime);
         if (caster.isMelee) target.Hit(caster.attackDamage, DamageType.Physical, caster.critChance, false);
         _audioSource?.Play();
     }

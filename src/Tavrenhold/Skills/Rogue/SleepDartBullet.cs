@@ -11,6 +11,13 @@ public sealed class SleepDartBullet : Bullet
     /// <summary>Effect left where the dart strikes.</summary>
     public string hitEffectTemplate = "";
 
+    public override void Renew()
+    {
+        base.Renew();
+        sleepDuration = 0f;
+        hitEffectTemplate = "";
+    }
+
     protected internal override void OnTriggerEnter(Collider other)
     {
         if (target is null || other.GameObject != target.GameObject || targetHit) return;

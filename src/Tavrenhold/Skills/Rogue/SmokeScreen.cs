@@ -8,10 +8,15 @@ namespace Tavrenhold.Skills.Rogue;
 /// <summary>When hurt, the rogue throws a smoke grenade beside itself and is harder to hit while the smoke lasts.</summary>
 public sealed class SmokeScreen : Skill
 {
-    // Made with the skill: a cast's delayed removal of the cloud makes no delegate and no held call.
+    // Made with the skill: a cast's landing and delayed removal of the cloud make no delegate and no held call.
     private readonly Action _destroySmoke;
+    private readonly Action _landGrenade;
 
-    public SmokeScreen() => _destroySmoke = DestroySmoke;
+    public SmokeScreen()
+    {
+        _destroySmoke = DestroySmoke;
+        _landGrenade = LandGrenade;
+    }
 
     // Single precision on purpose: a hair above 0.6, so exactly 60 % health is hurt enough.
     private const float HurtAtOrBelow = 0.6f;
@@ -55,12 +60,15 @@ public sealed class SmokeScreen : Skill
         grenObj = grenade;
         fallPos = character.Transform.Position + LandingOffset;
         character.Effects.rogueSmokeHandParticle?.Stop();
-        Throws.Lob(grenade, fallPos, JumpPower, FlightSeconds).OnComplete(() =>
-        {
-            ActivateSmoke();
-            grenade.Destroy();
-            if (grenObj == grenade) grenObj = null;
-        });
+        Throws.Lob(grenade, fallPos, JumpPower, FlightSeconds).OnComplete(_landGrenade);
+    }
+
+    // The grenade that lands is the last one thrown: a new throw destroys the one before, and its flight with it.
+    private void LandGrenade()
+    {
+        ActivateSmoke();
+        grenObj?.Destroy();
+        grenObj = null;
     }
 
     public void ActivateSmoke() => smokeObj = World.Instantiate(smokeTemplate, fallPos);

@@ -64,9 +64,7 @@ public sealed class Firestorm : Skill, IPlayerSpell
                 fallPosCenter.X + Rng.Range(-SpreadAcross, SpreadAcross),
                 fallPosCenter.Y,
                 fallPosCenter.Z + Rng.Range(-SpreadDepth, SpreadDepth));
-            fireball.sequence = Tween.Sequence(go)
-                .AppendInterval(Rng.Range(0f, MaxWaitSeconds))
-                .Append(go.Transform.DoMove(landing, FallSeconds).SetEase(Ease.Linear));
+            fireball.sequence = fireball.Fall(Rng.Range(0f, MaxWaitSeconds), landing, FallSeconds);
         }
     }
 

@@ -21,6 +21,27 @@ public sealed class FirestormBullet : Component, IRenewable
     public bool exploded;
     private readonly List<Unit> _struck = new(BattleDirector.SideRoom);
 
+    // Kept from one life of a reused fireball to the next, so that a fall makes no sequence and no tween.
+    private Sequence? _fall;
+    private TransformTweener? _drop;
+
+    // Made with the fireball, so its first fall makes none.
+    protected internal override void Awake()
+    {
+        _fall ??= Sequence.Ahead(GameObject, parts: 1);
+        _drop ??= TransformTweener.Ahead(Transform, TransformPart.Position);
+    }
+
+    /// <summary>Waits, then falls evenly to <paramref name="landing"/>: the timeline a new sequence would play.</summary>
+    internal Tween Fall(float waitSeconds, Vector3 landing, float fallSeconds)
+    {
+        var fall = _fall is { IsSpentAndOut: true } spentFall ? spentFall.PlayAgain() : Tween.Sequence(GameObject);
+        _fall = fall;
+        if (_drop is { IsSpentAndOut: true } spentDrop && spentDrop.Target == Transform) spentDrop.TweenAgain(landing, fallSeconds);
+        else _drop = new TransformTweener(Transform, TransformPart.Position, landing, fallSeconds);
+        return fall.AppendInterval(waitSeconds).Append(_drop.SetEase(Ease.Linear));
+    }
+
     void IRenewable.Renew()
     {
         explosionTemplate = "";

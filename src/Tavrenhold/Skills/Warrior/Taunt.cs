@@ -34,6 +34,8 @@ public sealed class Taunt : Skill
 
     protected internal override void Awake() => _audioSource ??= GameObject.GetComponent<AudioSource>();
 
+    public override void InitEvents() => _casterScale.MakeAhead(character.Transform);
+
     public override bool CastCondition()
     {
         if (inUse) return false;
