@@ -77,6 +77,7 @@ public sealed class FighterRenderer : IDisposable
         _shader.SetCamera(view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _skinned.Shader.SetCamera(view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         DrawShadows(world);
+        if (_wholeFighters) _skinned.Begin();
         var objects = world.Objects;
         for (var i = 0; i < objects.Count; i++)
         {
@@ -87,6 +88,7 @@ public sealed class FighterRenderer : IDisposable
             DrawFighter(go, look, toCamera, time, dt);
             Drawn++;
         }
+        if (_wholeFighters) _skinned.End();
         Rlgl.SetCullFace(1);
         _shader.SetGlow(Vector4.Zero);
         _shader.SetFlash(0f);
@@ -113,10 +115,9 @@ public sealed class FighterRenderer : IDisposable
 
         var glow = look.IsSuperBoss ? Pulse(SuperBossGlow, time, 3.2f) : look.IsBoss ? Pulse(BossGlow, time, 2.4f) : Vector4.Zero;
         if (_pose.ReviveGlow > 0f) glow = ReviveGlow with { W = ReviveGlow.W * _pose.ReviveGlow };
-        Rlgl.SetCullFace(mirror ? 0 : 1);
         var glowingWeapon = look.Current.Has(LookExtras.GlowingWeapon);
-        if (model.IsSkinned) DrawWhole(model, look, glow, glowingWeapon, time);
-        else DrawByParts(model, look, glow, glowingWeapon, time);
+        if (model.IsSkinned) DrawWhole(model, look, glow, glowingWeapon, time, mirror);
+        else DrawByParts(model, look, glow, glowingWeapon, time, mirror);
 
         var scale = t.LossyScale.Y;
         var hand = Vector3.Transform(rig.WeaponTip, _bones[(int)rig.TipBone]);
@@ -137,18 +138,19 @@ public sealed class FighterRenderer : IDisposable
         if (animator is not null) ThrowSparks(animator, sample, rig, hand, dt);
     }
 
-    private void DrawWhole(FighterModel model, Look look, Vector4 glow, bool glowingWeapon, float time)
+    private void DrawWhole(FighterModel model, Look look, Vector4 glow, bool glowingWeapon, float time, bool mirror)
     {
         var shader = _skinned.Shader;
         shader.SetGlow(glow);
         shader.SetBoneGlow(glowingWeapon ? (int)Bone.Weapon : -1, glowingWeapon ? WeaponGlow(look.Current, time) : Vector4.Zero);
         shader.SetFlash(HitFlash);
-        Tint(ref _skinned.Material, _pose.Dim);
-        _skinned.Draw(model, _bones);
+        shader.SetTint(TintFor(_pose.Dim));
+        _skinned.Draw(model, _bones, mirror);
     }
 
-    private void DrawByParts(FighterModel model, Look look, Vector4 glow, bool glowingWeapon, float time)
+    private void DrawByParts(FighterModel model, Look look, Vector4 glow, bool glowingWeapon, float time, bool mirror)
     {
+        Rlgl.SetCullFace(mirror ? 0 : 1);
         _shader.SetGlow(glow);
         _shader.SetFlash(HitFlash);
         Tint(ref _material, _pose.Dim);
@@ -221,11 +223,13 @@ public sealed class FighterRenderer : IDisposable
     }
 
     /// <summary>Fades a material's colour toward a grey dusk; 0 leaves it white.</summary>
-    private static unsafe void Tint(ref Material material, float dim)
+    private static unsafe void Tint(ref Material material, float dim) => material.Maps[(int)MaterialMapIndex.Albedo].Color = TintFor(dim);
+
+    private static Color TintFor(float dim)
     {
         var v = (byte)(255f * (1f - dim));
         var grey = (byte)(255f * (1f - dim * 0.6f));
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(v, v, grey, (byte)255);
+        return new Color(v, v, grey, (byte)255);
     }
 
     private static Vector4 Pulse(Vector4 glow, float time, float speed) => glow with { W = glow.W * (0.75f + 0.25f * MathF.Sin(time * speed)) };

@@ -5,32 +5,33 @@ using Tavrenhold.Desktop.Rendering.Meshes;
 namespace Tavrenhold.Desktop.Rendering;
 
 /// <summary>
-/// Draws a posed fighter whose parts share one mesh in a single call: the bone placements go to the skinned
-/// shader as rows, so the card places every part itself.
+/// Draws posed fighters whose parts share one mesh, each in a single call: the bone placements go to the
+/// skinned shader as rows, so the card places every part itself. The fighters of a frame are drawn between
+/// <see cref="Begin"/> and <see cref="End"/> with the shader bound once, and only the values that change from
+/// one fighter to the next are uploaded; software GL pays for every switch of program, texture or culled side.
 /// </summary>
 public sealed class SkinnedDraw : IDisposable
 {
     private readonly LitShader _shader = new(skinned: true);
     private readonly Vector4[] _rows = new Vector4[Bones.Count * 4];
-    private readonly Shader _plainShader;
-    private Material _material;
-
-    public SkinnedDraw()
-    {
-        _material = Raylib.LoadMaterialDefault();
-        _plainShader = _material.Shader;
-        if (_shader.IsLit) _material.Shader = _shader.Shader;
-    }
 
     /// <summary>False when the card refused the skinned shader; fighters are then drawn part by part.</summary>
     public bool IsAvailable => _shader.IsLit;
 
     public LitShader Shader => _shader;
 
-    /// <summary>The material the fighters are drawn with; its colour is their tint.</summary>
-    public ref Material Material => ref _material;
+    /// <summary>Binds the shader for the fighters that follow, seen through rlgl's current camera (call inside 3D mode).</summary>
+    public void Begin()
+    {
+        // The fighters stand where their mesh puts them (no model matrix), as raylib would place a mesh drawn at the origin.
+        _shader.Bind(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+    }
 
-    public void Draw(FighterModel model, Matrix4x4[] bones)
+    /// <summary>
+    /// Draws one fighter posed by <paramref name="bones"/>; a <paramref name="mirrored"/> placement draws the faces
+    /// wound the other way, so that the same side stays culled.
+    /// </summary>
+    public void Draw(FighterModel model, Matrix4x4[] bones, bool mirrored)
     {
         for (var b = 0; b < bones.Length; b++)
         {
@@ -41,14 +42,10 @@ public sealed class SkinnedDraw : IDisposable
             _rows[b * 4 + 3] = new Vector4(m.M41, m.M42, m.M43, m.M44);
         }
         _shader.SetBones(_rows);
-        MeshDraws.Draw(model.Whole, _material, Matrix4x4.Identity);
+        MeshDraws.DrawFaces(model.Whole, mirrored ? model.WholeFaces : 0, model.WholeFaces);
     }
 
-    public void Dispose()
-    {
-        // The material must not unload the skinned shader a second time.
-        _material.Shader = _plainShader;
-        Raylib.UnloadMaterial(_material);
-        _shader.Dispose();
-    }
+    public void End() => _shader.Unbind();
+
+    public void Dispose() => _shader.Dispose();
 }
