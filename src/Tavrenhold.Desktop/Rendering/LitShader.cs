@@ -51,7 +51,8 @@ public sealed class LitShader : IDisposable
         """;
 
     // A fighter in one draw: each vertex names its bone in the second texture coordinate, and the bones'
-    // placements come as rows (the row-vector order of System.Numerics). Bones only turn, mirror and scale
+    // placements come as three rows each (the row-vector order of System.Numerics), the turning part in xyz
+    // and the shift in w; software GL pays for every row a corner looks up. Bones only turn, mirror and scale
     // evenly, so their own rows turn the normals too.
     private static readonly string SkinnedVertex = $$"""
         #version 330
@@ -60,16 +61,19 @@ public sealed class LitShader : IDisposable
         in vec4 vertexColor;
         in vec2 vertexTexCoord2;
         uniform mat4 mvp;
-        uniform vec4 boneRows[{{Bones.Count * 4}}];
+        uniform vec4 boneRows[{{Bones.Count * 3}}];
         uniform float glowBone;
         {{Light}}
         void main()
         {
             int b = int(vertexTexCoord2.x + 0.5);
+            vec4 x = boneRows[b * 3];
+            vec4 y = boneRows[b * 3 + 1];
+            vec4 z = boneRows[b * 3 + 2];
             vec3 p = vertexPosition;
-            vec3 world = p.x * boneRows[b * 4].xyz + p.y * boneRows[b * 4 + 1].xyz + p.z * boneRows[b * 4 + 2].xyz + boneRows[b * 4 + 3].xyz;
+            vec3 world = p.x * x.xyz + p.y * y.xyz + p.z * z.xyz + vec3(x.w, y.w, z.w);
             vec3 n = vertexNormal;
-            light(n.x * boneRows[b * 4].xyz + n.y * boneRows[b * 4 + 1].xyz + n.z * boneRows[b * 4 + 2].xyz, vertexColor, abs(float(b) - glowBone) < 0.5);
+            light(n.x * x.xyz + n.y * y.xyz + n.z * z.xyz, vertexColor, abs(float(b) - glowBone) < 0.5);
             gl_Position = mvp * vec4(world, 1.0);
         }
         """;
@@ -214,7 +218,7 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _tintLoc, color, ShaderUniformDataType.Vec4);
     }
 
-    /// <summary>The bones' placements, four rows each.</summary>
+    /// <summary>The bones' placements, three rows each: x, y and z turned, with the shift in w.</summary>
     public unsafe void SetBones(ReadOnlySpan<Vector4> rows)
     {
         if (!IsLit) return;

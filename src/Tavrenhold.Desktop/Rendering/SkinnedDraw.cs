@@ -13,7 +13,7 @@ namespace Tavrenhold.Desktop.Rendering;
 public sealed class SkinnedDraw : IDisposable
 {
     private readonly LitShader _shader = new(skinned: true);
-    private readonly Vector4[] _rows = new Vector4[Bones.Count * 4];
+    private readonly Vector4[] _rows = new Vector4[Bones.Count * 3];
 
     /// <summary>False when the card refused the skinned shader; fighters are then drawn part by part.</summary>
     public bool IsAvailable => _shader.IsLit;
@@ -36,10 +36,9 @@ public sealed class SkinnedDraw : IDisposable
         for (var b = 0; b < bones.Length; b++)
         {
             var m = bones[b];
-            _rows[b * 4] = new Vector4(m.M11, m.M12, m.M13, m.M14);
-            _rows[b * 4 + 1] = new Vector4(m.M21, m.M22, m.M23, m.M24);
-            _rows[b * 4 + 2] = new Vector4(m.M31, m.M32, m.M33, m.M34);
-            _rows[b * 4 + 3] = new Vector4(m.M41, m.M42, m.M43, m.M44);
+            _rows[b * 3] = new Vector4(m.M11, m.M12, m.M13, m.M41);
+            _rows[b * 3 + 1] = new Vector4(m.M21, m.M22, m.M23, m.M42);
+            _rows[b * 3 + 2] = new Vector4(m.M31, m.M32, m.M33, m.M43);
         }
         _shader.SetBones(_rows);
         MeshDraws.DrawFaces(model.Whole, mirrored ? model.WholeFaces : 0, model.WholeFaces);
