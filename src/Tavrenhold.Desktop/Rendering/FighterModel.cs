@@ -26,6 +26,7 @@ public sealed class FighterModel : IDisposable
         Rig = new FighterRig(sketch);
         for (var i = 0; i < Bones.Count; i++) sketch.Part((Bone)i)?.DropEnclosedFaces();
         for (var i = 0; i < Bones.Count; i++) _has[i] = sketch.Part((Bone)i) is { VertexCount: > 0 };
+        Bounds = new BoneBounds(sketch);
         IsSkinned = skinned;
         if (skinned)
         {
@@ -39,6 +40,7 @@ public sealed class FighterModel : IDisposable
 
     public LookRecipe Recipe { get; }
     public FighterRig Rig { get; }
+    public BoneBounds Bounds { get; }
 
     /// <summary>True when <see cref="Whole"/> holds every part; false when each bone has its own mesh.</summary>
     public bool IsSkinned { get; }

@@ -50,7 +50,7 @@ public sealed class FighterRenderer : IDisposable
 
     public FighterAnchors Anchors { get; } = new();
 
-    /// <summary>Fighters drawn in the last frame.</summary>
+    /// <summary>Fighters drawn in the last frame; those wholly outside the picture are posed, not drawn.</summary>
     public int Drawn { get; private set; }
 
     /// <summary>The lit shader, for other solid things drawn in the same light (projectiles).</summary>
@@ -77,7 +77,9 @@ public sealed class FighterRenderer : IDisposable
         _shader.SetCamera(view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _skinned.Shader.SetCamera(view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         DrawShadows(world);
-        if (_wholeFighters) _skinned.Begin();
+        // The fighters stand where their mesh puts them (no model matrix), as raylib places a mesh drawn at the origin.
+        var clip = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        if (_wholeFighters) _skinned.Begin(clip);
         var objects = world.Objects;
         for (var i = 0; i < objects.Count; i++)
         {
@@ -85,8 +87,7 @@ public sealed class FighterRenderer : IDisposable
             if (!go.IsAlive || !go.ActiveInHierarchy) continue;
             var look = go.GetComponent<Look>();
             if (look is null || !look.Enabled) continue;
-            DrawFighter(go, look, toCamera, time, dt);
-            Drawn++;
+            if (DrawFighter(go, look, toCamera, clip, time, dt)) Drawn++;
         }
         if (_wholeFighters) _skinned.End();
         Rlgl.SetCullFace(1);
@@ -97,7 +98,8 @@ public sealed class FighterRenderer : IDisposable
         Anchors.Sweep(_frame);
     }
 
-    private void DrawFighter(GameObject go, Look look, Vector3 toCamera, float time, float dt)
+    /// <returns>whether the fighter was drawn: one wholly outside the picture is posed for its anchors only</returns>
+    private bool DrawFighter(GameObject go, Look look, Vector3 toCamera, Matrix4x4 clip, float time, float dt)
     {
         var model = ModelFor(look.Current);
         var rig = model.Rig;
@@ -116,8 +118,9 @@ public sealed class FighterRenderer : IDisposable
         var glow = look.IsSuperBoss ? Pulse(SuperBossGlow, time, 3.2f) : look.IsBoss ? Pulse(BossGlow, time, 2.4f) : Vector4.Zero;
         if (_pose.ReviveGlow > 0f) glow = ReviveGlow with { W = ReviveGlow.W * _pose.ReviveGlow };
         var glowingWeapon = look.Current.Has(LookExtras.GlowingWeapon);
-        if (model.IsSkinned) DrawWhole(model, look, glow, glowingWeapon, time, mirror);
-        else DrawByParts(model, look, glow, glowingWeapon, time, mirror);
+        var shown = !model.Bounds.AreOffScreen(_bones, clip);
+        if (shown && model.IsSkinned) DrawWhole(model, look, glow, glowingWeapon, time, mirror);
+        else if (shown) DrawByParts(model, look, glow, glowingWeapon, time, mirror);
 
         var scale = t.LossyScale.Y;
         var hand = Vector3.Transform(rig.WeaponTip, _bones[(int)rig.TipBone]);
@@ -136,6 +139,7 @@ public sealed class FighterRenderer : IDisposable
             IsSuperBoss = look.IsSuperBoss,
         }, _frame);
         if (animator is not null) ThrowSparks(animator, sample, rig, hand, dt);
+        return shown;
     }
 
     private void DrawWhole(FighterModel model, Look look, Vector4 glow, bool glowingWeapon, float time, bool mirror)

@@ -20,12 +20,8 @@ public sealed class SkinnedDraw : IDisposable
 
     public LitShader Shader => _shader;
 
-    /// <summary>Binds the shader for the fighters that follow, seen through rlgl's current camera (call inside 3D mode).</summary>
-    public void Begin()
-    {
-        // The fighters stand where their mesh puts them (no model matrix), as raylib would place a mesh drawn at the origin.
-        _shader.Bind(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
-    }
+    /// <summary>Binds the shader for the fighters that follow, seen through <paramref name="clip"/> (rlgl's projection times view).</summary>
+    public void Begin(Matrix4x4 clip) => _shader.Bind(clip);
 
     /// <summary>
     /// Draws one fighter posed by <paramref name="bones"/>; a <paramref name="mirrored"/> placement draws the faces
