@@ -185,11 +185,7 @@ public sealed class LitShader : IDisposable
         Rlgl.SetUniformMatrix(_mvpLoc, mvp);
     }
 
-    public void Unbind()
-    {
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableShader();
-    }
+    public void Unbind() => Rlgl.DisableShader();
 
     /// <summary>Rim glow colour (0 to 1 per channel) and strength in w.</summary>
     public void SetGlow(Vector4 glow)

@@ -40,7 +40,11 @@ public sealed class SkinnedDraw : IDisposable
         MeshDraws.DrawFaces(model.Whole, mirrored ? model.WholeFaces : 0, model.WholeFaces);
     }
 
-    public void End() => _shader.Unbind();
+    public void End()
+    {
+        Rlgl.DisableVertexArray();
+        _shader.Unbind();
+    }
 
     public void Dispose() => _shader.Dispose();
 }
