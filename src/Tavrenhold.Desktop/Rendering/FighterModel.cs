@@ -10,7 +10,8 @@ namespace Tavrenhold.Desktop.Rendering;
 /// A look's meshes on the graphics card and the rig that poses them: all its parts in one mesh whose vertices
 /// name their bone and share their corners (see <see cref="FlatCorners"/>), drawn in one call by the skinned
 /// shader; or, where that shader is missing, one mesh per bone. Faces sunk inside another solid of their own
-/// part are left out: they never show.
+/// part are left out: they never show. The whole mesh lists its faces twice, the second time wound the other
+/// way for mirrored fighters, so that a crowd is drawn without switching the culled side between fighters.
 /// </summary>
 public sealed class FighterModel : IDisposable
 {
@@ -25,10 +26,12 @@ public sealed class FighterModel : IDisposable
         Rig = new FighterRig(sketch);
         for (var i = 0; i < Bones.Count; i++) sketch.Part((Bone)i)?.DropEnclosedFaces();
         for (var i = 0; i < Bones.Count; i++) _has[i] = sketch.Part((Bone)i) is { VertexCount: > 0 };
+        Bounds = new BoneBounds(sketch);
         IsSkinned = skinned;
         if (skinned)
         {
             _whole = Merge(sketch);
+            WholeFaces = _whole.TriangleCount / 2;
             return;
         }
         for (var i = 0; i < Bones.Count; i++)
@@ -37,11 +40,15 @@ public sealed class FighterModel : IDisposable
 
     public LookRecipe Recipe { get; }
     public FighterRig Rig { get; }
+    public BoneBounds Bounds { get; }
 
     /// <summary>True when <see cref="Whole"/> holds every part; false when each bone has its own mesh.</summary>
     public bool IsSkinned { get; }
 
     public Mesh Whole => _whole;
+
+    /// <summary>The faces of one fighter in <see cref="Whole"/>: its index list holds them once each way round.</summary>
+    public int WholeFaces { get; }
 
     public bool Has(Bone bone) => _has[(int)bone];
 
@@ -69,7 +76,8 @@ public sealed class FighterModel : IDisposable
         var corners = new FlatCorners(faces);
         for (var i = 0; i < Bones.Count; i++)
             if (sketch.Part((Bone)i) is { VertexCount: > 0 } part) corners.AddAll(part, i);
-        var mesh = new Mesh(corners.Positions.Count, corners.Indices.Count / 3);
+        var both = corners.BothWindings();
+        var mesh = new Mesh(corners.Positions.Count, both.Length / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocColors();
@@ -87,7 +95,7 @@ public sealed class FighterModel : IDisposable
             colors[c] = corners.Colors[c];
             bones[c] = new Vector2(corners.Bones[c], 0f);
         }
-        for (var i = 0; i < corners.Indices.Count; i++) indices[i] = corners.Indices[i];
+        both.CopyTo(indices);
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

@@ -50,7 +50,7 @@ public sealed class FighterRenderer : IDisposable
 
     public FighterAnchors Anchors { get; } = new();
 
-    /// <summary>Fighters drawn in the last frame.</summary>
+    /// <summary>Fighters drawn in the last frame; those wholly outside the picture are posed, not drawn.</summary>
     public int Drawn { get; private set; }
 
     /// <summary>The lit shader, for other solid things drawn in the same light (projectiles).</summary>
@@ -77,6 +77,9 @@ public sealed class FighterRenderer : IDisposable
         _shader.SetCamera(view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _skinned.Shader.SetCamera(view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         DrawShadows(world);
+        // The fighters stand where their mesh puts them (no model matrix), as raylib places a mesh drawn at the origin.
+        var clip = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        if (_wholeFighters) _skinned.Begin(clip);
         var objects = world.Objects;
         for (var i = 0; i < objects.Count; i++)
         {
@@ -84,9 +87,9 @@ public sealed class FighterRenderer : IDisposable
             if (!go.IsAlive || !go.ActiveInHierarchy) continue;
             var look = go.GetComponent<Look>();
             if (look is null || !look.Enabled) continue;
-            DrawFighter(go, look, toCamera, time, dt);
-            Drawn++;
+            if (DrawFighter(go, look, toCamera, clip, time, dt)) Drawn++;
         }
+        if (_wholeFighters) _skinned.End();
         Rlgl.SetCullFace(1);
         _shader.SetGlow(Vector4.Zero);
         _shader.SetFlash(0f);
@@ -95,7 +98,8 @@ public sealed class FighterRenderer : IDisposable
         Anchors.Sweep(_frame);
     }
 
-    private void DrawFighter(GameObject go, Look look, Vector3 toCamera, float time, float dt)
+    /// <returns>whether the fighter was drawn: one wholly outside the picture is posed for its anchors only</returns>
+    private bool DrawFighter(GameObject go, Look look, Vector3 toCamera, Matrix4x4 clip, float time, float dt)
     {
         var model = ModelFor(look.Current);
         var rig = model.Rig;
@@ -113,10 +117,10 @@ public sealed class FighterRenderer : IDisposable
 
         var glow = look.IsSuperBoss ? Pulse(SuperBossGlow, time, 3.2f) : look.IsBoss ? Pulse(BossGlow, time, 2.4f) : Vector4.Zero;
         if (_pose.ReviveGlow > 0f) glow = ReviveGlow with { W = ReviveGlow.W * _pose.ReviveGlow };
-        Rlgl.SetCullFace(mirror ? 0 : 1);
         var glowingWeapon = look.Current.Has(LookExtras.GlowingWeapon);
-        if (model.IsSkinned) DrawWhole(model, look, glow, glowingWeapon, time);
-        else DrawByParts(model, look, glow, glowingWeapon, time);
+        var shown = !model.Bounds.AreOffScreen(_bones, clip);
+        if (shown && model.IsSkinned) DrawWhole(model, look, glow, glowingWeapon, time, mirror);
+        else if (shown) DrawByParts(model, look, glow, glowingWeapon, time, mirror);
 
         var scale = t.LossyScale.Y;
         var hand = Vector3.Transform(rig.WeaponTip, _bones[(int)rig.TipBone]);
@@ -135,20 +139,22 @@ public sealed class FighterRenderer : IDisposable
             IsSuperBoss = look.IsSuperBoss,
         }, _frame);
         if (animator is not null) ThrowSparks(animator, sample, rig, hand, dt);
+        return shown;
     }
 
-    private void DrawWhole(FighterModel model, Look look, Vector4 glow, bool glowingWeapon, float time)
+    private void DrawWhole(FighterModel model, Look look, Vector4 glow, bool glowingWeapon, float time, bool mirror)
     {
         var shader = _skinned.Shader;
         shader.SetGlow(glow);
         shader.SetBoneGlow(glowingWeapon ? (int)Bone.Weapon : -1, glowingWeapon ? WeaponGlow(look.Current, time) : Vector4.Zero);
         shader.SetFlash(HitFlash);
-        Tint(ref _skinned.Material, _pose.Dim);
-        _skinned.Draw(model, _bones);
+        shader.SetTint(TintFor(_pose.Dim));
+        _skinned.Draw(model, _bones, mirror);
     }
 
-    private void DrawByParts(FighterModel model, Look look, Vector4 glow, bool glowingWeapon, float time)
+    private void DrawByParts(FighterModel model, Look look, Vector4 glow, bool glowingWeapon, float time, bool mirror)
     {
+        Rlgl.SetCullFace(mirror ? 0 : 1);
         _shader.SetGlow(glow);
         _shader.SetFlash(HitFlash);
         Tint(ref _material, _pose.Dim);
@@ -221,11 +227,13 @@ public sealed class FighterRenderer : IDisposable
     }
 
     /// <summary>Fades a material's colour toward a grey dusk; 0 leaves it white.</summary>
-    private static unsafe void Tint(ref Material material, float dim)
+    private static unsafe void Tint(ref Material material, float dim) => material.Maps[(int)MaterialMapIndex.Albedo].Color = TintFor(dim);
+
+    private static Color TintFor(float dim)
     {
         var v = (byte)(255f * (1f - dim));
         var grey = (byte)(255f * (1f - dim * 0.6f));
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(v, v, grey, (byte)255);
+        return new Color(v, v, grey, (byte)255);
     }
 
     private static Vector4 Pulse(Vector4 glow, float time, float speed) => glow with { W = glow.W * (0.75f + 0.25f * MathF.Sin(time * speed)) };

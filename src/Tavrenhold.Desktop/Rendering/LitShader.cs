@@ -51,7 +51,8 @@ public sealed class LitShader : IDisposable
         """;
 
     // A fighter in one draw: each vertex names its bone in the second texture coordinate, and the bones'
-    // placements come as rows (the row-vector order of System.Numerics). Bones only turn, mirror and scale
+    // placements come as three rows each (the row-vector order of System.Numerics), the turning part in xyz
+    // and the shift in w; software GL pays for every row a corner looks up. Bones only turn, mirror and scale
     // evenly, so their own rows turn the normals too.
     private static readonly string SkinnedVertex = $$"""
         #version 330
@@ -60,16 +61,19 @@ public sealed class LitShader : IDisposable
         in vec4 vertexColor;
         in vec2 vertexTexCoord2;
         uniform mat4 mvp;
-        uniform vec4 boneRows[{{Bones.Count * 4}}];
+        uniform vec4 boneRows[{{Bones.Count * 3}}];
         uniform float glowBone;
         {{Light}}
         void main()
         {
             int b = int(vertexTexCoord2.x + 0.5);
+            vec4 x = boneRows[b * 3];
+            vec4 y = boneRows[b * 3 + 1];
+            vec4 z = boneRows[b * 3 + 2];
             vec3 p = vertexPosition;
-            vec3 world = p.x * boneRows[b * 4].xyz + p.y * boneRows[b * 4 + 1].xyz + p.z * boneRows[b * 4 + 2].xyz + boneRows[b * 4 + 3].xyz;
+            vec3 world = p.x * x.xyz + p.y * y.xyz + p.z * z.xyz + vec3(x.w, y.w, z.w);
             vec3 n = vertexNormal;
-            light(n.x * boneRows[b * 4].xyz + n.y * boneRows[b * 4 + 1].xyz + n.z * boneRows[b * 4 + 2].xyz, vertexColor, abs(float(b) - glowBone) < 0.5);
+            light(n.x * x.xyz + n.y * y.xyz + n.z * z.xyz, vertexColor, abs(float(b) - glowBone) < 0.5);
             gl_Position = mvp * vec4(world, 1.0);
         }
         """;
@@ -111,6 +115,15 @@ public sealed class LitShader : IDisposable
     private readonly int _boneRowsLoc;
     private readonly int _windowToHeightLoc;
     private readonly int _windowToWLoc;
+    private readonly int _mvpLoc;
+    private readonly int _tintLoc;
+
+    // The values the program holds, so that a crowd drawn alike uploads them once.
+    private Vector4 _glow;
+    private int _glowBone;
+    private Vector4 _boneGlow;
+    private float _flash;
+    private Vector4? _tint;
 
     /// <param name="skinned">poses a whole fighter in one draw from bone placements (see <see cref="SetBones"/>)</param>
     public LitShader(bool skinned = false)
@@ -131,10 +144,12 @@ public sealed class LitShader : IDisposable
         _boneRowsLoc = Raylib.GetShaderLocation(Shader, "boneRows");
         _windowToHeightLoc = Raylib.GetShaderLocation(Shader, "windowToHeight");
         _windowToWLoc = Raylib.GetShaderLocation(Shader, "windowToW");
+        _mvpLoc = Raylib.GetShaderLocation(Shader, "mvp");
+        _tintLoc = Raylib.GetShaderLocation(Shader, "colDiffuse");
         Raylib.SetShaderValue(Shader, _lightLoc, LightDirection, ShaderUniformDataType.Vec3);
-        SetGlow(Vector4.Zero);
+        Raylib.SetShaderValue(Shader, _glowLoc, _glow, ShaderUniformDataType.Vec4);
         SetBoneGlow(-1, Vector4.Zero);
-        SetFlash(0f);
+        Raylib.SetShaderValue(Shader, _flashLoc, _flash, ShaderUniformDataType.Float);
     }
 
     public Shader Shader { get; }
@@ -160,21 +175,46 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _windowToWLoc, new Vector4(windowToWorld.M41, windowToWorld.M42, windowToWorld.M43, windowToWorld.M44), ShaderUniformDataType.Vec4);
     }
 
+    /// <summary>
+    /// Makes this the shader of the draws that follow (<see cref="MeshDraws.DrawFaces"/>), placed by
+    /// <paramref name="mvp"/> (rlgl's layout), until <see cref="Unbind"/>.
+    /// </summary>
+    public void Bind(Matrix4x4 mvp)
+    {
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.SetUniformMatrix(_mvpLoc, mvp);
+    }
+
+    public void Unbind() => Rlgl.DisableShader();
+
     /// <summary>Rim glow colour (0 to 1 per channel) and strength in w.</summary>
     public void SetGlow(Vector4 glow)
     {
-        if (IsLit) Raylib.SetShaderValue(Shader, _glowLoc, glow, ShaderUniformDataType.Vec4);
+        if (!IsLit || glow == _glow) return;
+        _glow = glow;
+        Raylib.SetShaderValue(Shader, _glowLoc, glow, ShaderUniformDataType.Vec4);
     }
 
     /// <summary>One bone glows in its own colour instead of the rim glow (a glowing weapon); a bone of -1 for none.</summary>
     public void SetBoneGlow(int bone, Vector4 glow)
     {
         if (!IsLit) return;
-        Raylib.SetShaderValue(Shader, _glowBoneLoc, (float)bone, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _boneGlowLoc, glow, ShaderUniformDataType.Vec4);
+        if (bone != _glowBone) Raylib.SetShaderValue(Shader, _glowBoneLoc, (float)bone, ShaderUniformDataType.Float);
+        if (glow != _boneGlow) Raylib.SetShaderValue(Shader, _boneGlowLoc, glow, ShaderUniformDataType.Vec4);
+        _glowBone = bone;
+        _boneGlow = glow;
     }
 
-    /// <summary>The bones' placements, four rows each.</summary>
+    /// <summary>The colour every vertex colour is multiplied by, for draws that do not go through a material.</summary>
+    public void SetTint(Color tint)
+    {
+        var color = new Vector4(tint.R / 255f, tint.G / 255f, tint.B / 255f, tint.A / 255f);
+        if (!IsLit || _tint == color) return;
+        _tint = color;
+        Raylib.SetShaderValue(Shader, _tintLoc, color, ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>The bones' placements, three rows each: x, y and z turned, with the shift in w.</summary>
     public unsafe void SetBones(ReadOnlySpan<Vector4> rows)
     {
         if (!IsLit) return;
@@ -183,7 +223,9 @@ public sealed class LitShader : IDisposable
 
     public void SetFlash(float amount)
     {
-        if (IsLit) Raylib.SetShaderValue(Shader, _flashLoc, amount, ShaderUniformDataType.Float);
+        if (!IsLit || amount == _flash) return;
+        _flash = amount;
+        Raylib.SetShaderValue(Shader, _flashLoc, amount, ShaderUniformDataType.Float);
     }
 
     public void Dispose()

@@ -16,6 +16,17 @@ public static class MeshDraws
         Count++;
     }
 
+    /// <summary>
+    /// Draws <paramref name="count"/> faces of <paramref name="mesh"/> from face <paramref name="first"/> on, with
+    /// the shader and its values already bound; the mesh's vertex array stays bound for the next draw.
+    /// </summary>
+    public static unsafe void DrawFaces(Mesh mesh, int first, int count)
+    {
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.DrawVertexArrayElements(first * 3, count * 3, null);
+        Count++;
+    }
+
     /// <summary>Draws a whole model (the floor) and counts it as one draw.</summary>
     public static void Draw(Model model, Vector3 position, Vector3 scale)
     {

@@ -45,4 +45,30 @@ public sealed class FlatCornersTests
         }
         Assert.True(corners.Positions.Count < faces.Count * 3 / 2, $"{corners.Positions.Count} corners for {faces.Count} faces");
     }
+
+    [Theory]
+    [MemberData(nameof(SomeLooks))]
+    public void TheSecondWindingTurnsEveryFaceOverAndKeepsItsLastCorner(string kind)
+    {
+        var sketch = FighterSketches.For(Looks.For(kind));
+        var corners = new FlatCorners(64);
+        for (var b = 0; b < Bones.Count; b++)
+            if (sketch.Part((Bone)b) is { } part) corners.AddAll(part, b);
+
+        var both = corners.BothWindings();
+        var count = corners.Indices.Count;
+        Assert.Equal(count * 2, both.Length);
+        for (var i = 0; i < count; i += 3)
+        {
+            Assert.Equal([corners.Indices[i], corners.Indices[i + 1], corners.Indices[i + 2]], both[i..(i + 3)]);
+            var (a, b, c) = (both[count + i], both[count + i + 1], both[count + i + 2]);
+            Assert.Equal(corners.Indices[i + 2], c);
+            Assert.Equal(new[] { corners.Indices[i], corners.Indices[i + 1] }.Order(), new[] { a, b }.Order());
+            // Seen through a mirror, the turned face winds as the first one did, which is what the culling looks at.
+            Vector3 Mirrored(ushort k) => corners.Positions[k] * new Vector3(-1f, 1f, 1f);
+            var drawn = Vector3.Cross(corners.Positions[corners.Indices[i + 1]] - corners.Positions[corners.Indices[i]], corners.Positions[corners.Indices[i + 2]] - corners.Positions[corners.Indices[i]]);
+            var turned = Vector3.Cross(Mirrored(b) - Mirrored(a), Mirrored(c) - Mirrored(a));
+            Assert.True(Vector3.Dot(turned, drawn * new Vector3(-1f, 1f, 1f)) >= 0f, $"face {i / 3} is turned inside out in the mirror");
+        }
+    }
 }

@@ -21,6 +21,28 @@ public sealed class FlatCorners(int faces)
 
     public IReadOnlyList<ushort> Indices => _indices;
 
+    /// <summary>
+    /// The faces as listed, then each again with its first two corners swapped: wound the other way, as a
+    /// mirrored fighter needs to keep its outside facing out, and still taking its look from its last corner.
+    /// Software GL rasterises a face turned either way from the same corners in the same order, so the
+    /// mirrored list draws exactly what the first one drew with the other side culled.
+    /// </summary>
+    public ushort[] BothWindings()
+    {
+        var count = _indices.Count;
+        var both = new ushort[count * 2];
+        for (var i = 0; i + 2 < count; i += 3)
+        {
+            both[i] = _indices[i];
+            both[i + 1] = _indices[i + 1];
+            both[i + 2] = _indices[i + 2];
+            both[count + i] = _indices[i + 1];
+            both[count + i + 1] = _indices[i];
+            both[count + i + 2] = _indices[i + 2];
+        }
+        return both;
+    }
+
     /// <summary>Adds every face of <paramref name="part"/>, moving with <paramref name="bone"/>.</summary>
     public void AddAll(MeshBuilder part, int bone = 0)
     {
