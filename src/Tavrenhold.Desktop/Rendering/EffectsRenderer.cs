@@ -19,7 +19,7 @@ public sealed class EffectsRenderer : IDisposable
     private readonly SpriteAtlas _sprites = new();
     private readonly Billboards _billboards = new();
     private readonly ProjectileRenderer _projectiles = new();
-    private readonly QuadBatch _particleQuads = new();
+    private readonly QuadBatch _particleQuads;
     private readonly Dictionary<string, ParticleLook> _looks = new(StringComparer.Ordinal);
     private readonly SlotEffects _slotEffects;
     private readonly Shader _plainShader;
@@ -28,6 +28,7 @@ public sealed class EffectsRenderer : IDisposable
     public EffectsRenderer()
     {
         _slotEffects = new SlotEffects(Particles, _billboards, _sprites);
+        _particleQuads = new QuadBatch(Particles.Capacity);
         _material = Raylib.LoadMaterialDefault();
         _plainShader = _material.Shader;
     }

@@ -20,7 +20,7 @@ public sealed class QuadBatchTests
     {
         using var show = new Showcase();
         using var sprites = new SpriteAtlas();
-        using var gathered = new QuadBatch();
+        using var gathered = new QuadBatch(64);
         var billboards = new Billboards();
         show.Frames(1);
         billboards.Face(show.Battlefield.Camera);

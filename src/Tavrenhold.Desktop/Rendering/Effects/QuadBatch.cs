@@ -10,8 +10,6 @@ namespace Tavrenhold.Desktop.Rendering.Effects;
 /// </summary>
 public sealed class QuadBatch : IDisposable
 {
-    private const int FirstCapacity = 64;
-
     // One mesh counts its corners in 16 bits.
     private const int MaxQuads = (ushort.MaxValue + 1) / 4;
 
@@ -20,6 +18,9 @@ public sealed class QuadBatch : IDisposable
     private Color[] _colors = [];
     private Mesh _mesh;
     private int _capacity;
+
+    /// <param name="capacity">quads room is made for at once, so that a busy frame allocates nothing</param>
+    public QuadBatch(int capacity) => Reserve(Math.Clamp(capacity, 1, MaxQuads));
 
     public int Count { get; private set; }
 
@@ -34,7 +35,7 @@ public sealed class QuadBatch : IDisposable
     public void Add(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
     {
         if (Count == MaxQuads) Finish();
-        if (Count == _capacity) Grow();
+        if (Count == _capacity) Reserve(Math.Min(MaxQuads, _capacity * 2));
         var at = Count * 4;
         _corners[at] = a;
         _corners[at + 1] = b;
@@ -68,10 +69,9 @@ public sealed class QuadBatch : IDisposable
         Raylib.UnloadMaterial(_material);
     }
 
-    // Room grows by doubling: a busy fight costs a few uploads of the fixed parts, then none.
-    private unsafe void Grow()
+    // Beyond the room made at first, it grows by doubling.
+    private unsafe void Reserve(int capacity)
     {
-        var capacity = Math.Min(MaxQuads, Math.Max(FirstCapacity, _capacity * 2));
         Array.Resize(ref _corners, capacity * 4);
         Array.Resize(ref _colors, capacity * 4);
         if (_capacity > 0) Raylib.UnloadMesh(_mesh);
