@@ -30,6 +30,10 @@ public sealed class CombatOverlay(Fonts fonts)
     {
         if (_hud is not { GameObject.IsAlive: true }) _hud = world.FindObjectOfType<BattleCanvas>();
         var scale = height / 720f;
+        // Bars and letters from one texture go out as one draw call instead of two for every fighter.
+        var shapes = Raylib.GetShapesTexture();
+        var shapesRectangle = Raylib.GetShapesTextureRectangle();
+        if (fonts.Bold.WhiteCorner is { } white) Raylib.SetShapesTexture(fonts.Bold.Font.Texture, white);
         var objects = world.Objects;
         for (var i = 0; i < objects.Count; i++)
         {
@@ -42,6 +46,7 @@ public sealed class CombatOverlay(Fonts fonts)
             }
             else if (go.GetComponent<TextAnimated>() is { shown: true } banner) DrawBanner(banner, width, height, scale);
         }
+        Raylib.SetShapesTexture(shapes, shapesRectangle);
     }
 
     private void DrawBar(UnitHealthBar bar, ExpBar? exp, Camera3D camera, int width, int height, float scale)

@@ -19,6 +19,7 @@ public sealed class EffectsRenderer : IDisposable
     private readonly SpriteAtlas _sprites = new();
     private readonly Billboards _billboards = new();
     private readonly ProjectileRenderer _projectiles = new();
+    private readonly QuadBatch _particleQuads;
     private readonly Dictionary<string, ParticleLook> _looks = LooksAhead();
     private readonly SlotEffects _slotEffects;
     private readonly Shader _plainShader;
@@ -27,6 +28,7 @@ public sealed class EffectsRenderer : IDisposable
     public EffectsRenderer()
     {
         _slotEffects = new SlotEffects(Particles, _billboards, _sprites);
+        _particleQuads = new QuadBatch(Particles.Capacity);
         _material = Raylib.LoadMaterialDefault();
         _plainShader = _material.Shader;
     }
@@ -74,6 +76,8 @@ public sealed class EffectsRenderer : IDisposable
         _projectiles.DrawGlow(_billboards, _sprites, Particles, time, dt);
 
         Particles.Update(dt);
+        // The particles go out as meshes of their own, after what raylib's batch holds so far.
+        Rlgl.DrawRenderBatchActive();
         DrawParticles(additive: false);
         Raylib.BeginBlendMode(BlendMode.Additive);
         DrawParticles(additive: true);
@@ -124,24 +128,25 @@ public sealed class EffectsRenderer : IDisposable
                 if (p.Additive != additive || p.Sprite != sprite) continue;
                 if (!used)
                 {
-                    Billboards.Use(_sprites[sprite]);
+                    _particleQuads.Start(_sprites[sprite]);
                     used = true;
                 }
                 var t = p.Age / p.Life;
                 var k = p.Hold > 0f ? Math.Clamp((t - p.Hold) / (1f - p.Hold), 0f, 1f) : t;
                 var color = Colors.Mix(p.Start, p.End, k);
                 var size = p.Size + (p.EndSize - p.Size) * t;
-                if (p.Stretch) _billboards.Streak(p.Position, p.Velocity, size * (2f + 0.15f * p.Velocity.Length()), size, color);
-                else if (sprite == Sprite.Coin) _billboards.Quad(p.Position, size * (0.25f + 0.75f * MathF.Abs(MathF.Cos(p.Age * p.Spin))), size, 0f, color);
-                else _billboards.Quad(p.Position, size, size, p.Age * p.Spin, color);
+                if (p.Stretch) _billboards.Streak(_particleQuads, p.Position, p.Velocity, size * (2f + 0.15f * p.Velocity.Length()), size, color);
+                else if (sprite == Sprite.Coin) _billboards.Quad(_particleQuads, p.Position, size * (0.25f + 0.75f * MathF.Abs(MathF.Cos(p.Age * p.Spin))), size, 0f, color);
+                else _billboards.Quad(_particleQuads, p.Position, size, size, p.Age * p.Spin, color);
             }
-            if (used) Billboards.Done();
+            if (used) _particleQuads.Finish();
         }
     }
 
     public void Dispose()
     {
         _projectiles.Dispose();
+        _particleQuads.Dispose();
         _sprites.Dispose();
         _material.Shader = _plainShader;
         Raylib.UnloadMaterial(_material);

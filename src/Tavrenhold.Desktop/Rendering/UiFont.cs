@@ -44,6 +44,12 @@ public sealed class UiFont : IGlyphMetrics, IDisposable
     public Font Font { get; }
     public int BaseSize { get; }
 
+    /// <summary>
+    /// Inner texels of the opaque white square raylib leaves in the bottom-right corner of an atlas it packs,
+    /// for plain shapes drawn among this font's letters; null for raylib's own font, whose white shapes already use.
+    /// </summary>
+    public Rectangle? WhiteCorner => _owned ? new Rectangle(Font.Texture.Width - 2, Font.Texture.Height - 2, 1, 1) : null;
+
     /// <summary>Gap raylib adds after each letter, as a fraction of the font size.</summary>
     public float SpacingPerSize { get; }
 

@@ -25,23 +25,46 @@ public sealed class Billboards
 
     public void Quad(Vector3 center, float width, float height, float rotation, Color color)
     {
-        var c = MathF.Cos(rotation);
-        var s = MathF.Sin(rotation);
-        var u = (_right * c + _up * s) * (width / 2f);
-        var v = (_up * c - _right * s) * (height / 2f);
+        var (u, v) = QuadAxes(width, height, rotation);
         Emit(center - u + v, center - u - v, center + u - v, center + u + v, color);
     }
 
     /// <summary>A quad stretched along <paramref name="direction"/> as seen by the camera.</summary>
     public void Streak(Vector3 center, Vector3 direction, float length, float width, Color color)
     {
+        var (u, v) = StreakAxes(direction, length, width);
+        Emit(center - u + v, center - u - v, center + u - v, center + u + v, color);
+    }
+
+    /// <summary><see cref="Quad"/> added to a batch instead of raylib's.</summary>
+    public void Quad(QuadBatch batch, Vector3 center, float width, float height, float rotation, Color color)
+    {
+        var (u, v) = QuadAxes(width, height, rotation);
+        batch.Add(center - u + v, center - u - v, center + u - v, center + u + v, color);
+    }
+
+    /// <summary><see cref="Streak"/> added to a batch instead of raylib's.</summary>
+    public void Streak(QuadBatch batch, Vector3 center, Vector3 direction, float length, float width, Color color)
+    {
+        var (u, v) = StreakAxes(direction, length, width);
+        batch.Add(center - u + v, center - u - v, center + u - v, center + u + v, color);
+    }
+
+    /// <summary>Half the quad's width along its turned right, half its height along its turned up.</summary>
+    private (Vector3 U, Vector3 V) QuadAxes(float width, float height, float rotation)
+    {
+        var c = MathF.Cos(rotation);
+        var s = MathF.Sin(rotation);
+        return ((_right * c + _up * s) * (width / 2f), (_up * c - _right * s) * (height / 2f));
+    }
+
+    private (Vector3 U, Vector3 V) StreakAxes(Vector3 direction, float length, float width)
+    {
         var along = direction - Vector3.Dot(direction, View) * View;
         if (along.LengthSquared() < 1e-8f) along = _up;
         along = Vector3.Normalize(along);
         var side = Vector3.Cross(along, View);
-        var u = along * (length / 2f);
-        var v = side * (width / 2f);
-        Emit(center - u + v, center - u - v, center + u - v, center + u + v, color);
+        return (along * (length / 2f), side * (width / 2f));
     }
 
     /// <summary>A quad lying on the floor (rings, shadows), turned by <paramref name="rotation"/>.</summary>

@@ -40,6 +40,7 @@ public sealed class ParticlePool(int capacity = 6000)
     private readonly Random _random = new(20261223);
 
     public int Count { get; private set; }
+    public int Capacity => _particles.Length;
     public ReadOnlySpan<Particle> Alive => _particles.AsSpan(0, Count);
 
     /// <summary>A private random source: effects must not draw from the game's seeded numbers.</summary>

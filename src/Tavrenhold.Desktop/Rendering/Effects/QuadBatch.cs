@@ -1,0 +1,96 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tavrenhold.Desktop.Rendering.Effects;
+
+/// <summary>
+/// Textured, tinted quads of one picture gathered into arrays and drawn as one mesh, laid out as raylib's
+/// batch lays out its quads, so that they cover the same pixels. A quad fed to raylib's batch costs a dozen
+/// native calls; here it costs four corners written in place, and the batch's upload.
+/// </summary>
+public sealed class QuadBatch : IDisposable
+{
+    // One mesh counts its corners in 16 bits.
+    private const int MaxQuads = (ushort.MaxValue + 1) / 4;
+
+    private Material _material = Raylib.LoadMaterialDefault();
+    private Vector3[] _corners = [];
+    private Color[] _colors = [];
+    private Mesh _mesh;
+    private int _capacity;
+
+    /// <param name="capacity">quads room is made for at once, so that a busy frame allocates nothing</param>
+    public QuadBatch(int capacity) => Reserve(Math.Clamp(capacity, 1, MaxQuads));
+
+    public int Count { get; private set; }
+
+    /// <summary>Starts gathering quads that show <paramref name="picture"/>; <see cref="Finish"/> draws them.</summary>
+    public unsafe void Start(Texture2D picture)
+    {
+        Count = 0;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = picture;
+    }
+
+    /// <summary>Adds a quad by its corners, in the order raylib's batch takes them (texture corners 00, 01, 11, 10).</summary>
+    public void Add(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
+    {
+        if (Count == MaxQuads) Finish();
+        if (Count == _capacity) Reserve(Math.Min(MaxQuads, _capacity * 2));
+        var at = Count * 4;
+        _corners[at] = a;
+        _corners[at + 1] = b;
+        _corners[at + 2] = c;
+        _corners[at + 3] = d;
+        _colors[at] = _colors[at + 1] = _colors[at + 2] = _colors[at + 3] = color;
+        Count++;
+    }
+
+    /// <summary>Draws the quads gathered since the start or the last finish, in one call.</summary>
+    public unsafe void Finish()
+    {
+        if (Count == 0) return;
+        var vertices = Count * 4;
+        fixed (Vector3* data = _corners) Raylib.UpdateMeshBuffer(_mesh, 0, data, vertices * sizeof(Vector3), 0);
+        fixed (Color* data = _colors) Raylib.UpdateMeshBuffer(_mesh, 3, data, vertices * sizeof(Color), 0);
+        var mesh = _mesh;
+        mesh.VertexCount = vertices;
+        mesh.TriangleCount = Count * 2;
+        MeshDraws.Draw(mesh, _material, Matrix4x4.Identity);
+        Count = 0;
+    }
+
+    public unsafe void Dispose()
+    {
+        if (_capacity > 0) Raylib.UnloadMesh(_mesh);
+        _capacity = 0;
+        Count = 0;
+        // The pictures are the sprite atlas' to free, not the material's.
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
+        Raylib.UnloadMaterial(_material);
+    }
+
+    // Beyond the room made at first, it grows by doubling.
+    private unsafe void Reserve(int capacity)
+    {
+        Array.Resize(ref _corners, capacity * 4);
+        Array.Resize(ref _colors, capacity * 4);
+        if (_capacity > 0) Raylib.UnloadMesh(_mesh);
+        var mesh = new Mesh(capacity * 4, capacity * 2);
+        mesh.AllocVertices();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        var uv = mesh.TexCoordsAs<Vector2>();
+        var indices = mesh.IndicesAs<ushort>();
+        ReadOnlySpan<Vector2> corners = [new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f)];
+        ReadOnlySpan<int> triangles = [0, 1, 2, 0, 2, 3];
+        for (var q = 0; q < capacity; q++)
+        {
+            for (var i = 0; i < corners.Length; i++) uv[q * 4 + i] = corners[i];
+            for (var i = 0; i < triangles.Length; i++) indices[q * 6 + i] = (ushort)(q * 4 + triangles[i]);
+        }
+        Raylib.UploadMesh(ref mesh, true);
+        _mesh = mesh;
+        _capacity = capacity;
+    }
+}
