@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Tavrenhold.Content.Looks;
 using Tavrenhold.Desktop.Rendering.Animation;
@@ -104,7 +103,8 @@ public sealed class FighterRenderer : IDisposable
         var model = ModelFor(look.Current);
         var rig = model.Rig;
         var animator = go.GetComponent<Animator>();
-        var phase = (RuntimeHelpers.GetHashCode(go) & 1023) * 0.0061f;
+        // Each fighter idles out of step with its neighbours, the same way in every run of the same game.
+        var phase = (int)((ulong)go.Order * 2654435761UL >> 12 & 1023) * 0.0061f;
         var sample = AnimationSample.Read(animator, time, phase);
         PoseSolver.Solve(rig, sample, _pose);
 

@@ -27,7 +27,7 @@ public sealed class GameObject
     public int Life { get; private set; }
 
     /// <summary>When it joined the world, or joined it again: later ones stand after it in the list of objects.</summary>
-    internal long Order { get; set; }
+    public long Order { get; internal set; }
 
     /// <summary>The build of a reusable template this object belongs to; null for others.</summary>
     internal ObjectKit? Kit { get; set; }
