@@ -134,7 +134,8 @@ public sealed class DesktopHost(GameSession session)
         {
             bench.BeginFrame();
             MeshDraws.Take();
-            world.Step(Raylib.GetFrameTime());
+            // A fixed step, as headless: every run and every build draws the same battle frame for frame, however fast it goes.
+            world.Step(HeadlessRunner.FrameStep);
             Raylib.BeginDrawing();
             scene.Draw(world);
             Rlgl.DrawRenderBatchActive();
