@@ -99,8 +99,11 @@ public sealed class FighterHoverCard : Component
         var view = View(camera, canvas);
         Unit? best = null;
         var bestDistance = PickRadius;
-        foreach (var hero in _director.heroes) Consider(hero, view, point, ref best, ref bestDistance);
-        foreach (var enemy in _director.spawnedEnemies) Consider(enemy, view, point, ref best, ref bestDistance);
+        // Indexed, not foreach: the list enumerator over fighters is a call per step in the native build.
+        var heroes = _director.heroes;
+        for (var i = 0; i < heroes.Count; i++) Consider(heroes[i], view, point, ref best, ref bestDistance);
+        var enemies = _director.spawnedEnemies;
+        for (var i = 0; i < enemies.Count; i++) Consider(enemies[i], view, point, ref best, ref bestDistance);
         return best;
     }
 
@@ -136,6 +139,7 @@ public sealed class FighterHoverCard : Component
         if (!unit.IsAlive() || !unit.IsStarted) return;
         var body = unit.Body;
         var bar = unit.BarTransform;
+        if (FarBeyond(body, bar, view, point, bestDistance)) return;
         var feet = view.ToCanvas(body.Position);
         if (Beyond(body, bar, view, point, feet, bestDistance)) return;
         if (!unit.GameObject.ActiveInHierarchy || unit is Hero { hired: false }) return;
@@ -154,6 +158,17 @@ public sealed class FighterHoverCard : Component
         // A little slack, so that rounding can never turn away a fighter the full test would pick.
         var within = (reach + barHeight) * 1.01f + 1f;
         return Vector2.DistanceSquared(point, feet) > within * within;
+    }
+
+    // A rougher first look than Beyond, without its divisions and square root: it turns away only fighters at more
+    // than twice the reach Beyond allows (its bound is over (a + b)^2 <= 2 (a^2 + b^2), with room for rounding).
+    private static bool FarBeyond(Transform body, Transform bar, in OrthographicView view, Vector2 point, float reach)
+    {
+        if (bar.Parent != body) return false;
+        var barHeight = bar.LocalPosition * body.LossyScale;
+        var barSquared = barHeight.LengthSquared() * view.CanvasUnitsPerWorldUnit * view.CanvasUnitsPerWorldUnit;
+        var within = 4.2f * (reach * reach + barSquared) + 4f;
+        return Vector2.DistanceSquared(point, view.ToCanvasRoughly(body.Position)) > within;
     }
 
     /// <summary>Where a point of the world shows on the canvas through an orthographic camera, y up.</summary>
@@ -181,6 +196,20 @@ public sealed class FighterHoverCard : Component
             _halfWidth = _halfHeight * _screen.X / _screen.Y;
             _canvasScale = canvas.Scale;
             CanvasUnitsPerWorldUnit = MathF.Max(0.5f * _screen.X / _halfWidth, 0.5f * _screen.Y / _halfHeight) / _canvasScale;
+            _roughRight = _right * (0.5f * _screen.X / _halfWidth / _canvasScale);
+            _roughUp = _up * (0.5f * _screen.Y / _halfHeight / _canvasScale);
+            _roughMiddle = 0.5f * _screen / _canvasScale;
+        }
+
+        private readonly Vector3 _roughRight, _roughUp;
+        private readonly Vector2 _roughMiddle;
+
+        /// <summary>ToCanvas with its divisions folded into the axes: off from it by rounding only, far below a canvas unit.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public Vector2 ToCanvasRoughly(Vector3 world)
+        {
+            var d = world - _eye;
+            return new Vector2(Vector3.Dot(d, _roughRight), Vector3.Dot(d, _roughUp)) + _roughMiddle;
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]

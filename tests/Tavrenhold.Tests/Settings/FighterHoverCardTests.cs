@@ -105,6 +105,36 @@ public sealed class FighterHoverCardTests
         Assert.Same(hero, card.Shown);
     }
 
+    // A fighter is reached along the whole line from its feet up to its health bar and a pick radius around it: far
+    // from its feet, just above its bar, it is still picked, and a little further up it is not. Most fighters are
+    // turned away early by their feet alone; a fighter tall on screen must not be turned away by that.
+    [Theory]
+    [InlineData(1f, 30f, true)]
+    [InlineData(1f, 38f, false)]
+    [InlineData(1.5f, 30f, true)]
+    [InlineData(1.5f, 38f, false)]
+    public void AFighterIsPickedUpToItsHealthBarAndNoFurther(float scale, float aboveBar, bool picked)
+    {
+        using var scene = new BattleScene(2);
+        scene.SpawnQueue();
+        var hero = scene.Director.heroes.First(h => h.hired);
+        var card = scene.World.FindObjectOfType<FighterHoverCard>()!;
+        scene.World.Clock.TimeScale = 0f;
+        scene.Host.Frame();
+        hero.Transform.LocalScale = new Vector3(scale);
+        foreach (var other in scene.Director.heroes.Where(h => h != hero)) other.Transform.Position += new Vector3(500f, 0f, 500f);
+        foreach (var enemy in scene.Director.spawnedEnemies) enemy.Transform.Position += new Vector3(500f, 0f, 500f);
+        var canvas = card.plate!.Widget.Canvas!;
+        var head = FighterHoverCard.ToCanvas(Camera.Main(scene.World)!, hero.BarTransform.Position, canvas);
+        var feet = FighterHoverCard.ToCanvas(Camera.Main(scene.World)!, hero.Transform.Position, canvas);
+        Assert.True(head.Y - feet.Y > 60f, "the bar stands well above the feet on screen");
+        var screen = canvas.CanvasToScreen(head + new Vector2(0f, aboveBar));
+        scene.Host.Input.PointerMove(new Vector2(screen.X, scene.World.Ui.ScreenSize.Y - screen.Y));
+        scene.Host.Frame();
+
+        Assert.Equal(picked, card.Shown == hero);
+    }
+
     // What lies under the pointer changes when the camera moves, turns or zooms, or the window changes its size.
     [Theory]
     [InlineData("moved")]
