@@ -24,7 +24,7 @@ public sealed class EffectsRenderer : IDisposable
     private readonly SlotEffects _slotEffects;
     private readonly Shader _plainShader;
     private Material _material;
-    private readonly List<(GameObject Go, ParticleSlot Slot)> _slots = new(64);
+    private readonly List<(GameObject Go, ParticleSlot Slot)> _slots = new(512);
 
     public EffectsRenderer()
     {

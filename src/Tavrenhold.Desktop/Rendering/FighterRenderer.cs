@@ -32,7 +32,8 @@ public sealed class FighterRenderer : IDisposable
     private readonly ShadowBatch _shadows = new();
     private readonly SkinnedDraw _skinned = new();
     // The fighters found for the shadows, drawn in the same order right after: one look through the world a frame.
-    private readonly List<(GameObject Go, Look Look)> _shown = new(64);
+    // Room for a crowd from the start, so that no frame grows it.
+    private readonly List<(GameObject Go, Look Look)> _shown = new(512);
     private readonly bool _wholeFighters;
     private readonly Shader _plainShader;
     private Material _material;
