@@ -39,30 +39,12 @@ public sealed class CombatOverlay(Fonts fonts)
         {
             var go = objects[i];
             if (!go.IsAlive || !go.ActiveInHierarchy) continue;
-            // One walk over the object's components finds whichever of the four it carries.
-            UnitHealthBar? bar = null;
-            ExpBar? exp = null;
-            DamageNumberText? number = null;
-            TextAnimated? banner = null;
-            var components = go.Components;
-            for (var c = 0; c < components.Count; c++)
-            {
-                var component = components[c];
-                if (component.IsDestroyed) continue;
-                switch (component)
-                {
-                    case UnitHealthBar b: bar ??= b; break;
-                    case ExpBar e: exp ??= e; break;
-                    case DamageNumberText n: number ??= n; break;
-                    case TextAnimated t: banner ??= t; break;
-                }
-            }
-            if (bar is not null) DrawBar(bar, exp, camera, width, height, scale);
-            else if (number is not null)
+            if (go.GetComponent<UnitHealthBar>() is { } bar) DrawBar(bar, go.GetComponent<ExpBar>(), camera, width, height, scale);
+            else if (go.GetComponent<DamageNumberText>() is { } number)
             {
                 if (GameSettings.FloatingNumbers) DrawNumber(number, camera, width, height, scale);
             }
-            else if (banner is { shown: true }) DrawBanner(banner, width, height, scale);
+            else if (go.GetComponent<TextAnimated>() is { shown: true } banner) DrawBanner(banner, width, height, scale);
         }
         Raylib.SetShapesTexture(shapes, shapesRectangle);
     }
