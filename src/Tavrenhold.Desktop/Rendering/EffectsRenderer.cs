@@ -24,6 +24,7 @@ public sealed class EffectsRenderer : IDisposable
     private readonly SlotEffects _slotEffects;
     private readonly Shader _plainShader;
     private Material _material;
+    private readonly List<(GameObject Go, ParticleSlot Slot)> _slots = new(512);
 
     public EffectsRenderer()
     {
@@ -48,29 +49,39 @@ public sealed class EffectsRenderer : IDisposable
         _billboards.Face(camera);
         Raylib.BeginMode3D(camera);
         _material.Shader = solidShader;
-        _projectiles.DrawSolid(world, _material, time);
+        _projectiles.BeginSolid(world);
+        // One walk over the world: the projectiles are drawn on the way, the playing slots kept for after them.
+        _slots.Clear();
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.IsAlive) continue;
+            var active = go.ActiveInHierarchy;
+            ProjectileLook? projectile = null;
+            var components = go.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                var component = components[c];
+                if (component is ProjectileLook look) projectile ??= look.IsDestroyed ? null : look;
+                else if (active && component is ParticleSlot { Enabled: true, IsDestroyed: false, IsPlaying: true } slot) _slots.Add((go, slot));
+            }
+            if (projectile is not null) _projectiles.DrawSolid(go, projectile, _material, time);
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         SlotsDrawn = 0;
-        var objects = world.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        foreach (var (go, slot) in _slots)
         {
-            var go = objects[i];
-            if (!go.IsAlive || !go.ActiveInHierarchy) continue;
-            var components = go.Components;
-            for (var c = 0; c < components.Count; c++)
-            {
-                if (components[c] is not ParticleSlot slot || !slot.Enabled || slot.IsDestroyed || !slot.IsPlaying) continue;
-                var look = LookOf(slot.Effect);
-                FighterAnchor anchor;
-                if (look.Anchor == EffectAnchor.Own || !anchors.TryFind(go, out anchor)) anchor = LooseAnchor(go);
-                // Grown from nothing (camouflage grass): nothing to draw yet.
-                if (anchor.Height < MinimumDrawnHeight) continue;
-                _slotEffects.Draw(look, anchor, time - slot.StartedAt, dt, slot.Duration);
-                SlotsDrawn++;
-            }
+            var look = LookOf(slot.Effect);
+            FighterAnchor anchor;
+            if (look.Anchor == EffectAnchor.Own || !anchors.TryFind(go, out anchor)) anchor = LooseAnchor(go);
+            // Grown from nothing (camouflage grass): nothing to draw yet.
+            if (anchor.Height < MinimumDrawnHeight) continue;
+            _slotEffects.Draw(look, anchor, time - slot.StartedAt, dt, slot.Duration);
+            SlotsDrawn++;
         }
         _slotEffects.DrawRankMarks(anchors, time);
         _projectiles.DrawGlow(_billboards, _sprites, Particles, time, dt);

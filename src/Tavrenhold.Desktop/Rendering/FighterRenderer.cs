@@ -31,6 +31,9 @@ public sealed class FighterRenderer : IDisposable
     private readonly ParticlePool _particles;
     private readonly ShadowBatch _shadows = new();
     private readonly SkinnedDraw _skinned = new();
+    // The fighters found for the shadows, drawn in the same order right after: one look through the world a frame.
+    // Room for a crowd from the start, so that no frame grows it.
+    private readonly List<(GameObject Go, Look Look)> _shown = new(512);
     private readonly bool _wholeFighters;
     private readonly Shader _plainShader;
     private Material _material;
@@ -79,15 +82,8 @@ public sealed class FighterRenderer : IDisposable
         // The fighters stand where their mesh puts them (no model matrix), as raylib places a mesh drawn at the origin.
         var clip = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         if (_wholeFighters) _skinned.Begin(clip);
-        var objects = world.Objects;
-        for (var i = 0; i < objects.Count; i++)
-        {
-            var go = objects[i];
-            if (!go.IsAlive || !go.ActiveInHierarchy) continue;
-            var look = go.GetComponent<Look>();
-            if (look is null || !look.Enabled) continue;
+        foreach (var (go, look) in _shown)
             if (DrawFighter(go, look, toCamera, clip, time, dt)) Drawn++;
-        }
         if (_wholeFighters) _skinned.End();
         Rlgl.SetCullFace(1);
         _shader.SetGlow(Vector4.Zero);
@@ -209,11 +205,13 @@ public sealed class FighterRenderer : IDisposable
         Rlgl.DisableDepthMask();
         _shader.SetGlow(Vector4.Zero);
         _shader.SetFlash(0f);
+        _shown.Clear();
         var objects = world.Objects;
         for (var i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
             if (!go.IsAlive || !go.ActiveInHierarchy || go.GetComponent<Look>() is not { Enabled: true } look) continue;
+            _shown.Add((go, look));
             var model = ModelFor(look.Current);
             var scale = go.Transform.LossyScale;
             var p = go.Transform.Position;

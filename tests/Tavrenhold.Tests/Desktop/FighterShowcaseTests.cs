@@ -111,6 +111,36 @@ public sealed class FighterShowcaseTests(ITestOutputHelper output)
     }
 
     [DisplayFact]
+    public void OnlyShownFightersAndPlayingSlotsOfShownObjectsAreDrawn()
+    {
+        using var show = new Showcase();
+        var effect = ParticleLooks.Names.First();
+        // (fighter shown, look enabled, slots: playing / never played / playing but switched off) and what each should add.
+        var cases = new (bool Active, bool LookOn, int Playing, int Idle, int Off)[]
+        {
+            (true, true, 1, 0, 0), (true, true, 2, 1, 1), (true, false, 1, 0, 0), (false, true, 1, 0, 0), (true, true, 0, 1, 1),
+        };
+        for (var i = 0; i < cases.Length; i++)
+        {
+            var (active, lookOn, playing, idle, off) = cases[i];
+            var fighter = show.Place(Looks.For(Looks.HeroWarrior), Showcase.GridPosition(i));
+            fighter.GetComponent<Look>()!.Enabled = lookOn;
+            var effects = fighter.CreateChild("Effects");
+            for (var k = 0; k < playing + idle + off; k++)
+            {
+                var slot = effects.AddComponent(new ParticleSlot { Effect = effect, Duration = 0f });
+                if (k < playing + off) slot.Play();
+                if (k >= playing && k < playing + off) slot.Enabled = false;
+            }
+            fighter.SetActive(active);
+        }
+        show.Frames(2);
+        // A slot follows its fighter's anchor when it has one and sits on its own object otherwise: either way it is drawn.
+        Assert.Equal(cases.Where(c => c.Active && c.LookOn).Count(), show.Fighters.Drawn);
+        Assert.Equal(cases.Where(c => c.Active).Sum(c => c.Playing), show.Effects.SlotsDrawn);
+    }
+
+    [DisplayFact]
     public void EveryEffectDrawsOnItsFighter()
     {
         using var show = new Showcase();

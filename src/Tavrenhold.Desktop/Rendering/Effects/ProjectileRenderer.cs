@@ -39,30 +39,29 @@ public sealed class ProjectileRenderer : IDisposable
 
     public int Flying { get; private set; }
 
-    /// <summary>Solid projectiles, drawn with the depth buffer on, before the glowing effects.</summary>
-    public void DrawSolid(World world, Material material, float time)
+    /// <summary>Starts a frame's projectiles: each live one then goes through <see cref="DrawSolid"/>, in the world's order.</summary>
+    public void BeginSolid(World world)
     {
         Flying = 0;
         _frame = world.Clock.FrameCount;
-        var objects = world.Objects;
-        for (var i = 0; i < objects.Count; i++)
-        {
-            var go = objects[i];
-            if (!go.IsAlive || go.GetComponent<ProjectileLook>() is not { } look) continue;
-            Flying++;
-            var trail = TrailOf(go, look.Kind);
-            trail.Frame = _frame;
-            var visible = go.ActiveInHierarchy && look.Enabled;
-            trail.Push(go.Transform.Position, visible);
-            if (!visible || _meshes[(int)look.Kind] is not { } mesh) continue;
-            var rotation = go.Transform.Rotation;
-            if (look.Kind is ProjectileKind.Bottle or ProjectileKind.Grenade)
-                rotation = Quaternion.CreateFromYawPitchRoll(0f, time * 9f, time * 4f) * rotation;
-            else if (look.Kind is ProjectileKind.HealKit)
-                rotation = Quaternion.CreateFromYawPitchRoll(time * 5f, 0f, MathF.Sin(time * 7f) * 0.4f);
-            var m = Matrix4x4.CreateScale(look.Size) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(go.Transform.Position);
-            MeshDraws.Draw(mesh, material, m);
-        }
+    }
+
+    /// <summary>A solid projectile, drawn with the depth buffer on, before the glowing effects.</summary>
+    public void DrawSolid(GameObject go, ProjectileLook look, Material material, float time)
+    {
+        Flying++;
+        var trail = TrailOf(go, look.Kind);
+        trail.Frame = _frame;
+        var visible = go.ActiveInHierarchy && look.Enabled;
+        trail.Push(go.Transform.Position, visible);
+        if (!visible || _meshes[(int)look.Kind] is not { } mesh) return;
+        var rotation = go.Transform.Rotation;
+        if (look.Kind is ProjectileKind.Bottle or ProjectileKind.Grenade)
+            rotation = Quaternion.CreateFromYawPitchRoll(0f, time * 9f, time * 4f) * rotation;
+        else if (look.Kind is ProjectileKind.HealKit)
+            rotation = Quaternion.CreateFromYawPitchRoll(time * 5f, 0f, MathF.Sin(time * 7f) * 0.4f);
+        var m = Matrix4x4.CreateScale(look.Size) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(go.Transform.Position);
+        MeshDraws.Draw(mesh, material, m);
     }
 
     /// <summary>Trails and glowing heads; call with the depth mask off.</summary>
