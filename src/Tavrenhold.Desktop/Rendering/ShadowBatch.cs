@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tavrenhold.Desktop.Rendering.Effects;
 
 namespace Tavrenhold.Desktop.Rendering;
 
@@ -18,91 +19,33 @@ public sealed class ShadowBatch : IDisposable
     private const int Segments = 16;
     private const int Rings = 3;
 
-    // One mesh counts its corners in 16 bits.
-    private const int MaxShadows = (ushort.MaxValue + 1) / 4;
-
+    // Corner order as the quad batch takes them, so the picture's corners 00, 01, 11, 10 land on them.
     private static readonly Vector3[] Square = [new(-1f, 0f, -1f), new(-1f, 0f, 1f), new(1f, 0f, 1f), new(1f, 0f, -1f)];
 
     private readonly Texture2D _picture;
-    private Material _material;
-    private Vector3[] _positions = [];
-    private Mesh _mesh;
-    private int _capacity;
-    private int _count;
+    private readonly QuadBatch _quads = new(FirstCapacity);
 
     public ShadowBatch()
     {
         _picture = Paint();
-        _material = Raylib.LoadMaterialDefault();
-        SetPicture(_picture);
+        _quads.Start(_picture);
     }
 
     /// <summary>Adds a shadow of <paramref name="size"/> (its radius) under the point (x, z).</summary>
     public void Add(float x, float z, float size)
     {
-        if (_count == MaxShadows) Draw();
-        if (_count == _capacity) Grow();
         var offset = new Vector3(x, GroundLift, z);
         var scale = new Vector3(size, 1f, size);
-        for (var i = 0; i < Square.Length; i++) _positions[_count * Square.Length + i] = Square[i] * scale + offset;
-        _count++;
+        _quads.Add(Square[0] * scale + offset, Square[1] * scale + offset, Square[2] * scale + offset, Square[3] * scale + offset, Color.White);
     }
 
     /// <summary>Draws the shadows added since the last draw, in one call.</summary>
-    public unsafe void Draw()
-    {
-        if (_count == 0) return;
-        var vertices = _count * Square.Length;
-        fixed (Vector3* data = _positions) Raylib.UpdateMeshBuffer(_mesh, 0, data, vertices * sizeof(Vector3), 0);
-        var mesh = _mesh;
-        mesh.VertexCount = vertices;
-        mesh.TriangleCount = _count * 2;
-        MeshDraws.Draw(mesh, _material, Matrix4x4.Identity);
-        _count = 0;
-    }
+    public void Draw() => _quads.Finish();
 
     public void Dispose()
     {
-        if (_capacity > 0) Raylib.UnloadMesh(_mesh);
-        _capacity = 0;
-        // The picture is ours to free, not the material's.
-        SetPicture(default);
-        Raylib.UnloadMaterial(_material);
+        _quads.Dispose();
         Raylib.UnloadTexture(_picture);
-    }
-
-    private unsafe void SetPicture(Texture2D picture) => _material.Maps[(int)MaterialMapIndex.Albedo].Texture = picture;
-
-    // Room grows by doubling, so a crowd costs a few uploads of the static parts and then none.
-    private unsafe void Grow()
-    {
-        var capacity = Math.Min(MaxShadows, Math.Max(FirstCapacity, _capacity * 2));
-        var positions = new Vector3[capacity * Square.Length];
-        Array.Copy(_positions, positions, _count * Square.Length);
-        _positions = positions;
-        if (_capacity > 0) Raylib.UnloadMesh(_mesh);
-        var mesh = new Mesh(capacity * Square.Length, capacity * 2);
-        mesh.AllocVertices();
-        mesh.AllocTexCoords();
-        mesh.AllocColors();
-        mesh.AllocIndices();
-        var uv = mesh.TexCoordsAs<Vector2>();
-        var colors = mesh.ColorsAs<Color>();
-        var indices = mesh.IndicesAs<ushort>();
-        for (var s = 0; s < capacity; s++)
-        {
-            for (var i = 0; i < Square.Length; i++)
-            {
-                uv[s * 4 + i] = new Vector2((Square[i].X + 1f) / 2f, (Square[i].Z + 1f) / 2f);
-                colors[s * 4 + i] = Color.White;
-            }
-            // Two triangles facing up, as the camera sees the ground.
-            ReadOnlySpan<int> corners = [0, 1, 2, 0, 2, 3];
-            for (var i = 0; i < corners.Length; i++) indices[s * 6 + i] = (ushort)(s * 4 + corners[i]);
-        }
-        Raylib.UploadMesh(ref mesh, true);
-        _mesh = mesh;
-        _capacity = capacity;
     }
 
     /// <summary>
