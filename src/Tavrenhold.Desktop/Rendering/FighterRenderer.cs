@@ -30,7 +30,7 @@ public sealed class FighterRenderer : IDisposable
     private readonly Matrix4x4[] _bones = new Matrix4x4[Bones.Count];
     private readonly ParticlePool _particles;
     private readonly ShadowBatch _shadows = new();
-    private readonly SkinnedDraw _skinned = new();
+    private readonly SkinnedDraw _skinned;
     // The fighters found for the shadows, drawn in the same order right after: one look through the world a frame.
     // Room for a crowd from the start, so that no frame grows it.
     private readonly List<(GameObject Go, Look Look)> _shown = new(512);
@@ -41,9 +41,11 @@ public sealed class FighterRenderer : IDisposable
 
     /// <param name="particles">where blows throw their sparks</param>
     /// <param name="wholeFighters">each fighter in one draw when the card takes the skinned shader; false draws part by part</param>
-    public FighterRenderer(ParticlePool particles, bool wholeFighters = true)
+    /// <param name="sharedDraws">whole fighters alike share a draw; false draws each whole fighter in its own</param>
+    public FighterRenderer(ParticlePool particles, bool wholeFighters = true, bool sharedDraws = true)
     {
         _particles = particles;
+        _skinned = new SkinnedDraw(sharedDraws);
         _wholeFighters = wholeFighters && _skinned.IsAvailable;
         _material = Raylib.LoadMaterialDefault();
         _plainShader = _material.Shader;
@@ -140,12 +142,8 @@ public sealed class FighterRenderer : IDisposable
 
     private void DrawWhole(FighterModel model, Look look, Vector4 glow, bool glowingWeapon, float time, bool mirror)
     {
-        var shader = _skinned.Shader;
-        shader.SetGlow(glow);
-        shader.SetBoneGlow(glowingWeapon ? (int)Bone.Weapon : -1, glowingWeapon ? WeaponGlow(look.Current, time) : Vector4.Zero);
-        shader.SetFlash(HitFlash);
-        shader.SetTint(TintFor(_pose.Dim));
-        _skinned.Draw(model, _bones, mirror);
+        var shade = new FighterShade(glow, glowingWeapon ? (int)Bone.Weapon : -1, glowingWeapon ? WeaponGlow(look.Current, time) : Vector4.Zero, HitFlash, TintFor(_pose.Dim));
+        _skinned.Draw(model, _bones, mirror, shade);
     }
 
     private void DrawByParts(FighterModel model, Look look, Vector4 glow, bool glowingWeapon, float time, bool mirror)

@@ -53,23 +53,25 @@ public sealed class LitShader : IDisposable
     // A fighter in one draw: each vertex names its bone in the second texture coordinate, and the bones'
     // placements come as three rows each (the row-vector order of System.Numerics), the turning part in xyz
     // and the shift in w; software GL pays for every row a corner looks up. Bones only turn, mirror and scale
-    // evenly, so their own rows turn the normals too.
-    private static readonly string SkinnedVertex = $$"""
+    // evenly, so their own rows turn the normals too. Several fighters drawn in one call find their rows one
+    // fighter after another, by their instance number.
+    private static string SkinnedVertex(int fightersPerDraw) => $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in vec2 vertexTexCoord2;
         uniform mat4 mvp;
-        uniform vec4 boneRows[{{Bones.Count * 3}}];
+        uniform vec4 boneRows[{{Bones.Count * 3 * fightersPerDraw}}];
         uniform float glowBone;
         {{Light}}
         void main()
         {
             int b = int(vertexTexCoord2.x + 0.5);
-            vec4 x = boneRows[b * 3];
-            vec4 y = boneRows[b * 3 + 1];
-            vec4 z = boneRows[b * 3 + 2];
+            int row = (gl_InstanceID * {{Bones.Count}} + b) * 3;
+            vec4 x = boneRows[row];
+            vec4 y = boneRows[row + 1];
+            vec4 z = boneRows[row + 2];
             vec3 p = vertexPosition;
             vec3 world = p.x * x.xyz + p.y * y.xyz + p.z * z.xyz + vec3(x.w, y.w, z.w);
             vec3 n = vertexNormal;
@@ -126,13 +128,17 @@ public sealed class LitShader : IDisposable
     private Vector4? _tint;
 
     /// <param name="skinned">poses a whole fighter in one draw from bone placements (see <see cref="SetBones"/>)</param>
-    public LitShader(bool skinned = false)
+    /// <param name="fightersPerDraw">skinned fighters one draw takes, each finding its bones by its instance number</param>
+    public LitShader(bool skinned = false, int fightersPerDraw = 1)
     {
-        Shader = Raylib.LoadShaderFromMemory(skinned ? SkinnedVertex : Vertex, Fragment);
+        FightersPerDraw = fightersPerDraw;
+        Shader = Raylib.LoadShaderFromMemory(skinned ? SkinnedVertex(fightersPerDraw) : Vertex, Fragment);
         IsLit = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!IsLit)
         {
-            GameLog.Warning("The lighting shader did not compile; fighters are drawn unlit.");
+            GameLog.Warning(fightersPerDraw > 1
+                ? $"The card has no room for the bones of {fightersPerDraw} fighters a draw; each fighter is drawn on its own."
+                : "The lighting shader did not compile; fighters are drawn unlit.");
             return;
         }
         _lightLoc = Raylib.GetShaderLocation(Shader, "lightDir");
@@ -154,6 +160,9 @@ public sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
     public bool IsLit { get; }
+
+    /// <summary>Skinned fighters one draw takes.</summary>
+    public int FightersPerDraw { get; }
 
     /// <summary>
     /// The camera of what follows, from rlgl's current view and projection (call inside 3D mode), drawn over a

@@ -18,12 +18,14 @@ public static class MeshDraws
 
     /// <summary>
     /// Draws <paramref name="count"/> faces of <paramref name="mesh"/> from face <paramref name="first"/> on, with
-    /// the shader and its values already bound; the mesh's vertex array stays bound for the next draw.
+    /// the shader and its values already bound, <paramref name="instances"/> times in one call; the mesh's vertex
+    /// array stays bound for the next draw.
     /// </summary>
-    public static unsafe void DrawFaces(Mesh mesh, int first, int count)
+    public static unsafe void DrawFaces(Mesh mesh, int first, int count, int instances = 1)
     {
         Rlgl.EnableVertexArray(mesh.VaoId);
-        Rlgl.DrawVertexArrayElements(first * 3, count * 3, null);
+        if (instances == 1) Rlgl.DrawVertexArrayElements(first * 3, count * 3, null);
+        else Rlgl.DrawVertexArrayElementsInstanced(first * 3, count * 3, null, instances);
         Count++;
     }
 

@@ -5,43 +5,78 @@ using Tavrenhold.Desktop.Rendering.Meshes;
 namespace Tavrenhold.Desktop.Rendering;
 
 /// <summary>
-/// Draws posed fighters whose parts share one mesh, each in a single call: the bone placements go to the
-/// skinned shader as rows, so the card places every part itself. The fighters of a frame are drawn between
-/// <see cref="Begin"/> and <see cref="End"/> with the shader bound once, and only the values that change from
-/// one fighter to the next are uploaded; software GL pays for every switch of program, texture or culled side.
+/// Draws posed fighters whose parts share one mesh: the bone placements go to the skinned shader as rows, so the
+/// card places every part itself. The fighters of a frame are gathered between <see cref="Begin"/> and
+/// <see cref="End"/>, and those that share a model, a winding and a shade are drawn in one call, each finding its
+/// rows by its instance number; software GL pays for every call and every switch of shader values, culled side
+/// or vertex array. A card without room for several fighters' rows draws each fighter in a call of its own.
 /// </summary>
 public sealed class SkinnedDraw : IDisposable
 {
-    private readonly LitShader _shader = new(skinned: true);
-    private readonly Vector4[] _rows = new Vector4[Bones.Count * 3];
+    // Fighters a call where the card has the room: 32 fighters' rows are 1,152 vectors, within what desktop
+    // cards and software GL give a vertex shader, though above the least that GL 3.3 promises.
+    private const int SharedCalls = 32;
+
+    private readonly LitShader _shader;
+    private readonly FighterBatch<FighterModel> _batch;
+    private Matrix4x4 _clip;
+
+    /// <param name="shared">fighters alike share a call where the card has the room; false draws each in its own</param>
+    public SkinnedDraw(bool shared = true)
+    {
+        _shader = new LitShader(skinned: true, shared ? SharedCalls : 1);
+        if (!_shader.IsLit && shared)
+        {
+            _shader.Dispose();
+            _shader = new LitShader(skinned: true);
+        }
+        _batch = new FighterBatch<FighterModel>(capacity: 512, _shader.FightersPerDraw);
+    }
 
     /// <summary>False when the card refused the skinned shader; fighters are then drawn part by part.</summary>
     public bool IsAvailable => _shader.IsLit;
 
+    /// <summary>Fighters drawn in one call at most: one where the card has no room for more.</summary>
+    public int FightersPerDraw => _batch.PerDraw;
+
     public LitShader Shader => _shader;
 
-    /// <summary>Binds the shader for the fighters that follow, seen through <paramref name="clip"/> (rlgl's projection times view).</summary>
-    public void Begin(Matrix4x4 clip) => _shader.Bind(clip);
-
-    /// <summary>
-    /// Draws one fighter posed by <paramref name="bones"/>; a <paramref name="mirrored"/> placement draws the faces
-    /// wound the other way, so that the same side stays culled.
-    /// </summary>
-    public void Draw(FighterModel model, Matrix4x4[] bones, bool mirrored)
+    /// <summary>Gathers the fighters that follow, seen through <paramref name="clip"/> (rlgl's projection times view).</summary>
+    public void Begin(Matrix4x4 clip)
     {
-        for (var b = 0; b < bones.Length; b++)
-        {
-            var m = bones[b];
-            _rows[b * 3] = new Vector4(m.M11, m.M12, m.M13, m.M41);
-            _rows[b * 3 + 1] = new Vector4(m.M21, m.M22, m.M23, m.M42);
-            _rows[b * 3 + 2] = new Vector4(m.M31, m.M32, m.M33, m.M43);
-        }
-        _shader.SetBones(_rows);
-        MeshDraws.DrawFaces(model.Whole, mirrored ? model.WholeFaces : 0, model.WholeFaces);
+        _clip = clip;
+        _batch.Clear();
     }
 
-    public void End()
+    /// <summary>
+    /// Adds one fighter posed by <paramref name="bones"/>, drawn by <see cref="End"/>; a <paramref name="mirrored"/>
+    /// placement draws the faces wound the other way, so that the same side stays culled.
+    /// </summary>
+    public void Draw(FighterModel model, Matrix4x4[] bones, bool mirrored, in FighterShade shade)
     {
+        if (_batch.IsFull) DrawBatch();
+        _batch.Add(model, mirrored, shade, bones);
+    }
+
+    /// <summary>Draws the fighters gathered since <see cref="Begin"/>.</summary>
+    public void End() => DrawBatch();
+
+    private void DrawBatch()
+    {
+        if (_batch.Count == 0) return;
+        _shader.Bind(_clip);
+        foreach (var run in _batch.Pack())
+        {
+            var shade = run.Shade;
+            _shader.SetGlow(shade.Glow);
+            _shader.SetBoneGlow(shade.GlowBone, shade.BoneGlow);
+            _shader.SetFlash(shade.Flash);
+            _shader.SetTint(shade.Tint);
+            _shader.SetBones(_batch.RowsOf(run));
+            var model = run.Model;
+            MeshDraws.DrawFaces(model.Whole, run.Mirrored ? model.WholeFaces : 0, model.WholeFaces, run.Count);
+        }
+        _batch.Clear();
         Rlgl.DisableVertexArray();
         _shader.Unbind();
     }

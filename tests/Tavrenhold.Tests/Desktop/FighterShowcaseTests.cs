@@ -74,6 +74,53 @@ public sealed class FighterShowcaseTests(ITestOutputHelper output)
         }
     }
 
+    [DisplayTheory]
+    [InlineData("every kind", 0)]
+    [InlineData("a crowd of one kind", 35)]
+    public void FightersLookTheSameDrawnTogetherOrEachInACallOfItsOwn(string scene, int callsSaved)
+    {
+        using var show = new Showcase();
+        using var alone = new FighterRenderer(show.Effects.Particles, sharedDraws: false);
+        IReadOnlyList<LookRecipe> recipes = scene == "every kind" ? [.. Everyone.OrderBy(r => r.Height)] : [.. Enumerable.Repeat(Looks.For("Goblin"), 40)];
+        var fighters = recipes.Select((r, i) => show.Place(r, Showcase.GridPosition(i))).ToList();
+        // Turned the other way (the faces wound the other way), glowing, and one far off the picture.
+        foreach (var i in (int[])[10, 20]) fighters[i].Transform.Rotation *= Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f);
+        fighters[1].GetComponent<Look>()!.IsBoss = true;
+        fighters[2].GetComponent<Look>()!.IsSuperBoss = true;
+        show.Place(recipes[0], new Vector3(0f, 0f, 400f));
+        show.Frames(5);
+        MeshDraws.Take();
+        var together = Shot(show, show.Fighters);
+        var togetherCalls = MeshDraws.Take();
+        var apart = Shot(show, alone);
+        var apartCalls = MeshDraws.Take();
+        try
+        {
+            Assert.Equal(fighters.Count, show.Fighters.Drawn);
+            Assert.Equal(fighters.Count, alone.Drawn);
+            Assert.Equal(callsSaved, apartCalls - togetherCalls);
+            Assert.Equal(0, CountDiffering(together, apart));
+        }
+        finally
+        {
+            Raylib.UnloadImage(together);
+            Raylib.UnloadImage(apart);
+        }
+    }
+
+    private static int CountDiffering(Image a, Image b)
+    {
+        var count = 0;
+        for (var y = 0; y < a.Height; y++)
+        for (var x = 0; x < a.Width; x++)
+        {
+            var p = Raylib.GetImageColor(a, x, y);
+            var q = Raylib.GetImageColor(b, x, y);
+            if (p.R != q.R || p.G != q.G || p.B != q.B) count++;
+        }
+        return count;
+    }
+
     private static Image Shot(Showcase show, FighterRenderer fighters)
     {
         Raylib.BeginDrawing();
