@@ -137,7 +137,7 @@ public sealed class LitShader : IDisposable
         if (!IsLit)
         {
             GameLog.Warning(fightersPerDraw > 1
-                ? $"The card has no room for the bones of {fightersPerDraw} fighters a draw; each fighter is drawn on its own."
+                ? $"The card has no room for the bones of {fightersPerDraw} fighters a draw; fewer share a draw."
                 : "The lighting shader did not compile; fighters are drawn unlit.");
             return;
         }

@@ -13,9 +13,10 @@ namespace Tavrenhold.Desktop.Rendering;
 /// </summary>
 public sealed class SkinnedDraw : IDisposable
 {
-    // Fighters a call where the card has the room: 32 fighters' rows are 1,152 vectors, within what desktop
-    // cards and software GL give a vertex shader, though above the least that GL 3.3 promises.
-    private const int SharedCalls = 32;
+    // Fighters a call, tried in turn until the card takes the shader: 32 fighters' rows (1,152 vectors) fit what
+    // software GL and most desktop cards give a vertex shader, 16 fit in 1,024; a fighter a call fits the least
+    // that GL 3.3 promises.
+    private static readonly int[] SharedSizes = [32, 16];
 
     private readonly LitShader _shader;
     private readonly FighterBatch<FighterModel> _batch;
@@ -24,20 +25,12 @@ public sealed class SkinnedDraw : IDisposable
     /// <param name="shared">fighters alike share a call where the card has the room; false draws each in its own</param>
     public SkinnedDraw(bool shared = true)
     {
-        _shader = new LitShader(skinned: true, shared ? SharedCalls : 1);
-        if (!_shader.IsLit && shared)
-        {
-            _shader.Dispose();
-            _shader = new LitShader(skinned: true);
-        }
+        _shader = Compile(shared);
         _batch = new FighterBatch<FighterModel>(capacity: 512, _shader.FightersPerDraw);
     }
 
     /// <summary>False when the card refused the skinned shader; fighters are then drawn part by part.</summary>
     public bool IsAvailable => _shader.IsLit;
-
-    /// <summary>Fighters drawn in one call at most: one where the card has no room for more.</summary>
-    public int FightersPerDraw => _batch.PerDraw;
 
     public LitShader Shader => _shader;
 
@@ -79,6 +72,20 @@ public sealed class SkinnedDraw : IDisposable
         _batch.Clear();
         Rlgl.DisableVertexArray();
         _shader.Unbind();
+    }
+
+    private static LitShader Compile(bool shared)
+    {
+        if (shared)
+        {
+            foreach (var size in SharedSizes)
+            {
+                var shader = new LitShader(skinned: true, size);
+                if (shader.IsLit) return shader;
+                shader.Dispose();
+            }
+        }
+        return new LitShader(skinned: true);
     }
 
     public void Dispose() => _shader.Dispose();
