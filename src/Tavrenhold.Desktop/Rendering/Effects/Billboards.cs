@@ -3,20 +3,52 @@ using Raylib_cs;
 
 namespace Tavrenhold.Desktop.Rendering.Effects;
 
-/// <summary>Camera-facing textured quads and streaks, fed straight into raylib's batch.</summary>
+/// <summary>
+/// Camera-facing textured quads and streaks, fed straight into raylib's batch or into a quad batch; what lies
+/// wholly under the interface's solid windows is left out.
+/// </summary>
 public sealed class Billboards
 {
+    // A pixel or two more than a quad reaches, for the rounding of where it lands.
+    private const float CullMargin = 2f;
+
     private Vector3 _right = Vector3.UnitX;
     private Vector3 _up = Vector3.UnitY;
+    private Vector3 _eye;
+    private Vector2 _halfScreen;
+    private float _pixelsPerUnit;
+    private ScreenCover? _cover;
 
     public Vector3 View { get; private set; } = -Vector3.UnitZ;
 
-    public void Face(Camera3D camera)
+    /// <summary>Faces the camera; with a cover, quads it hides are not drawn while the picture drawn on is the cover's screen.</summary>
+    public void Face(Camera3D camera, ScreenCover? cover = null)
     {
+        var width = Rlgl.GetFramebufferWidth();
+        var height = Rlgl.GetFramebufferHeight();
         View = Vector3.Normalize(camera.Target - camera.Position);
         _right = Vector3.Normalize(Vector3.Cross(View, camera.Up));
         _up = Vector3.Cross(_right, View);
+        _eye = camera.Position;
+        _halfScreen = new Vector2(width, height) / 2f;
+        // Only a flat projection keeps a quad's reach on screen the same wherever it stands.
+        _cover = camera.Projection == CameraProjection.Orthographic && cover is { Count: > 0 } && cover.ScreenSize == new Vector2(width, height) ? cover : null;
+        _pixelsPerUnit = camera.FovY > 0f ? height / camera.FovY : 0f;
     }
+
+    /// <summary>Whether everything within <paramref name="reach"/> of the point is hidden under the interface.</summary>
+    public bool Hidden(Vector3 center, float reach)
+    {
+        if (_cover is null) return false;
+        var offset = center - _eye;
+        var x = _halfScreen.X + Vector3.Dot(offset, _right) * _pixelsPerUnit;
+        var y = _halfScreen.Y - Vector3.Dot(offset, _up) * _pixelsPerUnit;
+        var r = reach * _pixelsPerUnit + CullMargin;
+        return _cover.Hides(x - r, y - r, x + r, y + r);
+    }
+
+    // Half a quad's diagonal: as far as any corner reaches from its centre, however it is turned.
+    private static float Reach(float width, float height) => 0.5f * MathF.Sqrt(width * width + height * height);
 
     /// <summary>Starts drawing with a texture; flushes what came before so state changes apply cleanly.</summary>
     public static void Use(Texture2D texture) => Rlgl.SetTexture(texture.Id);
@@ -25,6 +57,7 @@ public sealed class Billboards
 
     public void Quad(Vector3 center, float width, float height, float rotation, Color color)
     {
+        if (Hidden(center, Reach(width, height))) return;
         var (u, v) = QuadAxes(width, height, rotation);
         Emit(center - u + v, center - u - v, center + u - v, center + u + v, color);
     }
@@ -32,6 +65,7 @@ public sealed class Billboards
     /// <summary>A quad stretched along <paramref name="direction"/> as seen by the camera.</summary>
     public void Streak(Vector3 center, Vector3 direction, float length, float width, Color color)
     {
+        if (Hidden(center, Reach(length, width))) return;
         var (u, v) = StreakAxes(direction, length, width);
         Emit(center - u + v, center - u - v, center + u - v, center + u + v, color);
     }
@@ -39,6 +73,7 @@ public sealed class Billboards
     /// <summary><see cref="Quad"/> added to a batch instead of raylib's.</summary>
     public void Quad(QuadBatch batch, Vector3 center, float width, float height, float rotation, Color color)
     {
+        if (Hidden(center, Reach(width, height))) return;
         var (u, v) = QuadAxes(width, height, rotation);
         batch.Add(center - u + v, center - u - v, center + u - v, center + u + v, color);
     }
@@ -46,6 +81,7 @@ public sealed class Billboards
     /// <summary><see cref="Streak"/> added to a batch instead of raylib's.</summary>
     public void Streak(QuadBatch batch, Vector3 center, Vector3 direction, float length, float width, Color color)
     {
+        if (Hidden(center, Reach(length, width))) return;
         var (u, v) = StreakAxes(direction, length, width);
         batch.Add(center - u + v, center - u - v, center + u - v, center + u + v, color);
     }
@@ -68,8 +104,9 @@ public sealed class Billboards
     }
 
     /// <summary>A quad lying on the floor (rings, shadows), turned by <paramref name="rotation"/>.</summary>
-    public static void Ground(Vector3 center, float size, float rotation, Color color)
+    public void Ground(Vector3 center, float size, float rotation, Color color)
     {
+        if (Hidden(center, Reach(size, size))) return;
         var c = MathF.Cos(rotation) * size / 2f;
         var s = MathF.Sin(rotation) * size / 2f;
         var u = new Vector3(c, 0, s);
