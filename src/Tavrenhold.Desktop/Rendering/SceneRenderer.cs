@@ -32,6 +32,7 @@ public sealed class SceneRenderer : IDisposable
         var height = Raylib.GetScreenHeight();
         _cover.Gather(world, width, height);
         _field.Draw(world, width, height);
+        _cover.Look(_field.Camera);
         _fighters.Draw(world, _field.Camera);
         _effects.Draw(world, _field.Camera, _fighters.Anchors, _fighters.SolidShader, _cover);
         _overlay.Draw(world, _field.Camera, width, height, _cover);

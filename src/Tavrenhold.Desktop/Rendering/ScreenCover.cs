@@ -18,10 +18,18 @@ public sealed class ScreenCover
     // A pixel of margin around what is drawn, so that edge pixels of either shape never decide.
     private const float Margin = 1f;
 
+    // A pixel or two more than a world thing reaches, for the rounding of where it lands.
+    private const float WorldMargin = 2f;
+
     // A rounded plate is solid in two bands: its full width between the corner arcs, its full height between them.
     private readonly Rectangle[] _wide = new Rectangle[MaxWindows];
     private readonly Rectangle[] _tall = new Rectangle[MaxWindows];
     private PopUpManager? _windows;
+    private bool _looking;
+    private Vector3 _eye;
+    private Vector3 _right;
+    private Vector3 _up;
+    private float _pixelsPerUnit;
 
     public int Count { get; private set; }
 
@@ -33,6 +41,35 @@ public sealed class ScreenCover
     {
         Count = 0;
         ScreenSize = new Vector2(width, height);
+        _looking = false;
+    }
+
+    /// <summary>
+    /// Takes the camera the world is drawn through, so that <see cref="HidesAround"/> can place world points; only a
+    /// flat projection onto a picture of the cover's size, where a thing's reach on screen is the same anywhere.
+    /// </summary>
+    public void Look(Camera3D camera)
+    {
+        var size = new Vector2(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        _looking = Count > 0 && camera.Projection == CameraProjection.Orthographic && camera.FovY > 0f && size == ScreenSize;
+        if (!_looking) return;
+        // The axes raylib's look-at view takes.
+        var view = Vector3.Normalize(camera.Target - camera.Position);
+        _right = Vector3.Normalize(Vector3.Cross(view, camera.Up));
+        _up = Vector3.Cross(_right, view);
+        _eye = camera.Position;
+        _pixelsPerUnit = size.Y / camera.FovY;
+    }
+
+    /// <summary>Whether everything within <paramref name="reach"/> of the world point is hidden, seen through the camera taken last.</summary>
+    public bool HidesAround(Vector3 centre, float reach)
+    {
+        if (!_looking) return false;
+        var offset = centre - _eye;
+        var x = ScreenSize.X / 2f + Vector3.Dot(offset, _right) * _pixelsPerUnit;
+        var y = ScreenSize.Y / 2f - Vector3.Dot(offset, _up) * _pixelsPerUnit;
+        var r = reach * _pixelsPerUnit + WorldMargin;
+        return Hides(x - r, y - r, x + r, y + r);
     }
 
     /// <summary>Adds a solid rounded plate of <paramref name="radius"/> in screen pixels.</summary>

@@ -93,3 +93,40 @@ public sealed class ScreenCoverTests : IDisposable
         Assert.False(cover.Hides(100f, 340f, 180f, 380f));
     }
 }
+
+public sealed class ScreenCoverLookTests
+{
+    [DisplayFact]
+    public void AWorldPointIsHiddenOnlyWhereRaylibPlacesItUnderThePlate()
+    {
+        using var show = new Showcase();
+        show.Frames(1);
+        var camera = show.Battlefield.Camera;
+        var cover = new ScreenCover();
+        cover.Clear(Showcase.Width, Showcase.Height);
+        cover.Add(new Rectangle(360f, 160f, 560f, 400f), 12f);
+        cover.Look(camera);
+        const float reach = 0.4f;
+        var pixels = reach * Showcase.Height / camera.FovY;
+
+        var hidden = 0;
+        var shown = 0;
+        for (var x = -12f; x <= 12f; x += 0.5f)
+        for (var z = -12f; z <= 12f; z += 0.5f)
+        {
+            var point = new Vector3(x, 1f, z);
+            var at = Raylib.GetWorldToScreenEx(point, camera, Showcase.Width, Showcase.Height);
+            if (cover.HidesAround(point, reach))
+            {
+                hidden++;
+                Assert.True(cover.Hides(at.X - pixels, at.Y - pixels, at.X + pixels, at.Y + pixels), $"({x}, {z}) lands at {at} and reaches past the plate");
+            }
+            else shown++;
+        }
+        Assert.True(hidden > 0 && shown > 0, $"{hidden} hidden, {shown} shown");
+
+        camera.Projection = CameraProjection.Perspective;
+        cover.Look(camera);
+        Assert.False(cover.HidesAround(Vector3.Zero, 0f));
+    }
+}

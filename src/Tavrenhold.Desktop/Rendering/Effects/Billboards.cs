@@ -9,43 +9,22 @@ namespace Tavrenhold.Desktop.Rendering.Effects;
 /// </summary>
 public sealed class Billboards
 {
-    // A pixel or two more than a quad reaches, for the rounding of where it lands.
-    private const float CullMargin = 2f;
-
     private Vector3 _right = Vector3.UnitX;
     private Vector3 _up = Vector3.UnitY;
-    private Vector3 _eye;
-    private Vector2 _halfScreen;
-    private float _pixelsPerUnit;
     private ScreenCover? _cover;
 
     public Vector3 View { get; private set; } = -Vector3.UnitZ;
 
-    /// <summary>Faces the camera; with a cover, quads it hides are not drawn while the picture drawn on is the cover's screen.</summary>
+    /// <summary>Faces the camera; quads the cover, looking through the same camera, hides are not drawn.</summary>
     public void Face(Camera3D camera, ScreenCover? cover = null)
     {
-        var width = Rlgl.GetFramebufferWidth();
-        var height = Rlgl.GetFramebufferHeight();
         View = Vector3.Normalize(camera.Target - camera.Position);
         _right = Vector3.Normalize(Vector3.Cross(View, camera.Up));
         _up = Vector3.Cross(_right, View);
-        _eye = camera.Position;
-        _halfScreen = new Vector2(width, height) / 2f;
-        // Only a flat projection keeps a quad's reach on screen the same wherever it stands.
-        _cover = camera.Projection == CameraProjection.Orthographic && cover is { Count: > 0 } && cover.ScreenSize == new Vector2(width, height) ? cover : null;
-        _pixelsPerUnit = camera.FovY > 0f ? height / camera.FovY : 0f;
+        _cover = cover;
     }
 
-    /// <summary>Whether everything within <paramref name="reach"/> of the point is hidden under the interface.</summary>
-    public bool Hidden(Vector3 center, float reach)
-    {
-        if (_cover is null) return false;
-        var offset = center - _eye;
-        var x = _halfScreen.X + Vector3.Dot(offset, _right) * _pixelsPerUnit;
-        var y = _halfScreen.Y - Vector3.Dot(offset, _up) * _pixelsPerUnit;
-        var r = reach * _pixelsPerUnit + CullMargin;
-        return _cover.Hides(x - r, y - r, x + r, y + r);
-    }
+    private bool Hidden(Vector3 center, float reach) => _cover is not null && _cover.HidesAround(center, reach);
 
     // Half a quad's diagonal: as far as any corner reaches from its centre, however it is turned.
     private static float Reach(float width, float height) => 0.5f * MathF.Sqrt(width * width + height * height);
