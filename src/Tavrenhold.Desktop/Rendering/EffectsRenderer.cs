@@ -41,12 +41,15 @@ public sealed class EffectsRenderer : IDisposable
 
     public int ProjectilesDrawn => _projectiles.Flying;
 
-    /// <summary>Draws on top of the fighters, who have recorded this frame's <paramref name="anchors"/>.</summary>
-    public void Draw(World world, Camera3D camera, FighterAnchors anchors, Shader solidShader)
+    /// <summary>
+    /// Draws on top of the fighters, who have recorded this frame's <paramref name="anchors"/>; light the
+    /// interface's <paramref name="cover"/> hides is left out.
+    /// </summary>
+    public void Draw(World world, Camera3D camera, FighterAnchors anchors, Shader solidShader, ScreenCover? cover = null)
     {
         var time = world.Clock.Now;
         var dt = world.Clock.DeltaTime;
-        _billboards.Face(camera);
+        _billboards.Face(camera, cover);
         Raylib.BeginMode3D(camera);
         _material.Shader = solidShader;
         _projectiles.BeginSolid(world);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tavrenhold.Desktop.Rendering.Effects;
 
 namespace Tavrenhold.Desktop.Rendering;
 
@@ -16,12 +17,13 @@ public static class RoundedPlate
     // raylib's corners in its order: their centres are the inner corners, each arc starts at this angle.
     private static readonly float[] StartAngles = [180f, 270f, 0f, 90f];
 
+    /// <summary>Adds the plate to a batch with its own picture corners, drawn with raylib's shapes picture.</summary>
     /// <param name="segments">pieces per corner, 1 to 16 (raylib picks its own count below 4; this draws what it is given)</param>
-    public static void Draw(Rectangle rec, float roundness, int segments, Color color)
+    public static void Add(QuadBatch quads, in ShapesPicture shapes, Rectangle rec, float roundness, int segments, Color color)
     {
         if (roundness <= 0f || rec.Width < 1f || rec.Height < 1f)
         {
-            Raylib.DrawRectangleRec(rec, color);
+            shapes.AddRectangle(quads, rec, color);
             return;
         }
         roundness = MathF.Min(roundness, 1f);
@@ -50,34 +52,24 @@ public static class RoundedPlate
             }
             if (segments % 2 == 1) outline[count++] = Arc(centres[k], angle + step, radius);
         }
-        Fan(outline[..count], color);
+        Fan(quads, shapes, outline[..count], color);
     }
 
     private static Vector2 Arc(Vector2 centre, float degrees, float radius) =>
         new(centre.X + MathF.Cos(Raylib.DEG2RAD * degrees) * radius, centre.Y + MathF.Sin(Raylib.DEG2RAD * degrees) * radius);
 
     /// <summary>A convex outline (its points by rising angle, as raylib's corners go) as quads fanned from its first point.</summary>
-    private static void Fan(ReadOnlySpan<Vector2> outline, Color color)
+    private static void Fan(QuadBatch quads, in ShapesPicture shapes, ReadOnlySpan<Vector2> outline, Color color)
     {
-        var texture = Raylib.GetShapesTexture();
-        var white = Raylib.GetShapesTextureRectangle();
-        var quads = (outline.Length - 1) / 2;
-        Rlgl.CheckRenderBatchLimit(quads * 4);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f((white.X + white.Width / 2f) / texture.Width, (white.Y + white.Height / 2f) / texture.Height);
+        quads.Use(shapes.Texture);
         // raylib winds its pieces against the rising angle; so does the fan, so that the same side faces the viewer.
         var last = outline.Length - 1;
+        var first = ShapesPicture.At(outline[0].X, outline[0].Y);
         for (var i = last; i > 1; i -= 2)
         {
-            Rlgl.Vertex2f(outline[0].X, outline[0].Y);
-            Rlgl.Vertex2f(outline[i].X, outline[i].Y);
-            Rlgl.Vertex2f(outline[i - 1].X, outline[i - 1].Y);
             var third = i - 2 >= 1 ? i - 2 : i - 1;
-            Rlgl.Vertex2f(outline[third].X, outline[third].Y);
+            quads.Add(first, ShapesPicture.At(outline[i].X, outline[i].Y), ShapesPicture.At(outline[i - 1].X, outline[i - 1].Y),
+                ShapesPicture.At(outline[third].X, outline[third].Y), color, shapes.Middle, shapes.Middle);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 }

@@ -12,6 +12,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Fonts _fonts;
     private readonly UiRenderer _ui;
     private readonly CombatOverlay _overlay;
+    private readonly ScreenCover _cover = new();
 
     /// <param name="fonts">the faces, prepared while the window opened</param>
     public SceneRenderer(Fonts.Prepared fonts)
@@ -22,14 +23,19 @@ public sealed class SceneRenderer : IDisposable
         _overlay = new CombatOverlay(_fonts);
     }
 
+    /// <summary>Where the interface's solid windows lie this frame: what they hide need not be drawn.</summary>
+    public ScreenCover Cover => _cover;
+
     public void Draw(World world)
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
+        _cover.Gather(world, width, height);
         _field.Draw(world, width, height);
+        _cover.Look(_field.Camera);
         _fighters.Draw(world, _field.Camera);
-        _effects.Draw(world, _field.Camera, _fighters.Anchors, _fighters.SolidShader);
-        _overlay.Draw(world, _field.Camera, width, height);
+        _effects.Draw(world, _field.Camera, _fighters.Anchors, _fighters.SolidShader, _cover);
+        _overlay.Draw(world, _field.Camera, width, height, _cover);
         _ui.Draw(world, width, height);
     }
 
@@ -46,6 +52,7 @@ public sealed class SceneRenderer : IDisposable
         _fighters.Dispose();
         _effects.Dispose();
         _ui.Dispose();
+        _overlay.Dispose();
         _fonts.Dispose();
         _field.Unload();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tavrenhold.Desktop.Rendering;
 using Tavrenhold.Desktop.Rendering.Effects;
 
 namespace Tavrenhold.Tests.Desktop;
@@ -54,6 +55,85 @@ public sealed class QuadBatchTests
             Raylib.UnloadImage(expected);
             Raylib.UnloadImage(drawn);
         }
+    }
+
+    public static TheoryData<string, string, float, float, float> Texts() => new()
+    {
+        // name, text, size, x, y
+        { "a damage number", "1234", 17.36f, 100.3f, 200.62f },
+        { "a level", "Lv 12", 15f, 300.55f, 50.2f },
+        { "a word and a number", "Crit! 987", 22.3f, 500.1f, 400.45f },
+        { "a letter the font lacks", "Ω+5", 18f, 700.8f, 300.3f },
+        { "a banner", "Wave 12", 76f, 420.25f, 120.7f },
+    };
+
+    [DisplayTheory]
+    [MemberData(nameof(Texts))]
+    public void LettersAndBarsGatheredCoverTheSamePixelsAsRaylibsText(string text, string letters, float size, float x, float y)
+    {
+        using var show = new Showcase();
+        using var fonts = Fonts.Load();
+        // Small, so that it grows on the way.
+        using var gathered = new QuadBatch(4, ownPictureCorners: true);
+        var font = fonts.Bold;
+        var shadow = new Color(0, 0, 0, 170);
+        var colour = new Color(255, 226, 120, 230);
+        var at = new Vector2(x, y);
+        var bar = new Rectangle((int)x, (int)(y + size * 1.3f), (int)(size * 3.3f), 4);
+        var shapes = Raylib.GetShapesTexture();
+        var shapesRectangle = Raylib.GetShapesTextureRectangle();
+        Raylib.SetShapesTexture(font.Font.Texture, Assert.NotNull(font.WhiteCorner));
+
+        var expected = Flat(() =>
+        {
+            Raylib.DrawTextEx(font.Font, letters, at + new Vector2(1.5f, 1.5f), size, 0f, shadow);
+            Raylib.DrawTextEx(font.Font, letters, at, size, 0f, colour);
+            Raylib.DrawRectangle((int)bar.X, (int)bar.Y, (int)bar.Width, (int)bar.Height, shadow);
+        });
+        var drawn = Flat(() =>
+        {
+            var picture = ShapesPicture.Current();
+            gathered.Start(picture.Texture);
+            font.AddText(gathered, letters, at + new Vector2(1.5f, 1.5f), size, 0f, shadow);
+            font.AddText(gathered, letters, at, size, 0f, colour);
+            picture.AddRectangle(gathered, bar, shadow);
+            gathered.Finish();
+        });
+        Raylib.SetShapesTexture(shapes, shapesRectangle);
+        try
+        {
+            var covered = 0;
+            var differing = 0;
+            for (var py = 0; py < expected.Height; py++)
+            for (var px = 0; px < expected.Width; px++)
+            {
+                var e = Raylib.GetImageColor(expected, px, py);
+                var d = Raylib.GetImageColor(drawn, px, py);
+                if (e.R != FlatBackground.R || e.G != FlatBackground.G || e.B != FlatBackground.B) covered++;
+                if (e.R != d.R || e.G != d.G || e.B != d.B) differing++;
+            }
+            Assert.True(covered > letters.Length * size, $"{text}: raylib's text covers only {covered} pixels");
+            Assert.True(differing == 0, $"{text}: {differing} pixels differ");
+        }
+        finally
+        {
+            Raylib.UnloadImage(expected);
+            Raylib.UnloadImage(drawn);
+        }
+    }
+
+    private static readonly Color FlatBackground = new(200, 220, 240, 255);
+
+    /// <summary>What is drawn on the screen as the interface draws, over a plain background.</summary>
+    private static Image Flat(Action draw)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(FlatBackground);
+        draw();
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        return image;
     }
 
     /// <summary>Quads and streaks of many sizes, turns and colours over the field, the same for every call.</summary>

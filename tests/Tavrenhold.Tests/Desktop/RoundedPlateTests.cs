@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tavrenhold.Desktop.Rendering;
+using Tavrenhold.Desktop.Rendering.Effects;
 
 namespace Tavrenhold.Tests.Desktop;
 
@@ -25,7 +26,14 @@ public sealed class RoundedPlateTests
         var rec = new Rectangle(x, y, width, height);
 
         var expected = Capture(() => Raylib.DrawRectangleRounded(rec, roundness, segments, Translucent));
-        var drawn = Capture(() => RoundedPlate.Draw(rec, roundness, segments, Translucent));
+        using var plates = new QuadBatch(16, ownPictureCorners: true);
+        var drawn = Capture(() =>
+        {
+            var shapes = ShapesPicture.Current();
+            plates.Start(shapes.Texture);
+            RoundedPlate.Add(plates, shapes, rec, roundness, segments, Translucent);
+            plates.Finish();
+        });
 
         try
         {

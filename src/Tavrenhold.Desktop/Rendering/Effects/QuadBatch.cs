@@ -6,7 +6,8 @@ namespace Tavrenhold.Desktop.Rendering.Effects;
 /// <summary>
 /// Textured, tinted quads of one picture gathered into arrays and drawn as one mesh, laid out as raylib's
 /// batch lays out its quads, so that they cover the same pixels. A quad fed to raylib's batch costs a dozen
-/// native calls; here it costs four corners written in place, and the batch's upload.
+/// native calls; here it costs four corners written in place, and the batch's upload. Each quad shows the whole
+/// picture, or, in a batch made with its own picture corners, the part it names (letters, shapes' white patch).
 /// </summary>
 public sealed class QuadBatch : IDisposable
 {
@@ -16,11 +17,18 @@ public sealed class QuadBatch : IDisposable
     private Material _material = Raylib.LoadMaterialDefault();
     private Vector3[] _corners = [];
     private Color[] _colors = [];
+    private readonly bool _ownPictureCorners;
+    private Vector2[] _pictureCorners = [];
     private Mesh _mesh;
     private int _capacity;
 
     /// <param name="capacity">quads room is made for at once, so that a busy frame allocates nothing</param>
-    public QuadBatch(int capacity) => Reserve(Math.Clamp(capacity, 1, MaxQuads));
+    /// <param name="ownPictureCorners">whether each quad says which part of the picture it shows</param>
+    public QuadBatch(int capacity, bool ownPictureCorners = false)
+    {
+        _ownPictureCorners = ownPictureCorners;
+        Reserve(Math.Clamp(capacity, 1, MaxQuads));
+    }
 
     public int Count { get; private set; }
 
@@ -31,8 +39,34 @@ public sealed class QuadBatch : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = picture;
     }
 
+    /// <summary>Goes on with another picture: what was gathered with the one before is drawn first.</summary>
+    public unsafe void Use(Texture2D picture)
+    {
+        ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo];
+        if (map.Texture.Id == picture.Id) return;
+        Finish();
+        map.Texture = picture;
+    }
+
     /// <summary>Adds a quad by its corners, in the order raylib's batch takes them (texture corners 00, 01, 11, 10).</summary>
     public void Add(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
+    {
+        var at = Place(a, b, c, d, color);
+        if (_ownPictureCorners) SetPictureCorners(at, Vector2.Zero, Vector2.One);
+    }
+
+    /// <summary>
+    /// Adds a quad showing the part of the picture from <paramref name="low"/> to <paramref name="high"/>, its
+    /// corners taking (low.X, low.Y), (low.X, high.Y), (high.X, high.Y), (high.X, low.Y) as raylib's shapes and
+    /// letters do; only in a batch made with its own picture corners.
+    /// </summary>
+    public void Add(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color, Vector2 low, Vector2 high)
+    {
+        if (!_ownPictureCorners) throw new InvalidOperationException("This batch shows whole pictures.");
+        SetPictureCorners(Place(a, b, c, d, color), low, high);
+    }
+
+    private int Place(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
     {
         if (Count == MaxQuads) Finish();
         if (Count == _capacity) Reserve(Math.Min(MaxQuads, _capacity * 2));
@@ -43,6 +77,15 @@ public sealed class QuadBatch : IDisposable
         _corners[at + 3] = d;
         _colors[at] = _colors[at + 1] = _colors[at + 2] = _colors[at + 3] = color;
         Count++;
+        return at;
+    }
+
+    private void SetPictureCorners(int at, Vector2 low, Vector2 high)
+    {
+        _pictureCorners[at] = low;
+        _pictureCorners[at + 1] = new Vector2(low.X, high.Y);
+        _pictureCorners[at + 2] = high;
+        _pictureCorners[at + 3] = new Vector2(high.X, low.Y);
     }
 
     /// <summary>Draws the quads gathered since the start or the last finish, in one call.</summary>
@@ -52,6 +95,8 @@ public sealed class QuadBatch : IDisposable
         var vertices = Count * 4;
         fixed (Vector3* data = _corners) Raylib.UpdateMeshBuffer(_mesh, 0, data, vertices * sizeof(Vector3), 0);
         fixed (Color* data = _colors) Raylib.UpdateMeshBuffer(_mesh, 3, data, vertices * sizeof(Color), 0);
+        if (_ownPictureCorners)
+            fixed (Vector2* data = _pictureCorners) Raylib.UpdateMeshBuffer(_mesh, 1, data, vertices * sizeof(Vector2), 0);
         var mesh = _mesh;
         mesh.VertexCount = vertices;
         mesh.TriangleCount = Count * 2;
@@ -74,6 +119,7 @@ public sealed class QuadBatch : IDisposable
     {
         Array.Resize(ref _corners, capacity * 4);
         Array.Resize(ref _colors, capacity * 4);
+        if (_ownPictureCorners) Array.Resize(ref _pictureCorners, capacity * 4);
         if (_capacity > 0) Raylib.UnloadMesh(_mesh);
         var mesh = new Mesh(capacity * 4, capacity * 2);
         mesh.AllocVertices();

@@ -161,7 +161,7 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
     private void GroundRing(Vector3 feet, float size, float rotation, Color color)
     {
         Billboards.Use(sprites[Sprite.Ring]);
-        Billboards.Ground(feet + new Vector3(0, 0.04f, 0), size, rotation, color);
+        billboards.Ground(feet + new Vector3(0, 0.04f, 0), size, rotation, color);
     }
 
     // Reduced flashing keeps a faint glow where the burst was, so the event still reads.
@@ -365,8 +365,8 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
     {
         var radius = 1.2f * s * Math.Min(age / 0.25f, 1f);
         Billboards.Use(sprites[Sprite.Soft]);
-        Billboards.Ground(feet + new Vector3(0, 0.03f, 0), 2.7f * radius, 0f, c2 with { A = 210 });
-        Billboards.Ground(feet + new Vector3(0, 0.035f, 0), 2.1f * radius, age * 0.3f, c1 with { A = 150 });
+        billboards.Ground(feet + new Vector3(0, 0.03f, 0), 2.7f * radius, 0f, c2 with { A = 210 });
+        billboards.Ground(feet + new Vector3(0, 0.035f, 0), 2.1f * radius, age * 0.3f, c1 with { A = 150 });
         GroundRing(feet, 2.1f * radius, -age * 0.8f, c1 with { A = (byte)(170 + 50 * MathF.Sin(age * 4f)) });
         Ring(Due(12f * s, age, dt), feet, 0.9f * radius, new Vector3(0, 0.6f, 0), 0.7f, 0.2f, c1, Sprite.Bubble);
     }
@@ -375,7 +375,7 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
     private void Grass(Vector3 root, float age, float height, Color c1, Color c2)
     {
         Billboards.Use(sprites[Sprite.Soft]);
-        Billboards.Ground(root + new Vector3(0, 0.03f, 0), 1.4f * height, 0f, Colors.Mix(c1, Color.Black, 0.55f) with { A = 200 });
+        billboards.Ground(root + new Vector3(0, 0.03f, 0), 1.4f * height, 0f, Colors.Mix(c1, Color.Black, 0.55f) with { A = 200 });
         Billboards.Use(sprites[Sprite.Flame]);
         for (var i = 0; i < 9; i++)
         {
