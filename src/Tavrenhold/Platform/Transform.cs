@@ -97,7 +97,14 @@ public sealed class Transform
         set => LocalRotation = Parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
     }
 
-    public Vector3 LossyScale => Parent is null ? LocalScale : Parent.LossyScale * LocalScale;
+    public Vector3 LossyScale
+    {
+        // Most objects asked are at the root: their answer is read in the caller, and only a walk up the parents is a call.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => Parent is null ? LocalScale : ScaleUnder(Parent);
+    }
+
+    private Vector3 ScaleUnder(Transform parent) => parent.LossyScale * LocalScale;
 
     /// <summary>Rotation about the vertical axis in degrees, clockwise seen from above, 0 facing +z.</summary>
     public float Yaw
