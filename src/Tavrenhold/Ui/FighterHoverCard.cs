@@ -162,6 +162,7 @@ public sealed class FighterHoverCard : Component
 
     // A rougher first look than Beyond, without its divisions and square root: it turns away only fighters at more
     // than twice the reach Beyond allows (its bound is over (a + b)^2 <= 2 (a^2 + b^2), with room for rounding).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool FarBeyond(Transform body, Transform bar, in OrthographicView view, Vector2 point, float reach)
     {
         if (bar.Parent != body) return false;
