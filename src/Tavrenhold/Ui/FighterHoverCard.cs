@@ -132,6 +132,9 @@ public sealed class FighterHoverCard : Component
     private float _viewSize, _viewScale;
     private Vector2 _viewScreen;
 
+    // Inlined into the walk over the fighters, so that the many far from the pointer cost no call; the few near
+    // it go on to the dearer questions.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Consider(Unit unit, in OrthographicView view, Vector2 point, ref Unit? best, ref float bestDistance)
     {
         // A unit not yet started has no health bar to reach up to. Most stand far from the pointer, so that is
@@ -140,6 +143,11 @@ public sealed class FighterHoverCard : Component
         var body = unit.Body;
         var bar = unit.BarTransform;
         if (FarBeyond(body, bar, view, point, bestDistance)) return;
+        ConsiderNear(unit, body, bar, view, point, ref best, ref bestDistance);
+    }
+
+    private static void ConsiderNear(Unit unit, Transform body, Transform bar, in OrthographicView view, Vector2 point, ref Unit? best, ref float bestDistance)
+    {
         var feet = view.ToCanvas(body.Position);
         if (Beyond(body, bar, view, point, feet, bestDistance)) return;
         if (!unit.GameObject.ActiveInHierarchy || unit is Hero { hired: false }) return;
