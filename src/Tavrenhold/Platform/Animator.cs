@@ -177,6 +177,11 @@ public sealed class Animator : Component
 
         public int Count => _held.Count;
 
+        /// <summary>Room for twice the poses held now, and at least for a busy fight's bodies, so the list is not copied mid-fight.</summary>
+        public void ReserveRoomToGrow() => _held.EnsureCapacity(Math.Max(_held.Count * 2, LeastRoom));
+
+        private const int LeastRoom = 64;
+
         public int Add(Animator animator)
         {
             _held.Add(animator);

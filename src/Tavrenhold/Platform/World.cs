@@ -622,5 +622,6 @@ public sealed class World
         _lateUpdaters.ReserveRoomToGrow();
         Scheduler.ReserveRoomToGrow();
         Tweens.ReserveRoomToGrow();
+        HeldPoses.ReserveRoomToGrow();
     }
 }
