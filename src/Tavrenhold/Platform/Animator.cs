@@ -205,7 +205,7 @@ public sealed class Animator : Component
         /// Run when the engine phase begins, in the place of each held animator's own step: the one that is switched off
         /// counts no time, as it would not have run; one destroyed leaves.
         /// </summary>
-        public void Step(float deltaTime)
+        public void Step(float deltaTime, long activityVersion)
         {
             for (var i = _held.Count - 1; i >= 0; i--)
             {
@@ -216,7 +216,7 @@ public sealed class Animator : Component
                     Remove(i);
                     continue;
                 }
-                if (animator.IsActiveAndEnabled) animator.ClipTime += deltaTime * animator.Speed;
+                if (animator.IsActiveAndEnabledAt(activityVersion)) animator.ClipTime += deltaTime * animator.Speed;
             }
         }
     }

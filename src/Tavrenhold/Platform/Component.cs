@@ -64,6 +64,14 @@ public abstract class Component
         get => _gameObject is { } go && _activeWorkedOutAt == go.World.ActivityVersion ? _activeAndEnabled : KeepActiveAndEnabled();
     }
 
+    /// <summary>
+    /// <see cref="IsActiveAndEnabled"/> for a loop over many components of one world, given its activity version once:
+    /// the kept answer is then read without reaching the object. Only an attached component keeps one.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal bool IsActiveAndEnabledAt(long activityVersion) =>
+        _activeWorkedOutAt == activityVersion ? _activeAndEnabled : KeepActiveAndEnabled();
+
     private bool KeepActiveAndEnabled()
     {
         if (_gameObject is not { } go) return WorkOutActiveAndEnabled();

@@ -271,7 +271,7 @@ public sealed class World
             RunPhase<UpdateHook>(_updaters);
             Scheduler.RunDue();
             Tweens.Update();
-            HeldPoses.Step(Clock.DeltaTime);
+            HeldPoses.Step(Clock.DeltaTime, ActivityVersion);
             RunPhase<EngineUpdateHook>(_engineUpdaters);
             RunPhase<LateUpdateHook>(_lateUpdaters);
             Input.EndFrame();
