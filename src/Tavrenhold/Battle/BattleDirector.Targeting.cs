@@ -55,8 +55,10 @@ public sealed partial class BattleDirector
     private void FillEnemyCandidates(EnemyFilter filter)
     {
         _candidates.Clear();
-        foreach (var enemy in spawnedEnemies)
+        // Indexed, here and in the other searches asked at every blow: a list enumerator is a call per step in the native build.
+        for (var i = 0; i < spawnedEnemies.Count; i++)
         {
+            var enemy = spawnedEnemies[i];
             if (!enemy.CanBeAttacked()) continue;
             var keep = filter switch
             {
@@ -72,12 +74,13 @@ public sealed partial class BattleDirector
     public Unit? GetHeroToNextAttack(Unit? excludeUnit)
     {
         _candidates.Clear();
-        foreach (var hero in heroes)
-            if (hero.CanBeAttacked()) _candidates.Add(hero);
+        for (var i = 0; i < heroes.Count; i++)
+            if (heroes[i].CanBeAttacked()) _candidates.Add(heroes[i]);
         if (_candidates.Count == 0) return null;
         var sum = 0f;
-        foreach (var candidate in _candidates)
+        for (var i = 0; i < _candidates.Count; i++)
         {
+            var candidate = _candidates[i];
             var weight = candidate.aggroWeight;
             if (float.IsPositiveInfinity(weight))
             {
@@ -88,8 +91,9 @@ public sealed partial class BattleDirector
         }
         var v = Rng.Value;
         var total = 0f;
-        foreach (var candidate in _candidates)
+        for (var i = 0; i < _candidates.Count; i++)
         {
+            var candidate = _candidates[i];
             var weight = candidate.aggroWeight;
             if (!(weight > 0))
             {
@@ -124,8 +128,11 @@ public sealed partial class BattleDirector
     {
         var side = unitType == UnitType.Hero ? UnitType.Hero : UnitType.Enemy;
         into.Clear();
-        foreach (var unit in allUnits)
+        for (var i = 0; i < allUnits.Count; i++)
+        {
+            var unit = allUnits[i];
             if (unit.unitType == side && unit.CanBeAttacked() && (!onlyAlive || unit.IsAlive())) into.Add(unit);
+        }
     }
 
     public List<Unit> GetOpponentsByUnitType(string unitType, bool onlyAlive) =>

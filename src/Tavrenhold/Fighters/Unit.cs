@@ -85,11 +85,16 @@ public partial class Unit : Component
     private Transform? _barTransform;
 
     /// <summary>This started fighter's own transform.</summary>
-    internal Transform Body => _body ??= Transform;
+    internal Transform Body
+    {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => _body ??= Transform;
+    }
 
     /// <summary>The transform of this started fighter's health bar.</summary>
     internal Transform BarTransform
     {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         get
         {
             if (!ReferenceEquals(_barOf, healthBar)) (_barOf, _barTransform) = (healthBar, healthBar.Transform);

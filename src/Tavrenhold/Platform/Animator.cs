@@ -89,6 +89,7 @@ public sealed class Animator : Component
     /// <summary>Back to idle, no clip pending (a fighter restored from a save).</summary>
     public void Rebind()
     {
+        LetGoOfPose();
         _setTriggers.Clear();
         CurrentClip = null;
         ClipTime = 0f;
@@ -99,6 +100,8 @@ public sealed class Animator : Component
     // usually records what it triggered right after, and the event handler reads that.
     private void Play(AnimationClip clip)
     {
+        LetGoOfPose();
+        Wake();
         CurrentClip = clip;
         ClipTime = 0f;
         _impactDone = false;
@@ -114,7 +117,12 @@ public sealed class Animator : Component
 
     internal override void EngineUpdate()
     {
-        if (CurrentClip is null) return;
+        // With no clip nothing moves until one is triggered, which wakes it.
+        if (CurrentClip is null)
+        {
+            Rest();
+            return;
+        }
         // A clip started during this frame starts at this frame's time, not the previous one's.
         if (_startFrame != Time.FrameCount) ClipTime += Time.DeltaTime * Speed;
         if (!_impactDone && _hasImpact && ClipTime >= _impactMark)
@@ -124,7 +132,13 @@ public sealed class Animator : Component
             AnimationEvent?.Invoke();
             if (_plays != plays) return;
         }
-        if (ClipTime < _endMark || _hold) return;
+        if (ClipTime < _endMark) return;
+        if (_hold)
+        {
+            if (!_impactDone && _hasImpact) return;
+            HoldPose();
+            return;
+        }
         if (_loop && _length > 0f)
         {
             ClipTime = Math.Max(0f, ClipTime - _length * MathF.Floor((ClipTime + TimeSlack) / _length));
@@ -133,5 +147,77 @@ public sealed class Animator : Component
         }
         CurrentClip = null;
         ClipTime = 0f;
+        Rest();
+    }
+
+    // A held clip past its end and its impact only counts its time on (a dead fighter lies there for seconds, and
+    // most of a battle's animators are such bodies): it leaves the phase for the world's list of held poses, which
+    // adds each frame's time as this step did, until a trigger or a rebind takes it back.
+    private HeldPoses? _heldIn;
+    private int _heldAt;
+
+    private void HoldPose()
+    {
+        Rest();
+        _heldIn = World.HeldPoses;
+        _heldAt = _heldIn.Add(this);
+    }
+
+    private void LetGoOfPose()
+    {
+        if (_heldIn is not { } poses) return;
+        poses.Remove(_heldAt);
+        _heldIn = null;
+    }
+
+    /// <summary>The animators holding the last pose of a clip, whose only change from frame to frame is their clip time.</summary>
+    internal sealed class HeldPoses
+    {
+        private readonly List<Animator> _held = [];
+
+        public int Count => _held.Count;
+
+        /// <summary>Room for twice the poses held now, and at least for a busy fight's bodies, so the list is not copied mid-fight.</summary>
+        public void ReserveRoomToGrow() => _held.EnsureCapacity(Math.Max(_held.Count * 2, LeastRoom));
+
+        private const int LeastRoom = 64;
+
+        public int Add(Animator animator)
+        {
+            _held.Add(animator);
+            return _held.Count - 1;
+        }
+
+        // The last one takes the place of the one that leaves: the order does not matter, as each counts its own time.
+        public void Remove(int at)
+        {
+            var last = _held.Count - 1;
+            if (at != last)
+            {
+                var moved = _held[last];
+                _held[at] = moved;
+                moved._heldAt = at;
+            }
+            _held.RemoveAt(last);
+        }
+
+        /// <summary>
+        /// Run when the engine phase begins, in the place of each held animator's own step: the one that is switched off
+        /// counts no time, as it would not have run; one destroyed leaves.
+        /// </summary>
+        public void Step(float deltaTime, long activityVersion)
+        {
+            for (var i = _held.Count - 1; i >= 0; i--)
+            {
+                var animator = _held[i];
+                if (animator.IsDestroyed)
+                {
+                    animator._heldIn = null;
+                    Remove(i);
+                    continue;
+                }
+                if (animator.IsActiveAndEnabledAt(activityVersion)) animator.ClipTime += deltaTime * animator.Speed;
+            }
+        }
     }
 }

@@ -59,15 +59,25 @@ public abstract class Component
     /// <summary>Enabled, not being removed, on a living object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled
     {
-        get
-        {
-            if (_gameObject is not { } go) return WorkOutActiveAndEnabled();
-            var version = go.World.ActivityVersion;
-            if (_activeWorkedOutAt == version) return _activeAndEnabled;
-            _activeAndEnabled = WorkOutActiveAndEnabled();
-            _activeWorkedOutAt = version;
-            return _activeAndEnabled;
-        }
+        // The kept answer is read in the caller; only working it out again is a call.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => _gameObject is { } go && _activeWorkedOutAt == go.World.ActivityVersion ? _activeAndEnabled : KeepActiveAndEnabled();
+    }
+
+    /// <summary>
+    /// <see cref="IsActiveAndEnabled"/> for a loop over many components of one world, given its activity version once:
+    /// the kept answer is then read without reaching the object. Only an attached component keeps one.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal bool IsActiveAndEnabledAt(long activityVersion) =>
+        _activeWorkedOutAt == activityVersion ? _activeAndEnabled : KeepActiveAndEnabled();
+
+    private bool KeepActiveAndEnabled()
+    {
+        if (_gameObject is not { } go) return WorkOutActiveAndEnabled();
+        _activeAndEnabled = WorkOutActiveAndEnabled();
+        _activeWorkedOutAt = go.World.ActivityVersion;
+        return _activeAndEnabled;
     }
 
     private bool WorkOutActiveAndEnabled() => Enabled && !IsDestroyed && !PendingDestroy && GameObject.IsAlive && GameObject.ActiveInHierarchy;

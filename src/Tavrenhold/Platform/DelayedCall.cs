@@ -126,8 +126,9 @@ public sealed class Scheduler
     /// <summary>Cancels the calls of objects destroyed at this frame's end, all in one pass.</summary>
     internal void CancelAllOfDestroyed()
     {
-        foreach (var call in _pending)
-            if (call.Owner is { IsDestroyed: true }) call.Cancel();
+        // Indexed: a list enumerator is a call per step in the native build.
+        for (var i = 0; i < _pending.Count; i++)
+            if (_pending[i].Owner is { IsDestroyed: true }) _pending[i].Cancel();
     }
 
     internal void RunDue()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tavrenhold.Platform;
 
@@ -87,7 +88,12 @@ public sealed class GameObject
         get => _isDestroyed;
         internal set => ChangeLife(ref _isDestroyed, value);
     }
-    public bool IsAlive => !IsDestroying && !IsDestroyed;
+    public bool IsAlive
+    {
+        // Asked of every object in every hot loop; some callers are too big for the compiler to inline it unasked.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => !_isDestroying && !_isDestroyed;
+    }
 
     /// <summary>Survives scene reloads.</summary>
     public bool Persistent { get; set; }
@@ -96,14 +102,16 @@ public sealed class GameObject
 
     public bool ActiveInHierarchy
     {
-        get
-        {
-            var version = World.ActivityVersion;
-            if (_activeWorkedOutAt == version) return _activeInHierarchy;
-            _activeInHierarchy = WorkOutActiveInHierarchy();
-            _activeWorkedOutAt = version;
-            return _activeInHierarchy;
-        }
+        // The kept answer is read in the caller; only working it out again is a call.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => _activeWorkedOutAt == World.ActivityVersion ? _activeInHierarchy : KeepActiveInHierarchy();
+    }
+
+    private bool KeepActiveInHierarchy()
+    {
+        _activeInHierarchy = WorkOutActiveInHierarchy();
+        _activeWorkedOutAt = World.ActivityVersion;
+        return _activeInHierarchy;
     }
 
     public void SetActive(bool active)

@@ -71,8 +71,12 @@ internal sealed class PhaseList
         if (_firstGone < _readyCount) DropGone();
         else _firstGone = int.MaxValue;
         if (_joining.Count == 0) return;
-        foreach (var c in _joining)
+        // Indexed: a list enumerator is a call per step in the native build.
+        for (var i = 0; i < _joining.Count; i++)
+        {
+            var c = _joining[i];
             if (c.IsStarted && !c.Resting && c.IsActiveAndEnabled && IndexOfReady(c) < 0) Insert(c);
+        }
         _joining.Clear();
     }
 

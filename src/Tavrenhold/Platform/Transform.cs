@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tavrenhold.Platform;
 
@@ -68,14 +69,27 @@ public sealed class Transform
         if (_movedFlags is { } flags) flags[_movedIndex] = true;
     }
 
+    // The world values of an object at the root are its local ones, read and written in the caller; only the
+    // work of one under a parent is a call. Most objects asked every frame (fighters, projectiles) are at the root.
     public Vector3 Position
     {
-        get => Parent is null ? LocalPosition : Parent.TransformPoint(LocalPosition);
-        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => Parent is null ? LocalPosition : PositionUnder(Parent);
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        set
+        {
+            if (Parent is null) LocalPosition = value;
+            else PlaceUnder(Parent, value);
+        }
     }
+
+    private Vector3 PositionUnder(Transform parent) => parent.TransformPoint(LocalPosition);
+
+    private void PlaceUnder(Transform parent, Vector3 position) => LocalPosition = parent.InverseTransformPoint(position);
 
     // Position, rotation and scale in the world in one walk up the parents, so that a deep object costs as many
     // steps as it has ancestors; each is worked out by the same operations as the single properties.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void GetWorld(out Vector3 position, out Quaternion rotation, out Vector3 scale)
     {
         if (Parent is null)
@@ -85,7 +99,12 @@ public sealed class Transform
             scale = LocalScale;
             return;
         }
-        Parent.GetWorld(out var parentPosition, out var parentRotation, out var parentScale);
+        GetWorldUnder(Parent, out position, out rotation, out scale);
+    }
+
+    private void GetWorldUnder(Transform parent, out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        parent.GetWorld(out var parentPosition, out var parentRotation, out var parentScale);
         position = parentPosition + Vector3.Transform(LocalPosition * parentScale, parentRotation);
         rotation = Quaternion.Normalize(parentRotation * LocalRotation);
         scale = parentScale * LocalScale;
@@ -93,11 +112,27 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is null ? LocalRotation : Quaternion.Normalize(Parent.Rotation * LocalRotation);
-        set => LocalRotation = Parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => Parent is null ? LocalRotation : RotationUnder(Parent);
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        set
+        {
+            if (Parent is null) LocalRotation = value;
+            else TurnUnder(Parent, value);
+        }
     }
 
-    public Vector3 LossyScale => Parent is null ? LocalScale : Parent.LossyScale * LocalScale;
+    private Quaternion RotationUnder(Transform parent) => Quaternion.Normalize(parent.Rotation * LocalRotation);
+
+    private void TurnUnder(Transform parent, Quaternion rotation) => LocalRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
+
+    public Vector3 LossyScale
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => Parent is null ? LocalScale : ScaleUnder(Parent);
+    }
+
+    private Vector3 ScaleUnder(Transform parent) => parent.LossyScale * LocalScale;
 
     /// <summary>Rotation about the vertical axis in degrees, clockwise seen from above, 0 facing +z.</summary>
     public float Yaw

@@ -83,6 +83,7 @@ public sealed class World
     public UiSystem Ui { get; }
     public TemplateLibrary Templates { get; } = new();
     public InputState Input { get; } = new();
+    internal Animator.HeldPoses HeldPoses { get; } = new();
 
     /// <summary>Where screenshots asked for by the game go; headless worlds have none.</summary>
     public IScreenshotTaker? Screenshots { get; set; }
@@ -270,6 +271,7 @@ public sealed class World
             RunPhase<UpdateHook>(_updaters);
             Scheduler.RunDue();
             Tweens.Update();
+            HeldPoses.Step(Clock.DeltaTime, ActivityVersion);
             RunPhase<EngineUpdateHook>(_engineUpdaters);
             RunPhase<LateUpdateHook>(_lateUpdaters);
             Input.EndFrame();
@@ -620,5 +622,6 @@ public sealed class World
         _lateUpdaters.ReserveRoomToGrow();
         Scheduler.ReserveRoomToGrow();
         Tweens.ReserveRoomToGrow();
+        HeldPoses.ReserveRoomToGrow();
     }
 }

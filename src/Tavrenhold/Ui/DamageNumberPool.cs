@@ -57,19 +57,26 @@ public sealed class DamageNumberPool : Component
     /// <summary>Moves a new number up past the numbers near its spot that are still rising there.</summary>
     private Vector3 Unpiled(Vector3 position)
     {
-        // The numbers still shown stand still while a new one is placed: their spots are read once, not every pass.
-        Span<Vector3> shown = stackalloc Vector3[RecentCount];
+        // The numbers still shown stand still while a new one is placed, and lifting the new one changes only its
+        // height: which of them stand near it sideways is known before the first pass, and the passes ask only
+        // the heights of those, in the same order.
+        Span<float> heights = stackalloc float[RecentCount];
         var count = 0;
         foreach (var other in _recent)
-            if (other is not null && other.GameObject.IsAlive && other.GameObject.ActiveSelf) shown[count++] = other.Transform.Position;
-        shown = shown[..count];
+        {
+            if (other is null || !other.GameObject.IsAlive || !other.GameObject.ActiveSelf) continue;
+            var at = other.Transform.Position;
+            if (new Vector2(at.X - position.X, at.Z - position.Z).Length() > NearSideways) continue;
+            heights[count++] = at.Y;
+        }
+        heights = heights[..count];
         for (var pass = 0; pass < RecentCount; pass++)
         {
             var clash = false;
-            foreach (var at in shown)
+            foreach (var y in heights)
             {
-                if (new Vector2(at.X - position.X, at.Z - position.Z).Length() > NearSideways || MathF.Abs(at.Y - position.Y) >= StackLift) continue;
-                position.Y = at.Y + StackLift;
+                if (MathF.Abs(y - position.Y) >= StackLift) continue;
+                position.Y = y + StackLift;
                 clash = true;
             }
             if (!clash) break;

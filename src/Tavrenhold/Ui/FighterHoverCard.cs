@@ -132,6 +132,9 @@ public sealed class FighterHoverCard : Component
     private float _viewSize, _viewScale;
     private Vector2 _viewScreen;
 
+    // Inlined into the walk over the fighters, so that the many far from the pointer cost no call; the few near
+    // it go on to the dearer questions.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Consider(Unit unit, in OrthographicView view, Vector2 point, ref Unit? best, ref float bestDistance)
     {
         // A unit not yet started has no health bar to reach up to. Most stand far from the pointer, so that is
@@ -140,6 +143,11 @@ public sealed class FighterHoverCard : Component
         var body = unit.Body;
         var bar = unit.BarTransform;
         if (FarBeyond(body, bar, view, point, bestDistance)) return;
+        ConsiderNear(unit, body, bar, view, point, ref best, ref bestDistance);
+    }
+
+    private static void ConsiderNear(Unit unit, Transform body, Transform bar, in OrthographicView view, Vector2 point, ref Unit? best, ref float bestDistance)
+    {
         var feet = view.ToCanvas(body.Position);
         if (Beyond(body, bar, view, point, feet, bestDistance)) return;
         if (!unit.GameObject.ActiveInHierarchy || unit is Hero { hired: false }) return;
@@ -162,6 +170,7 @@ public sealed class FighterHoverCard : Component
 
     // A rougher first look than Beyond, without its divisions and square root: it turns away only fighters at more
     // than twice the reach Beyond allows (its bound is over (a + b)^2 <= 2 (a^2 + b^2), with room for rounding).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool FarBeyond(Transform body, Transform bar, in OrthographicView view, Vector2 point, float reach)
     {
         if (bar.Parent != body) return false;

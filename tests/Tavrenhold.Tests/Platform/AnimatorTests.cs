@@ -137,6 +137,100 @@ public sealed class AnimatorTests
         Assert.False(animator.IsTriggerSet("revive"));
     }
 
+    // Frames of changing length, so that a held pose must add each frame's own time to match.
+    private static readonly float[] FrameTimes = [1f / 60f, 0.05f, 1f / 30f, 0.0123f];
+
+    [Theory]
+    [InlineData("lies")]
+    [InlineData("switched off")]
+    [InlineData("triggered")]
+    [InlineData("rebound")]
+    [InlineData("destroyed")]
+    public void AHeldPoseCountsItsTimeAsEveryFrameWouldUntilSomethingTakesItBack(string whatHappens)
+    {
+        using var host = new TestHost();
+        var animator = NewAnimator(host, new AnimationClip("die", 0.3f, 0.1f, Hold: true), new AnimationClip("revive", 0.5f, 0.2f));
+        host.Frame();
+        animator.SetTrigger("die");
+        var expected = 0f;
+        var frame = 0;
+        void Step(bool counts)
+        {
+            var dt = FrameTimes[frame++ % FrameTimes.Length];
+            host.Frame(dt);
+            if (counts) expected += dt * animator.Speed;
+        }
+        for (var i = 0; i < 40; i++) Step(counts: true);
+        Assert.Equal(1, host.World.HeldPoses.Count);
+        Assert.Single(_impacts);
+        Assert.Equal(expected, animator.ClipTime);
+
+        switch (whatHappens)
+        {
+            case "switched off":
+                animator.Enabled = false;
+                for (var i = 0; i < 10; i++) Step(counts: false);
+                animator.Enabled = true;
+                for (var i = 0; i < 10; i++) Step(counts: true);
+                Assert.Equal(expected, animator.ClipTime);
+                break;
+            case "triggered":
+                animator.SetTrigger("revive");
+                Assert.Equal(0, host.World.HeldPoses.Count);
+                host.Run(1f);
+                Assert.Equal(2, _impacts.Count);
+                Assert.Equal(Animator.Idle, animator.CurrentState);
+                Assert.Equal(0f, animator.ClipTime);
+                break;
+            case "rebound":
+                animator.Rebind();
+                host.Run(1f);
+                Assert.Equal(0, host.World.HeldPoses.Count);
+                Assert.Equal(Animator.Idle, animator.CurrentState);
+                Assert.Equal(0f, animator.ClipTime);
+                break;
+            case "destroyed":
+                animator.GameObject.Destroy();
+                host.Frames(2);
+                Assert.Equal(0, host.World.HeldPoses.Count);
+                break;
+            default:
+                for (var i = 0; i < 100; i++) Step(counts: true);
+                Assert.Equal(expected, animator.ClipTime);
+                Assert.Equal("die", animator.CurrentState);
+                Assert.Single(_impacts);
+                break;
+        }
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void AnIdleAnimatorTriggeredByAnImpactInTheSameStepStartsAtItsTurn(bool triggeredJoinedFirst, int framesLater)
+    {
+        using var host = new TestHost();
+        var clips = new[] { new AnimationClip("attack1", 0.2f, 0.1f), new AnimationClip("cast", 0.5f, 0f) };
+        var first = NewAnimator(host, clips);
+        var second = NewAnimator(host, clips);
+        var (striker, struck) = triggeredJoinedFirst ? (second, first) : (first, second);
+        var frames = new List<long>();
+        striker.AnimationEvent += () =>
+        {
+            frames.Add(host.World.Clock.FrameCount);
+            struck.SetTrigger("cast");
+        };
+        struck.AnimationEvent += () => frames.Add(host.World.Clock.FrameCount);
+        // Long enough idle for both to have left the phase.
+        host.Frames(5);
+
+        striker.SetTrigger("attack1");
+        host.Run(1f);
+
+        Assert.Equal(2, _impacts.Count);
+        Assert.Equal(framesLater, frames[1] - frames[0]);
+        Assert.Equal(Animator.Idle, struck.CurrentState);
+    }
+
     private Animator NewAnimator(TestHost host, params AnimationClip[] clips)
     {
         var animator = host.World.CreateObject("fighter").AddComponent<Animator>();

@@ -28,6 +28,7 @@ public sealed class DamageNumberPoolTests
     [InlineData(new[] { 1f, 0f, 0f }, 0f)]
     [InlineData(new[] { 0.5f, 0f, 0.5f }, 0.42f)]
     [InlineData(new[] { 0.5f, 0f, 0.7f, 0f, 0.3f, 0f }, 0.72f)]
+    [InlineData(new[] { 0f, 0f, 0f, 0.9f, 0.42f, 0f, 0f, 0.42f, 0.79f }, 0.84f)]
     public void ANewNumberClimbsPastEveryNumberBesideItsSpot(float[] shown, float lift)
     {
         using var host = new TestHost();

@@ -55,8 +55,9 @@ public sealed class TweenRunner
     /// <summary>Kills the tweens linked to objects destroyed at this frame's end, all in one pass.</summary>
     internal void KillAllOfDestroyed()
     {
-        foreach (var tween in _tweens)
-            if (tween.Owner.IsDestroyed) tween.MarkKilled();
+        // Indexed: a list enumerator is a call per step in the native build.
+        for (var i = 0; i < _tweens.Count; i++)
+            if (_tweens[i].Owner.IsDestroyed) _tweens[i].MarkKilled();
     }
 
     /// <summary>Kills the tweens of a scene being unloaded: those whose objects did not survive it.</summary>
