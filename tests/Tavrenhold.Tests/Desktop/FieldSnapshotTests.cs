@@ -36,15 +36,7 @@ public sealed class FieldSnapshotTests
         var fresh = Shot(show, target, keep: false);
         try
         {
-            var differing = 0;
-            for (var y = 0; y < Showcase.Height; y++)
-            for (var x = 0; x < Showcase.Width; x++)
-            {
-                var a = Raylib.GetImageColor(kept, x, y);
-                var b = Raylib.GetImageColor(fresh, x, y);
-                if (a.R != b.R || a.G != b.G || a.B != b.B) differing++;
-            }
-            Assert.Equal(0, differing);
+            Assert.Equal(0, Showcase.CountDiffering(kept, fresh));
         }
         finally
         {

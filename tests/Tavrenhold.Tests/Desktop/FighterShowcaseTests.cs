@@ -99,26 +99,13 @@ public sealed class FighterShowcaseTests(ITestOutputHelper output)
             Assert.Equal(fighters.Count, show.Fighters.Drawn);
             Assert.Equal(fighters.Count, alone.Drawn);
             Assert.Equal(callsSaved, apartCalls - togetherCalls);
-            Assert.Equal(0, CountDiffering(together, apart));
+            Assert.Equal(0, Showcase.CountDiffering(together, apart));
         }
         finally
         {
             Raylib.UnloadImage(together);
             Raylib.UnloadImage(apart);
         }
-    }
-
-    private static int CountDiffering(Image a, Image b)
-    {
-        var count = 0;
-        for (var y = 0; y < a.Height; y++)
-        for (var x = 0; x < a.Width; x++)
-        {
-            var p = Raylib.GetImageColor(a, x, y);
-            var q = Raylib.GetImageColor(b, x, y);
-            if (p.R != q.R || p.G != q.G || p.B != q.B) count++;
-        }
-        return count;
     }
 
     private static Image Shot(Showcase show, FighterRenderer fighters)

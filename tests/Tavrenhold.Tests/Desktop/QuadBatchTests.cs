@@ -40,14 +40,7 @@ public sealed class QuadBatchTests
         });
         try
         {
-            var differing = 0;
-            for (var y = 0; y < expected.Height; y++)
-            for (var x = 0; x < expected.Width; x++)
-            {
-                var e = Raylib.GetImageColor(expected, x, y);
-                var d = Raylib.GetImageColor(drawn, x, y);
-                if (e.R != d.R || e.G != d.G || e.B != d.B) differing++;
-            }
+            var differing = Showcase.CountDiffering(expected, drawn);
             Assert.True(differing == 0, $"{batch}: {differing} pixels differ");
         }
         finally
@@ -84,13 +77,13 @@ public sealed class QuadBatchTests
         var shapesRectangle = Raylib.GetShapesTextureRectangle();
         Raylib.SetShapesTexture(font.Font.Texture, Assert.NotNull(font.WhiteCorner));
 
-        var expected = Flat(() =>
+        var expected = FlatScreen.Capture(() =>
         {
             Raylib.DrawTextEx(font.Font, letters, at + new Vector2(1.5f, 1.5f), size, 0f, shadow);
             Raylib.DrawTextEx(font.Font, letters, at, size, 0f, colour);
             Raylib.DrawRectangle((int)bar.X, (int)bar.Y, (int)bar.Width, (int)bar.Height, shadow);
         });
-        var drawn = Flat(() =>
+        var drawn = FlatScreen.Capture(() =>
         {
             var picture = ShapesPicture.Current();
             gathered.Start(picture.Texture);
@@ -102,16 +95,8 @@ public sealed class QuadBatchTests
         Raylib.SetShapesTexture(shapes, shapesRectangle);
         try
         {
-            var covered = 0;
-            var differing = 0;
-            for (var py = 0; py < expected.Height; py++)
-            for (var px = 0; px < expected.Width; px++)
-            {
-                var e = Raylib.GetImageColor(expected, px, py);
-                var d = Raylib.GetImageColor(drawn, px, py);
-                if (e.R != FlatBackground.R || e.G != FlatBackground.G || e.B != FlatBackground.B) covered++;
-                if (e.R != d.R || e.G != d.G || e.B != d.B) differing++;
-            }
+            var covered = FlatScreen.CountCovered(expected);
+            var differing = Showcase.CountDiffering(expected, drawn);
             Assert.True(covered > letters.Length * size, $"{text}: raylib's text covers only {covered} pixels");
             Assert.True(differing == 0, $"{text}: {differing} pixels differ");
         }
@@ -120,20 +105,6 @@ public sealed class QuadBatchTests
             Raylib.UnloadImage(expected);
             Raylib.UnloadImage(drawn);
         }
-    }
-
-    private static readonly Color FlatBackground = new(200, 220, 240, 255);
-
-    /// <summary>What is drawn on the screen as the interface draws, over a plain background.</summary>
-    private static Image Flat(Action draw)
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(FlatBackground);
-        draw();
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
-        return image;
     }
 
     /// <summary>Quads and streaks of many sizes, turns and colours over the field, the same for every call.</summary>

@@ -25,9 +25,9 @@ public sealed class RoundedPlateTests
         using var show = new Showcase();
         var rec = new Rectangle(x, y, width, height);
 
-        var expected = Capture(() => Raylib.DrawRectangleRounded(rec, roundness, segments, Translucent));
+        var expected = FlatScreen.Capture(() => Raylib.DrawRectangleRounded(rec, roundness, segments, Translucent));
         using var plates = new QuadBatch(16, ownPictureCorners: true);
-        var drawn = Capture(() =>
+        var drawn = FlatScreen.Capture(() =>
         {
             var shapes = ShapesPicture.Current();
             plates.Start(shapes.Texture);
@@ -37,17 +37,9 @@ public sealed class RoundedPlateTests
 
         try
         {
-            var covered = 0;
-            var differing = 0;
-            for (var py = 0; py < expected.Height; py++)
-            for (var px = 0; px < expected.Width; px++)
-            {
-                var e = Raylib.GetImageColor(expected, px, py);
-                var d = Raylib.GetImageColor(drawn, px, py);
-                if (e.R != Background.R || e.G != Background.G || e.B != Background.B) covered++;
-                // Pieces that overlapped would blend the translucent colour twice; pieces that left a gap would show the background.
-                if (e.R != d.R || e.G != d.G || e.B != d.B) differing++;
-            }
+            // Pieces that overlapped would blend the translucent colour twice; pieces that left a gap would show the background.
+            var covered = FlatScreen.CountCovered(expected);
+            var differing = Showcase.CountDiffering(expected, drawn);
             Assert.True(covered >= (int)(width * height * 0.8f) - 2 * (int)(width + height), $"{plate}: raylib's plate covers only {covered} pixels");
             Assert.Equal(0, differing);
         }
@@ -56,18 +48,5 @@ public sealed class RoundedPlateTests
             Raylib.UnloadImage(expected);
             Raylib.UnloadImage(drawn);
         }
-    }
-
-    private static readonly Color Background = new(200, 220, 240, 255);
-
-    private static Image Capture(Action draw)
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Background);
-        draw();
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
-        return image;
     }
 }

@@ -107,6 +107,20 @@ public sealed class Showcase : IDisposable
 
     private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
+    /// <summary>Pixels whose colour differs at all between two pictures of the same size.</summary>
+    public static int CountDiffering(Image a, Image b)
+    {
+        var count = 0;
+        for (var y = 0; y < a.Height; y++)
+        for (var x = 0; x < a.Width; x++)
+        {
+            var p = Raylib.GetImageColor(a, x, y);
+            var q = Raylib.GetImageColor(b, x, y);
+            if (p.R != q.R || p.G != q.G || p.B != q.B) count++;
+        }
+        return count;
+    }
+
     public void Label(GameObject go, string text)
     {
         var at = ScreenOf(go.Transform.Position);
