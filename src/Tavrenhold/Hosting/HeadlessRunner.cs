@@ -32,8 +32,9 @@ public static class HeadlessRunner
             return 2;
         }
         var watch = Stopwatch.StartNew();
-        // Spell cool-downs and the other calendar rules follow the simulated hours, not the few real seconds a run takes.
-        WallClock.Source = new SimulatedWallClock(world.Clock, DateTime.Now);
+        // Spell cool-downs and the other calendar rules follow the simulated hours, not the few real seconds a run
+        // takes, from the date the wall clock gives now.
+        WallClock.Source = new SimulatedWallClock(world.Clock, WallClock.Now);
         // A run without a window writes its saves every few wall seconds, not at every save point; its last
         // save, when it quits, is written at once, so that a failure there still counts.
         Prefs.WriteEvery = SaveWriteInterval;

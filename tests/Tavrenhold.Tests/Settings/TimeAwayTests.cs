@@ -55,6 +55,9 @@ public sealed class TimeAwayTests : IDisposable
         string reference;
         using (new ProgressScope())
         {
+            // The same hours of the calendar as the catch-up below: a day ending in one of them and not in the
+            // other starts new daily rules in one run only.
+            WallClock.Source = new ManualWallClock(SavedAt);
             using var session = new GameSession(new GameOptions { Headless = true, Autoplay = true, Seconds = 3600, Seed = seed, DataDir = headless });
             var output = new StringWriter();
             Assert.Equal(0, HeadlessRunner.Run(session, output));
