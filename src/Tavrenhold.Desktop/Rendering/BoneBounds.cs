@@ -63,35 +63,18 @@ public sealed class BoneBounds
     }
 
     /// <summary>
-    /// Copies <paramref name="bones"/> into <paramref name="drawn"/>, shrinking each bone whose faces all lie under
-    /// solid interface to the centre of its ball: software GL drops a face without area right after finding its area,
-    /// before the set-up and binning it pays for each face. The centre must lie inside the picture in depth too, or
-    /// the faces around it would go through clipping, which costs more than they save.
+    /// The bones (bits) whose faces, posed by <paramref name="bones"/>, all lie under the cover's solid interface: they
+    /// need not be drawn, and software GL would shade their corners and set up every face turned to the camera.
     /// </summary>
-    /// <returns>how many bones were shrunk</returns>
-    public int Collapse(ReadOnlySpan<Matrix4x4> bones, Matrix4x4 clip, ScreenCover cover, Span<Matrix4x4> drawn)
+    public int Hidden(ReadOnlySpan<Matrix4x4> bones, ScreenCover cover)
     {
-        var x = new Vector4(clip.M11, clip.M12, clip.M13, clip.M14);
-        var y = new Vector4(clip.M21, clip.M22, clip.M23, clip.M24);
-        var z = new Vector4(clip.M31, clip.M32, clip.M33, clip.M34);
-        var w = new Vector4(clip.M41, clip.M42, clip.M43, clip.M44);
-        var collapsed = 0;
+        var hidden = 0;
         for (var b = 0; b < Bones.Count; b++)
         {
-            var m = bones[b];
-            drawn[b] = m;
             var ball = _balls[b];
-            if (ball.W < 0f) continue;
-            var centre = new Vector3(ball.X, ball.Y, ball.Z);
-            if (!cover.HidesPlaced(centre, ball.W, m)) continue;
-            var at = new Vector4(Vector3.Transform(centre, m), 1f);
-            var inside = Vector4.Dot(w, at);
-            if (MathF.Abs(Vector4.Dot(x, at)) >= inside || MathF.Abs(Vector4.Dot(y, at)) >= inside || MathF.Abs(Vector4.Dot(z, at)) >= inside) continue;
-            // No turn, only the shift: every corner of the bone lands on the same point.
-            drawn[b] = new Matrix4x4(0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, at.X, at.Y, at.Z, 1f);
-            collapsed++;
+            if (ball.W >= 0f && cover.HidesPlaced(new Vector3(ball.X, ball.Y, ball.Z), ball.W, bones[b])) hidden |= 1 << b;
         }
-        return collapsed;
+        return hidden;
     }
 
     private static bool Beyond(Vector4 plane, Vector4 centre, float radius) =>

@@ -28,8 +28,6 @@ public sealed class FighterRenderer : IDisposable
     private readonly Dictionary<LookRecipe, FighterModel> _models = new(ReferenceEqualityComparer.Instance);
     private readonly FighterPose _pose = new();
     private readonly Matrix4x4[] _bones = new Matrix4x4[Bones.Count];
-    // The bones as drawn: those hidden under solid interface shrunk to a point.
-    private readonly Matrix4x4[] _drawnBones = new Matrix4x4[Bones.Count];
     private readonly ParticlePool _particles;
     private readonly ShadowBatch _shadows = new();
     private readonly SkinnedDraw _skinned;
@@ -60,8 +58,8 @@ public sealed class FighterRenderer : IDisposable
     /// <summary>Fighters drawn in the last frame; those wholly outside the picture are posed, not drawn.</summary>
     public int Drawn { get; private set; }
 
-    /// <summary>Bones drawn shrunk to a point in the last frame, every face of theirs hidden under solid interface.</summary>
-    public int Collapsed { get; private set; }
+    /// <summary>Bones whose faces were left out of the last frame's draws, every face of theirs hidden under solid interface.</summary>
+    public int BonesLeftOut { get; private set; }
 
     /// <summary>The lit shader, for other solid things drawn in the same light (projectiles).</summary>
     public Shader SolidShader => _material.Shader;
@@ -80,7 +78,7 @@ public sealed class FighterRenderer : IDisposable
     {
         _frame++;
         Drawn = 0;
-        Collapsed = 0;
+        BonesLeftOut = 0;
         _cover = cover is { HidesWorld: true } ? cover : null;
         var view = Vector3.Normalize(camera.Target - camera.Position);
         var toCamera = -view;
@@ -126,7 +124,7 @@ public sealed class FighterRenderer : IDisposable
         if (_pose.ReviveGlow > 0f) glow = ReviveGlow with { W = ReviveGlow.W * _pose.ReviveGlow };
         var glowingWeapon = look.Current.Has(LookExtras.GlowingWeapon);
         var shown = !model.Bounds.AreOffScreen(_bones, clip);
-        if (shown && model.IsSkinned) DrawWhole(model, look, glow, glowingWeapon, time, mirror, clip);
+        if (shown && model.IsSkinned) DrawWhole(model, look, glow, glowingWeapon, time, mirror);
         else if (shown) DrawByParts(model, look, glow, glowingWeapon, time, mirror);
 
         var scale = t.LossyScale.Y;
@@ -149,12 +147,12 @@ public sealed class FighterRenderer : IDisposable
         return shown;
     }
 
-    private void DrawWhole(FighterModel model, Look look, Vector4 glow, bool glowingWeapon, float time, bool mirror, Matrix4x4 clip)
+    private void DrawWhole(FighterModel model, Look look, Vector4 glow, bool glowingWeapon, float time, bool mirror)
     {
         var shade = new FighterShade(glow, glowingWeapon ? (int)Bone.Weapon : -1, glowingWeapon ? WeaponGlow(look.Current, time) : Vector4.Zero, HitFlash, TintFor(_pose.Dim));
-        var collapsed = _cover is null ? 0 : model.Bounds.Collapse(_bones, clip, _cover, _drawnBones);
-        Collapsed += collapsed;
-        _skinned.Draw(model, collapsed > 0 ? _drawnBones : _bones, mirror, shade);
+        var hidden = _cover is null ? 0 : model.Bounds.Hidden(_bones, _cover);
+        BonesLeftOut += BitOperations.PopCount((uint)hidden);
+        _skinned.Draw(model, _bones, mirror, shade, hidden);
     }
 
     private void DrawByParts(FighterModel model, Look look, Vector4 glow, bool glowingWeapon, float time, bool mirror)

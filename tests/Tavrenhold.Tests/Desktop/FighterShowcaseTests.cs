@@ -144,12 +144,12 @@ public sealed class FighterShowcaseTests(ITestOutputHelper output)
 
         var drawn = Shot(show, show.Fighters, paint: Paint);
         var covered = Shot(show, show.Fighters, cover, Paint);
-        var collapsed = show.Fighters.Collapsed;
+        var leftOut = show.Fighters.BonesLeftOut;
         var bare = Shot(show, show.Fighters);
         var bareCovered = Shot(show, show.Fighters, cover);
         try
         {
-            Assert.True(collapsed >= 3, $"{plate}: only {collapsed} bones were left out");
+            Assert.True(leftOut >= 3, $"{plate}: only {leftOut} bones were left out");
             Assert.True(Showcase.CountDiffering(bare, bareCovered) > 0, $"{plate}: leaving bones out changed nothing under the plate");
             Assert.Equal(0, Showcase.CountDiffering(drawn, covered));
         }
