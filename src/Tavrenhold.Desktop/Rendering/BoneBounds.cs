@@ -62,6 +62,21 @@ public sealed class BoneBounds
         return true;
     }
 
+    /// <summary>
+    /// The bones (bits) whose faces, posed by <paramref name="bones"/>, all lie under the cover's solid interface: they
+    /// need not be drawn, and software GL would shade their corners and set up every face turned to the camera.
+    /// </summary>
+    public int Hidden(ReadOnlySpan<Matrix4x4> bones, ScreenCover cover)
+    {
+        var hidden = 0;
+        for (var b = 0; b < Bones.Count; b++)
+        {
+            var ball = _balls[b];
+            if (ball.W >= 0f && cover.HidesPlaced(new Vector3(ball.X, ball.Y, ball.Z), ball.W, bones[b])) hidden |= 1 << b;
+        }
+        return hidden;
+    }
+
     private static bool Beyond(Vector4 plane, Vector4 centre, float radius) =>
         Vector4.Dot(plane, centre) > radius * new Vector3(plane.X, plane.Y, plane.Z).Length();
 }

@@ -27,9 +27,9 @@ public readonly struct FighterShade(Vector4 glow, int glowBone, Vector4 boneGlow
 
 /// <summary>
 /// Fighters drawn in one call: <see cref="Count"/> of them from the <see cref="First"/> packed one on, sharing a
-/// model, a winding and a shade.
+/// model, a winding, a shade and the bones whose faces are left out (bits).
 /// </summary>
-public readonly record struct FighterRun<TModel>(TModel Model, bool Mirrored, FighterShade Shade, int First, int Count) where TModel : class;
+public readonly record struct FighterRun<TModel>(TModel Model, bool Mirrored, FighterShade Shade, int LeftOut, int First, int Count) where TModel : class;
 
 /// <summary>
 /// The whole fighters of a frame, gathered so that those sharing a model, a winding and a shade are drawn in one
@@ -42,7 +42,7 @@ public sealed class FighterBatch<TModel> where TModel : class
     /// <summary>Rows of one fighter: three for each bone (see <see cref="LitShader.SetBones"/>).</summary>
     public const int RowsPerFighter = Bones.Count * 3;
 
-    private readonly (TModel Model, bool Mirrored, FighterShade Shade)[] _fighters;
+    private readonly (TModel Model, bool Mirrored, FighterShade Shade, int LeftOut)[] _fighters;
     private readonly bool[] _taken;
     private readonly Vector4[] _rows;
     private readonly Vector4[] _packed;
@@ -53,7 +53,7 @@ public sealed class FighterBatch<TModel> where TModel : class
     public FighterBatch(int capacity, int perDraw)
     {
         PerDraw = perDraw;
-        _fighters = new (TModel, bool, FighterShade)[capacity];
+        _fighters = new (TModel, bool, FighterShade, int)[capacity];
         _taken = new bool[capacity];
         _rows = new Vector4[capacity * RowsPerFighter];
         _packed = new Vector4[capacity * RowsPerFighter];
@@ -64,8 +64,11 @@ public sealed class FighterBatch<TModel> where TModel : class
     public int Count { get; private set; }
     public bool IsFull => Count == _fighters.Length;
 
-    /// <summary>Adds a fighter posed by <paramref name="bones"/> (row vectors, as System.Numerics builds them).</summary>
-    public void Add(TModel model, bool mirrored, in FighterShade shade, ReadOnlySpan<Matrix4x4> bones)
+    /// <summary>
+    /// Adds a fighter posed by <paramref name="bones"/> (row vectors, as System.Numerics builds them), the faces of the
+    /// bones in <paramref name="leftOut"/> (bits) not drawn.
+    /// </summary>
+    public void Add(TModel model, bool mirrored, in FighterShade shade, ReadOnlySpan<Matrix4x4> bones, int leftOut = 0)
     {
         if (IsFull) throw new InvalidOperationException("The batch is full: draw it before adding more.");
         var rows = _rows.AsSpan(Count * RowsPerFighter, RowsPerFighter);
@@ -76,7 +79,7 @@ public sealed class FighterBatch<TModel> where TModel : class
             rows[b * 3 + 1] = new Vector4(m.M21, m.M22, m.M23, m.M42);
             rows[b * 3 + 2] = new Vector4(m.M31, m.M32, m.M33, m.M43);
         }
-        _fighters[Count++] = (model, mirrored, shade);
+        _fighters[Count++] = (model, mirrored, shade, leftOut);
     }
 
     /// <summary>
@@ -91,19 +94,20 @@ public sealed class FighterBatch<TModel> where TModel : class
         for (var i = 0; i < Count; i++)
         {
             if (_taken[i]) continue;
-            var (model, mirrored, shade) = _fighters[i];
+            var (model, mirrored, shade, leftOut) = _fighters[i];
             var first = packed;
             for (var j = i; j < Count; j++)
             {
-                if (_taken[j] || !ReferenceEquals(_fighters[j].Model, model) || _fighters[j].Mirrored != mirrored || !_fighters[j].Shade.Equals(shade)) continue;
+                var other = _fighters[j];
+                if (_taken[j] || !ReferenceEquals(other.Model, model) || other.Mirrored != mirrored || other.LeftOut != leftOut || !other.Shade.Equals(shade)) continue;
                 _taken[j] = true;
                 _rows.AsSpan(j * RowsPerFighter, RowsPerFighter).CopyTo(_packed.AsSpan(packed * RowsPerFighter));
                 packed++;
                 if (packed - first < PerDraw) continue;
-                _runs[runs++] = new FighterRun<TModel>(model, mirrored, shade, first, packed - first);
+                _runs[runs++] = new FighterRun<TModel>(model, mirrored, shade, leftOut, first, packed - first);
                 first = packed;
             }
-            if (packed > first) _runs[runs++] = new FighterRun<TModel>(model, mirrored, shade, first, packed - first);
+            if (packed > first) _runs[runs++] = new FighterRun<TModel>(model, mirrored, shade, leftOut, first, packed - first);
         }
         return _runs.AsSpan(0, runs);
     }

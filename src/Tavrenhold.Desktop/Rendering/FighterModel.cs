@@ -18,6 +18,8 @@ public sealed class FighterModel : IDisposable
     private readonly Mesh[] _meshes = new Mesh[Bones.Count];
     private readonly bool[] _has = new bool[Bones.Count];
     private readonly Mesh _whole;
+    // Where each bone's faces start in the whole mesh's list, one winding: its parts are merged bone after bone.
+    private readonly int[] _firstFace = new int[Bones.Count + 1];
 
     public FighterModel(LookRecipe recipe, bool skinned)
     {
@@ -30,6 +32,7 @@ public sealed class FighterModel : IDisposable
         IsSkinned = skinned;
         if (skinned)
         {
+            for (var i = 0; i < Bones.Count; i++) _firstFace[i + 1] = _firstFace[i] + (sketch.Part((Bone)i)?.VertexCount ?? 0) / 3;
             _whole = Merge(sketch);
             WholeFaces = _whole.TriangleCount / 2;
             return;
@@ -51,6 +54,9 @@ public sealed class FighterModel : IDisposable
     public int WholeFaces { get; }
 
     public bool Has(Bone bone) => _has[(int)bone];
+
+    /// <summary>The first of <paramref name="bone"/>'s faces in <see cref="Whole"/>, one winding, and how many it has.</summary>
+    public (int First, int Count) FacesOf(int bone) => (_firstFace[bone], _firstFace[bone + 1] - _firstFace[bone]);
 
     public Mesh MeshOf(Bone bone) => _meshes[(int)bone];
 

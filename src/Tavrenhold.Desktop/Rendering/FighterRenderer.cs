@@ -37,6 +37,7 @@ public sealed class FighterRenderer : IDisposable
     private readonly bool _wholeFighters;
     private readonly Shader _plainShader;
     private Material _material;
+    private ScreenCover? _cover;
     private long _frame;
 
     /// <param name="particles">where blows throw their sparks</param>
@@ -57,6 +58,9 @@ public sealed class FighterRenderer : IDisposable
     /// <summary>Fighters drawn in the last frame; those wholly outside the picture are posed, not drawn.</summary>
     public int Drawn { get; private set; }
 
+    /// <summary>Bones whose faces were left out of the last frame's draws, every face of theirs hidden under solid interface.</summary>
+    public int BonesLeftOut { get; private set; }
+
     /// <summary>The lit shader, for other solid things drawn in the same light (projectiles).</summary>
     public Shader SolidShader => _material.Shader;
 
@@ -69,10 +73,13 @@ public sealed class FighterRenderer : IDisposable
         return model;
     }
 
-    public void Draw(World world, Camera3D camera)
+    /// <param name="cover">where solid interface hides the world this frame, seen through <paramref name="camera"/></param>
+    public void Draw(World world, Camera3D camera, ScreenCover? cover = null)
     {
         _frame++;
         Drawn = 0;
+        BonesLeftOut = 0;
+        _cover = cover is { HidesWorld: true } ? cover : null;
         var view = Vector3.Normalize(camera.Target - camera.Position);
         var toCamera = -view;
         var time = world.Clock.Now;
@@ -143,7 +150,9 @@ public sealed class FighterRenderer : IDisposable
     private void DrawWhole(FighterModel model, Look look, Vector4 glow, bool glowingWeapon, float time, bool mirror)
     {
         var shade = new FighterShade(glow, glowingWeapon ? (int)Bone.Weapon : -1, glowingWeapon ? WeaponGlow(look.Current, time) : Vector4.Zero, HitFlash, TintFor(_pose.Dim));
-        _skinned.Draw(model, _bones, mirror, shade);
+        var hidden = _cover is null ? 0 : model.Bounds.Hidden(_bones, _cover);
+        BonesLeftOut += BitOperations.PopCount((uint)hidden);
+        _skinned.Draw(model, _bones, mirror, shade, hidden);
     }
 
     private void DrawByParts(FighterModel model, Look look, Vector4 glow, bool glowingWeapon, float time, bool mirror)

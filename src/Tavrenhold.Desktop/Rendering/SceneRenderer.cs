@@ -33,7 +33,7 @@ public sealed class SceneRenderer : IDisposable
         _cover.Gather(world, width, height);
         _field.Draw(world, width, height);
         _cover.Look(_field.Camera);
-        _fighters.Draw(world, _field.Camera);
+        _fighters.Draw(world, _field.Camera, _cover);
         _effects.Draw(world, _field.Camera, _fighters.Anchors, _fighters.SolidShader, _cover);
         _overlay.Draw(world, _field.Camera, width, height, _cover);
         _ui.Draw(world, width, height);

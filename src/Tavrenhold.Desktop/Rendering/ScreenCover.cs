@@ -50,7 +50,8 @@ public sealed class ScreenCover
     /// </summary>
     public void Look(Camera3D camera)
     {
-        var size = new Vector2(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        // The window's own size: rlgl's framebuffer size stays at that of the last texture drawn into.
+        var size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _looking = Count > 0 && camera.Projection == CameraProjection.Orthographic && camera.FovY > 0f && size == ScreenSize;
         if (!_looking) return;
         // The axes raylib's look-at view takes.
@@ -61,16 +62,35 @@ public sealed class ScreenCover
         _pixelsPerUnit = size.Y / camera.FovY;
     }
 
+    /// <summary>Whether <see cref="HidesAround"/> and <see cref="HidesPlaced"/> can hide anything this frame.</summary>
+    public bool HidesWorld => _looking;
+
     /// <summary>Whether everything within <paramref name="reach"/> of the world point is hidden, seen through the camera taken last.</summary>
-    public bool HidesAround(Vector3 centre, float reach)
+    public bool HidesAround(Vector3 centre, float reach) => _looking && HidesBox(centre, reach, reach);
+
+    /// <summary>
+    /// Whether a ball of <paramref name="radius"/> around <paramref name="centre"/>, placed by
+    /// <paramref name="placement"/> (row vectors, as System.Numerics builds them), is hidden. Seen flat, the placed
+    /// ball reaches across and up the screen as far as the placement stretches each screen axis.
+    /// </summary>
+    public bool HidesPlaced(Vector3 centre, float radius, in Matrix4x4 placement) =>
+        _looking && HidesBox(Vector3.Transform(centre, placement), radius * Stretch(placement, _right), radius * Stretch(placement, _up));
+
+    private bool HidesBox(Vector3 centre, float across, float up)
     {
-        if (!_looking) return false;
         var offset = centre - _eye;
         var x = ScreenSize.X / 2f + Vector3.Dot(offset, _right) * _pixelsPerUnit;
         var y = ScreenSize.Y / 2f - Vector3.Dot(offset, _up) * _pixelsPerUnit;
-        var r = reach * _pixelsPerUnit + WorldMargin;
-        return Hides(x - r, y - r, x + r, y + r);
+        var rx = across * _pixelsPerUnit + WorldMargin;
+        var ry = up * _pixelsPerUnit + WorldMargin;
+        return Hides(x - rx, y - ry, x + rx, y + ry);
     }
+
+    // How far a unit of the placement's own space can reach along a world axis: the length of the turn times the axis.
+    private static float Stretch(in Matrix4x4 m, Vector3 axis) => new Vector3(
+        m.M11 * axis.X + m.M12 * axis.Y + m.M13 * axis.Z,
+        m.M21 * axis.X + m.M22 * axis.Y + m.M23 * axis.Z,
+        m.M31 * axis.X + m.M32 * axis.Y + m.M33 * axis.Z).Length();
 
     /// <summary>Adds a solid rounded plate of <paramref name="radius"/> in screen pixels.</summary>
     public void Add(Rectangle plate, float radius)

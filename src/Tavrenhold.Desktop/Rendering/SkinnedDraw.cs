@@ -42,13 +42,14 @@ public sealed class SkinnedDraw : IDisposable
     }
 
     /// <summary>
-    /// Adds one fighter posed by <paramref name="bones"/>, drawn by <see cref="End"/>; a <paramref name="mirrored"/>
-    /// placement draws the faces wound the other way, so that the same side stays culled.
+    /// Adds one fighter posed by <paramref name="bones"/>, drawn by <see cref="End"/> without the faces of the bones in
+    /// <paramref name="leftOut"/> (bits); a <paramref name="mirrored"/> placement draws the faces wound the other way,
+    /// so that the same side stays culled.
     /// </summary>
-    public void Draw(FighterModel model, Matrix4x4[] bones, bool mirrored, in FighterShade shade)
+    public void Draw(FighterModel model, Matrix4x4[] bones, bool mirrored, in FighterShade shade, int leftOut = 0)
     {
         if (_batch.IsFull) DrawBatch();
-        _batch.Add(model, mirrored, shade, bones);
+        _batch.Add(model, mirrored, shade, bones, leftOut);
     }
 
     /// <summary>Draws the fighters gathered since <see cref="Begin"/>.</summary>
@@ -66,12 +67,36 @@ public sealed class SkinnedDraw : IDisposable
             _shader.SetFlash(shade.Flash);
             _shader.SetTint(shade.Tint);
             _shader.SetBones(_batch.RowsOf(run));
-            var model = run.Model;
-            MeshDraws.DrawFaces(model.Whole, run.Mirrored ? model.WholeFaces : 0, model.WholeFaces, run.Count);
+            DrawFaces(run.Model, run.Mirrored ? run.Model.WholeFaces : 0, run.LeftOut, run.Count);
         }
         _batch.Clear();
         Rlgl.DisableVertexArray();
         _shader.Unbind();
+    }
+
+    // The kept bones' faces lie one after another in the list, so each stretch between left-out bones is one call.
+    private static void DrawFaces(FighterModel model, int winding, int leftOut, int instances)
+    {
+        if (leftOut == 0)
+        {
+            MeshDraws.DrawFaces(model.Whole, winding, model.WholeFaces, instances);
+            return;
+        }
+        var first = 0;
+        var count = 0;
+        for (var b = 0; b < Bones.Count; b++)
+        {
+            var (start, faces) = model.FacesOf(b);
+            if ((leftOut & 1 << b) == 0)
+            {
+                if (count == 0) first = start;
+                count += faces;
+                continue;
+            }
+            if (count > 0) MeshDraws.DrawFaces(model.Whole, winding + first, count, instances);
+            count = 0;
+        }
+        if (count > 0) MeshDraws.DrawFaces(model.Whole, winding + first, count, instances);
     }
 
     private static LitShader Compile(bool shared)

@@ -9,34 +9,35 @@ public sealed class FighterBatchTests
 {
     private static readonly FighterShade Plain = new(Vector4.Zero, -1, Vector4.Zero, 0f, Color.White);
 
-    // Fighters as (model, mirrored, shade), and the calls expected: each the fighters it draws, by their order of adding.
-    public static TheoryData<string, (string Model, bool Mirrored, string Shade)[], int, int[][]> Frames() => new()
+    // Fighters as (model, mirrored, shade, bones left out), and the calls expected: each the fighters it draws, by their order of adding.
+    public static TheoryData<string, (string Model, bool Mirrored, string Shade, int LeftOut)[], int, int[][]> Frames() => new()
     {
-        { "one kind", [("goblin", false, "plain"), ("goblin", false, "plain"), ("goblin", false, "plain")], 32, [[0, 1, 2]] },
-        { "kinds apart, in the order each first came", [("goblin", false, "plain"), ("wolf", false, "plain"), ("goblin", false, "plain"), ("wolf", false, "plain")], 32, [[0, 2], [1, 3]] },
-        { "windings apart", [("goblin", false, "plain"), ("goblin", true, "plain"), ("goblin", false, "plain")], 32, [[0, 2], [1]] },
-        { "a hit fighter alone", [("goblin", false, "plain"), ("goblin", false, "flash"), ("goblin", false, "plain")], 32, [[0, 2], [1]] },
-        { "each shade value apart", [("goblin", false, "glow"), ("goblin", false, "bone"), ("goblin", false, "bone glow"), ("goblin", false, "dim"), ("goblin", false, "glow")], 32, [[0, 4], [1], [2], [3]] },
-        { "no more a call than the shader takes", [("goblin", false, "plain"), ("goblin", false, "plain"), ("wolf", false, "plain"), ("goblin", false, "plain"), ("goblin", false, "plain"), ("goblin", false, "plain")], 2, [[0, 1], [3, 4], [5], [2]] },
-        { "one a call", [("goblin", false, "plain"), ("goblin", false, "plain")], 1, [[0], [1]] },
+        { "one kind", [("goblin", false, "plain", 0), ("goblin", false, "plain", 0), ("goblin", false, "plain", 0)], 32, [[0, 1, 2]] },
+        { "kinds apart, in the order each first came", [("goblin", false, "plain", 0), ("wolf", false, "plain", 0), ("goblin", false, "plain", 0), ("wolf", false, "plain", 0)], 32, [[0, 2], [1, 3]] },
+        { "windings apart", [("goblin", false, "plain", 0), ("goblin", true, "plain", 0), ("goblin", false, "plain", 0)], 32, [[0, 2], [1]] },
+        { "a hit fighter alone", [("goblin", false, "plain", 0), ("goblin", false, "flash", 0), ("goblin", false, "plain", 0)], 32, [[0, 2], [1]] },
+        { "each shade value apart", [("goblin", false, "glow", 0), ("goblin", false, "bone", 0), ("goblin", false, "bone glow", 0), ("goblin", false, "dim", 0), ("goblin", false, "glow", 0)], 32, [[0, 4], [1], [2], [3]] },
+        { "no more a call than the shader takes", [("goblin", false, "plain", 0), ("goblin", false, "plain", 0), ("wolf", false, "plain", 0), ("goblin", false, "plain", 0), ("goblin", false, "plain", 0), ("goblin", false, "plain", 0)], 2, [[0, 1], [3, 4], [5], [2]] },
+        { "bones left out apart", [("goblin", false, "plain", 0), ("goblin", false, "plain", 0b11), ("goblin", false, "plain", 0b10), ("goblin", false, "plain", 0b11)], 32, [[0], [1, 3], [2]] },
+        { "one a call", [("goblin", false, "plain", 0), ("goblin", false, "plain", 0)], 1, [[0], [1]] },
     };
 
     [Theory]
     [MemberData(nameof(Frames))]
-    public void FightersAlikeShareACallAndEachKeepsItsOwnBones(string frame, (string Model, bool Mirrored, string Shade)[] fighters, int perDraw, int[][] calls)
+    public void FightersAlikeShareACallAndEachKeepsItsOwnBones(string frame, (string Model, bool Mirrored, string Shade, int LeftOut)[] fighters, int perDraw, int[][] calls)
     {
         var batch = new FighterBatch<string>(capacity: 8, perDraw);
         for (var round = 0; round < 2; round++)
         {
             batch.Clear();
-            for (var i = 0; i < fighters.Length; i++) batch.Add(fighters[i].Model, fighters[i].Mirrored, ShadeOf(fighters[i].Shade), Pose(i));
+            for (var i = 0; i < fighters.Length; i++) batch.Add(fighters[i].Model, fighters[i].Mirrored, ShadeOf(fighters[i].Shade), Pose(i), fighters[i].LeftOut);
             var runs = batch.Pack();
             Assert.True(calls.Length == runs.Length, $"{frame}: {runs.Length} calls, expected {calls.Length}");
             for (var c = 0; c < calls.Length; c++)
             {
                 var run = runs[c];
                 var first = fighters[calls[c][0]];
-                Assert.Equal((first.Model, first.Mirrored, ShadeOf(first.Shade)), (run.Model, run.Mirrored, run.Shade));
+                Assert.Equal((first.Model, first.Mirrored, ShadeOf(first.Shade), first.LeftOut), (run.Model, run.Mirrored, run.Shade, run.LeftOut));
                 Assert.Equal(calls[c], FightersIn(batch.RowsOf(run)));
             }
         }

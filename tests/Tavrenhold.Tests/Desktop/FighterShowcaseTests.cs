@@ -108,11 +108,64 @@ public sealed class FighterShowcaseTests(ITestOutputHelper output)
         }
     }
 
-    private static Image Shot(Showcase show, FighterRenderer fighters)
+    public static TheoryData<string, float, float, float, float, float> Plates() => new()
+    {
+        // name, the plate's left, top, width, height and corner radius in screen pixels
+        { "a window over the middle", 360f, 160f, 560f, 400f, 12f },
+        { "a band across the field", 0f, 300f, 1280f, 110f, 6f },
+        { "a plate with wide round corners", 300f, 120f, 680f, 480f, 170f },
+        { "a small plate", 520f, 270f, 240f, 180f, 4f },
+    };
+
+    [DisplayTheory]
+    [MemberData(nameof(Plates))]
+    public void BonesHiddenUnderSolidInterfaceAreLeftOutWithoutChangingAPixelAroundIt(string plate, float left, float top, float width, float height, float radius)
+    {
+        using var show = new Showcase();
+        var fighters = Everyone.OrderBy(r => r.Height).Select((r, i) => show.Place(r, Showcase.GridPosition(i))).ToList();
+        // Turned the other way round, and a glowing boss, as in a battle.
+        foreach (var i in (int[])[3, 12]) fighters[i].Transform.Rotation *= Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f);
+        fighters[1].GetComponent<Look>()!.IsBoss = true;
+        show.Frames(5);
+        // The interface paints its pictures on a texture of another size first, as the game's does.
+        var picture = Raylib.LoadRenderTexture(96, 48);
+        Raylib.BeginTextureMode(picture);
+        Raylib.EndTextureMode();
+        Raylib.UnloadRenderTexture(picture);
+        var cover = new ScreenCover();
+        cover.Clear(Showcase.Width, Showcase.Height);
+        cover.Add(new Rectangle(left, top, width, height), radius);
+        // What the interface paints solid: the plate's full width between its corner arcs, and its full height between them.
+        void Paint()
+        {
+            Raylib.DrawRectangleRec(new Rectangle(left, top + radius, width, height - 2f * radius), Color.Black);
+            Raylib.DrawRectangleRec(new Rectangle(left + radius, top, width - 2f * radius, height), Color.Black);
+        }
+
+        var drawn = Shot(show, show.Fighters, paint: Paint);
+        var covered = Shot(show, show.Fighters, cover, Paint);
+        var leftOut = show.Fighters.BonesLeftOut;
+        var bare = Shot(show, show.Fighters);
+        var bareCovered = Shot(show, show.Fighters, cover);
+        try
+        {
+            Assert.True(leftOut >= 3, $"{plate}: only {leftOut} bones were left out");
+            Assert.True(Showcase.CountDiffering(bare, bareCovered) > 0, $"{plate}: leaving bones out changed nothing under the plate");
+            Assert.Equal(0, Showcase.CountDiffering(drawn, covered));
+        }
+        finally
+        {
+            foreach (var image in (Image[])[drawn, covered, bare, bareCovered]) Raylib.UnloadImage(image);
+        }
+    }
+
+    private static Image Shot(Showcase show, FighterRenderer fighters, ScreenCover? cover = null, Action? paint = null)
     {
         Raylib.BeginDrawing();
         show.Battlefield.Draw(show.World, Showcase.Width, Showcase.Height);
-        fighters.Draw(show.World, show.Battlefield.Camera);
+        cover?.Look(show.Battlefield.Camera);
+        fighters.Draw(show.World, show.Battlefield.Camera, cover);
+        paint?.Invoke();
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
