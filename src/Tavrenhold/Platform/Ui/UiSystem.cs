@@ -308,20 +308,11 @@ public sealed class UiSystem
         return blocks && rect.Contains(point) ? widget : null;
     }
 
-    // The object's widget and scroll list, as GetComponent finds them, in one pass over its components: a hit
-    // test asks this at every object of the interface.
+    // The object's widget and scroll list, as GetComponent finds them: a hit test asks this at every object of the interface.
     private static void PartsOf(GameObject go, out Widget? widget, out UiScrollList? list)
     {
-        widget = null;
-        list = null;
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c.IsDestroyed) continue;
-            if (c is Widget w) widget ??= w;
-            else if (c is UiScrollList l) list ??= l;
-        }
+        widget = go.Widget;
+        list = go.ScrollList;
     }
 
     private static Widget? FindIn(Transform transform, UiCanvas root, string name)
