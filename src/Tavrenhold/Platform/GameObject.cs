@@ -141,8 +141,8 @@ public sealed class GameObject
     internal long TellTree(TreeChange change)
     {
         var firstUnstarted = Tell(change);
-        var children = Transform.Children;
-        for (var i = 0; i < children.Count; i++) firstUnstarted = Math.Min(firstUnstarted, children[i].GameObject.TellTree(change));
+        var transform = Transform;
+        for (var i = 0; i < transform.ChildCount; i++) firstUnstarted = Math.Min(firstUnstarted, transform.ChildAt(i).GameObject.TellTree(change));
         return firstUnstarted;
     }
 
@@ -153,6 +153,8 @@ public sealed class GameObject
         {
             var c = _components[i];
             if (!c.IsStarted) firstUnstarted = Math.Min(firstUnstarted, c.Order);
+            // One in no phase has nothing to be told; asking whether it is active would walk up the tree for nothing.
+            else if ((c.Hooks & FrameHook.PerFrame) == 0) continue;
             else if (change == TreeChange.SwitchedOff || (change == TreeChange.Moved && !c.IsActiveAndEnabled)) World.StartedSwitchedOff(c);
             else World.StartedMaySwitchOn(c);
         }

@@ -185,8 +185,8 @@ public sealed class World
     // By index: a foreach over the read-only children would box an enumerator per destroyed object.
     private void DestroyChildren(GameObject go)
     {
-        var children = go.Transform.Children;
-        for (var i = 0; i < children.Count; i++) Destroy(children[i].GameObject);
+        var transform = go.Transform;
+        for (var i = 0; i < transform.ChildCount; i++) Destroy(transform.ChildAt(i).GameObject);
     }
 
     public void Destroy(GameObject go, float delaySeconds)
@@ -212,13 +212,13 @@ public sealed class World
         _unstarted.Add(component);
         _unstartedAdded = true;
         // Most components use only a few of the per-frame hooks; each phase walks only those that do.
-        var hooks = ComponentHooks.Of(component.GetType());
+        var hooks = (component.Hooks & FrameHook.Known) != 0 ? component.Hooks : ComponentHooks.Of(component.GetType());
         component.Hooks = hooks;
         if ((hooks & FrameHook.FixedUpdate) != 0) _fixedUpdaters.Add(component);
         if ((hooks & FrameHook.Update) != 0) _updaters.Add(component);
         if ((hooks & FrameHook.EngineUpdate) != 0) _engineUpdaters.Add(component);
         if ((hooks & FrameHook.LateUpdate) != 0) _lateUpdaters.Add(component);
-        Guard(component, static c => c.Awake());
+        if ((hooks & FrameHook.Awake) != 0) Guard(component, static c => c.Awake());
         if (component is Collider collider) Physics.Add(collider);
         if (component is RigidBody body) Physics.Add(body);
     }
@@ -410,7 +410,7 @@ public sealed class World
             c.IsStarted = true;
             // It joins the phases once every Start of the pass has run, if it is still active then.
             StartedMaySwitchOn(c);
-            Guard(c, static x => x.Start());
+            if ((c.Hooks & FrameHook.Start) != 0) Guard(c, static x => x.Start());
         }
         _unstartedLookedAt = _nextOrder;
         if (firstStarted >= 0) JoinOrder.RemoveFrom(_unstarted, firstStarted, default(JoinOrder.Unstarted));
@@ -602,7 +602,7 @@ public sealed class World
     private void DestroyComponentNow(Component c)
     {
         if (c.IsDestroyed) return;
-        Guard(c, static x => x.OnDestroy());
+        if ((c.Hooks & FrameHook.OnDestroy) != 0) Guard(c, static x => x.OnDestroy());
         c.IsDestroyed = true;
         _destroyedSinceSweep++;
         _firstDestroyedSinceSweep = Math.Min(_firstDestroyedSinceSweep, c.Order);

@@ -293,16 +293,16 @@ public sealed class UiSystem
         if (!go.ActiveSelf || !go.IsAlive || !clip.Contains(point)) return null;
         PartsOf(go, out var widget, out var list);
         if (widget?.RootOf is { } canvas && canvas != root) return null;
-        var children = transform.Children;
+        var childCount = transform.ChildCount;
         // Most objects are leaves: one that lets the pointer through needs no layout.
         var blocks = widget is { BlocksInput: true };
-        if (children.Count == 0 && !blocks) return null;
+        if (childCount == 0 && !blocks) return null;
         var frame = widget is null ? parentFrame : widget.FrameIn(parentFrame);
         var rect = frame.Rect;
         var childClip = list is { Enabled: true } ? clip.Intersect(rect) : clip;
-        for (var i = children.Count - 1; i >= 0; i--)
+        for (var i = childCount - 1; i >= 0; i--)
         {
-            var hit = HitIn(children[i], root, frame, childClip, point);
+            var hit = HitIn(transform.ChildAt(i), root, frame, childClip, point);
             if (hit is not null) return hit;
         }
         return blocks && rect.Contains(point) ? widget : null;
