@@ -19,6 +19,9 @@ internal static class FighterBuilder
     // The holder of a fighter's effects carries itself, six sounds, fourteen particle slots and the few a kind's skills add.
     private const int EffectsParts = 1 + 6 + 14 + 3;
 
+    // The fighter itself carries its look, animator, agent, body and unit; room for them all is made at once.
+    private const int FighterParts = 5;
+
     /// <summary>
     /// The object is created at its place before the unit is added, so a hero takes that place as its
     /// fight position.
@@ -27,6 +30,7 @@ internal static class FighterBuilder
         ClipTimings clips, int skillAnimations) where T : Unit, new()
     {
         var go = world.CreateObject(objectName, position);
+        go.ReserveComponents(FighterParts);
         go.AddComponent(new Look { Kind = objectName });
         clips.AddTo(go.AddComponent<Animator>(), stats.AttackAnimations, skillAnimations);
         go.AddComponent<NavAgent>().Speed = stats.MoveSpeed;

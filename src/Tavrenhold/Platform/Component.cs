@@ -53,7 +53,7 @@ public abstract class Component
         set => Change(ref _pendingDestroy, value, switchesOn: !value);
     }
 
-    /// <summary>The per-frame hooks this component's type overrides, which say the phase lists it is in.</summary>
+    /// <summary>The hooks this component's type overrides: the per-frame ones say the phase lists it is in. Kept when it is made again.</summary>
     internal FrameHook Hooks { get; set; }
 
     /// <summary>Enabled, not being removed, on a living object that is active in the hierarchy.</summary>
@@ -132,7 +132,6 @@ public abstract class Component
         _activeWorkedOutAt = -1;
         IsStarted = false;
         Resting = false;
-        Hooks = FrameHook.None;
         ((IRenewable)this).Renew();
     }
 

@@ -33,8 +33,10 @@ public sealed class GameObject
     /// <summary>The build of a reusable template this object belongs to; null for others.</summary>
     internal ObjectKit? Kit { get; set; }
 
-    // The components of the last life, handed out again by AddComponent.
-    private List<Component>? _spares;
+    // The components of the last life, handed out again by AddComponent in their old order: a builder asks for them
+    // in that order, so a taken one leaves a gap rather than move the rest, and the gaps in front are passed over.
+    private List<Component?>? _spares;
+    private int _firstSpare;
 
     /// <summary>Makes a destroyed object new again, as the world's CreateObject would; its old components become spares.</summary>
     internal void Renew(string name)
@@ -49,7 +51,10 @@ public sealed class GameObject
         Persistent = false;
         (_spares ??= []).Clear();
         _spares.AddRange(_components);
+        _firstSpare = 0;
         _components.Clear();
+        _widget = null;
+        _scrollList = null;
         Transform.Renew();
         // Its old components went to the spares and its children left it, so no component is reached.
         World.ActivityChanged(canSwitchOn: true, firstUnstartedReached: long.MaxValue);
@@ -59,14 +64,14 @@ public sealed class GameObject
 
     private T? TakeSpare<T>() where T : Component
     {
-        if (_spares is not { Count: > 0 } spares) return null;
-        for (var i = 0; i < spares.Count; i++)
+        if (_spares is not { } spares) return null;
+        for (var i = _firstSpare; i < spares.Count; i++)
         {
-            if (spares[i].GetType() != typeof(T)) continue;
-            var spare = (T)spares[i];
-            spares.RemoveAt(i);
+            if (spares[i] is not { } spare || spare.GetType() != typeof(T)) continue;
+            spares[i] = null;
+            while (_firstSpare < spares.Count && spares[_firstSpare] is null) _firstSpare++;
             spare.ResetToNew();
-            return spare;
+            return (T)spare;
         }
         return null;
     }
@@ -136,8 +141,8 @@ public sealed class GameObject
     internal long TellTree(TreeChange change)
     {
         var firstUnstarted = Tell(change);
-        var children = Transform.Children;
-        for (var i = 0; i < children.Count; i++) firstUnstarted = Math.Min(firstUnstarted, children[i].GameObject.TellTree(change));
+        var transform = Transform;
+        for (var i = 0; i < transform.ChildCount; i++) firstUnstarted = Math.Min(firstUnstarted, transform.ChildAt(i).GameObject.TellTree(change));
         return firstUnstarted;
     }
 
@@ -148,6 +153,8 @@ public sealed class GameObject
         {
             var c = _components[i];
             if (!c.IsStarted) firstUnstarted = Math.Min(firstUnstarted, c.Order);
+            // One in no phase has nothing to be told; asking whether it is active would walk up the tree for nothing.
+            else if ((c.Hooks & FrameHook.PerFrame) == 0) continue;
             else if (change == TreeChange.SwitchedOff || (change == TreeChange.Moved && !c.IsActiveAndEnabled)) World.StartedSwitchedOff(c);
             else World.StartedMaySwitchOn(c);
         }
@@ -168,6 +175,8 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"{Name} is destroyed; it takes no more components.");
         component.Attach(this);
         _components.Add(component);
+        if (component is Widget widget) _widget ??= widget;
+        else if (component is UiScrollList list) _scrollList ??= list;
         World.Register(component);
         return component;
     }
@@ -216,6 +225,33 @@ public sealed class GameObject
     private Action? _destroyAction;
 
     public void Destroy(float delaySeconds) => World.Destroy(this, delaySeconds);
+
+    // The interface's walks ask every object they pass for its widget and scroll list. Each is kept as the earliest
+    // of its type in the list that may still be live: none lives before it, and none at all when it is null.
+    private Widget? _widget;
+    private UiScrollList? _scrollList;
+
+    /// <summary>The first widget on the object not destroyed, as GetComponent finds it.</summary>
+    internal Widget? Widget
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => _widget is not { } w || !w.IsDestroyed ? _widget : _widget = FirstLive<Widget>();
+    }
+
+    /// <summary>The first scroll list on the object not destroyed, as GetComponent finds it.</summary>
+    internal UiScrollList? ScrollList
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => _scrollList is not { } l || !l.IsDestroyed ? _scrollList : _scrollList = FirstLive<UiScrollList>();
+    }
+
+    // Destroyed components never come back while they are in the list, so what lies before the first live one stays dead.
+    private T? FirstLive<T>() where T : Component
+    {
+        for (var i = 0; i < _components.Count; i++)
+            if (_components[i] is T { IsDestroyed: false } found) return found;
+        return null;
+    }
 
     internal void RemoveDestroyedComponents() => _components.RemoveAll(static c => c.IsDestroyed);
 

@@ -24,6 +24,20 @@ internal static class JoinOrder
         public bool Leaves(Component item) => item.IsDestroyed;
     }
 
+    /// <summary>
+    /// A component in the world's list of all that joined, with the order it joined in. A part of a kit made again
+    /// empties its old entry, which keeps its order for the searches, and the next sweep drops it.
+    /// </summary>
+    public readonly record struct Entry(Component? Component, long Order);
+
+    /// <summary>Entries of the list of all components: they leave once emptied or destroyed.</summary>
+    public readonly struct Entries : IRule<Entry>
+    {
+        public long OrderOf(Entry item) => item.Order;
+
+        public bool Leaves(Entry item) => item.Component is not { IsDestroyed: false };
+    }
+
     /// <summary>Components waiting for their start: they leave once started or destroyed.</summary>
     public readonly struct Unstarted : IRule<Component>
     {

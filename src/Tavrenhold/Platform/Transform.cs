@@ -15,6 +15,11 @@ public sealed class Transform
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)_children ?? [];
 
+    // Walks down the tree (hit tests, switching, destroying) read the children without an interface call per step.
+    internal int ChildCount => _children?.Count ?? 0;
+
+    internal Transform ChildAt(int index) => _children![index];
+
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;

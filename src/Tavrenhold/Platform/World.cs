@@ -9,7 +9,7 @@ namespace Tavrenhold.Platform;
 public sealed class World
 {
     private readonly List<GameObject> _objects = [];
-    private readonly List<Component> _components = [];
+    private readonly List<JoinOrder.Entry> _components = [];
     private readonly List<Component> _unstarted = [];
     private readonly PhaseList _fixedUpdaters = new();
     private readonly PhaseList _updaters = new();
@@ -144,17 +144,33 @@ public sealed class World
     {
         if (!_spareKits.TryGetValue(template, out var kits) || !kits.TryPop(out var kit)) return null;
         // Its parts may still wait in the list of all components and in the contact lists for their removal; they
-        // must leave before they join again, or they would be there twice.
-        if (_destroyedSinceSweep > 0) SweepComponents();
+        // must leave before they join again, or they would be there twice. Their entries in the long list of all
+        // components are emptied where they stand, which is cheaper than sweeping the list.
         Physics.SweepRemoved();
         var objects = kit.Objects;
+        var near = 0;
         for (var i = 0; i < objects.Count; i++)
         {
             var components = objects[i].Components;
             for (var k = 0; k < components.Count; k++)
-                if (components[k] is Collider collider) Physics.Forget(collider);
+            {
+                var c = components[k];
+                near = Vacate(c, near);
+                if (c is Collider collider) Physics.Forget(collider);
+            }
         }
         return kit;
+    }
+
+    // A destroyed component not yet swept from the list of all components stands where its order says. The parts
+    // of a kit mostly joined one after another, so the place after the last one is looked at before searching;
+    // gives that place for the next part.
+    private int Vacate(Component c, int near)
+    {
+        var at = near < _components.Count && _components[near].Order == c.Order ? near : JoinOrder.FirstFrom(_components, c.Order, default(JoinOrder.Entries));
+        if (at >= _components.Count || _components[at].Component != c) return at;
+        _components[at] = new JoinOrder.Entry(null, c.Order);
+        return at + 1;
     }
 
     public void Destroy(GameObject go)
@@ -169,8 +185,8 @@ public sealed class World
     // By index: a foreach over the read-only children would box an enumerator per destroyed object.
     private void DestroyChildren(GameObject go)
     {
-        var children = go.Transform.Children;
-        for (var i = 0; i < children.Count; i++) Destroy(children[i].GameObject);
+        var transform = go.Transform;
+        for (var i = 0; i < transform.ChildCount; i++) Destroy(transform.ChildAt(i).GameObject);
     }
 
     public void Destroy(GameObject go, float delaySeconds)
@@ -191,26 +207,26 @@ public sealed class World
 
     internal void Register(Component component)
     {
-        _components.Add(component);
+        component.Order = _nextOrder++;
+        _components.Add(new JoinOrder.Entry(component, component.Order));
         _unstarted.Add(component);
         _unstartedAdded = true;
-        component.Order = _nextOrder++;
         // Most components use only a few of the per-frame hooks; each phase walks only those that do.
-        var hooks = ComponentHooks.Of(component.GetType());
+        var hooks = (component.Hooks & FrameHook.Known) != 0 ? component.Hooks : ComponentHooks.Of(component.GetType());
         component.Hooks = hooks;
         if ((hooks & FrameHook.FixedUpdate) != 0) _fixedUpdaters.Add(component);
         if ((hooks & FrameHook.Update) != 0) _updaters.Add(component);
         if ((hooks & FrameHook.EngineUpdate) != 0) _engineUpdaters.Add(component);
         if ((hooks & FrameHook.LateUpdate) != 0) _lateUpdaters.Add(component);
-        Guard(component, static c => c.Awake());
+        if ((hooks & FrameHook.Awake) != 0) Guard(component, static c => c.Awake());
         if (component is Collider collider) Physics.Add(collider);
         if (component is RigidBody body) Physics.Add(body);
     }
 
     public T? FindObjectOfType<T>() where T : class
     {
-        foreach (var c in _components)
-            if (c is T t && c.IsActiveAndEnabled) return t;
+        foreach (var entry in _components)
+            if (entry.Component is T t && entry.Component.IsActiveAndEnabled) return t;
         return null;
     }
 
@@ -225,8 +241,8 @@ public sealed class World
     public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
     {
         into.Clear();
-        foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed && c.GameObject.IsAlive && (includeInactive || c.IsActiveAndEnabled)) into.Add(t);
+        foreach (var entry in _components)
+            if (entry.Component is T t && entry.Component is var c && !c.IsDestroyed && c.GameObject.IsAlive && (includeInactive || c.IsActiveAndEnabled)) into.Add(t);
     }
 
     public GameObject? Find(string name)
@@ -370,8 +386,7 @@ public sealed class World
         var count = _components.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = _components[i];
-            if (!c.IsDestroyed && c.GameObject.IsAlive) Guard(c, hook);
+            if (_components[i].Component is { IsDestroyed: false } c && c.GameObject.IsAlive) Guard(c, hook);
         }
     }
 
@@ -395,7 +410,7 @@ public sealed class World
             c.IsStarted = true;
             // It joins the phases once every Start of the pass has run, if it is still active then.
             StartedMaySwitchOn(c);
-            Guard(c, static x => x.Start());
+            if ((c.Hooks & FrameHook.Start) != 0) Guard(c, static x => x.Start());
         }
         _unstartedLookedAt = _nextOrder;
         if (firstStarted >= 0) JoinOrder.RemoveFrom(_unstarted, firstStarted, default(JoinOrder.Unstarted));
@@ -579,7 +594,7 @@ public sealed class World
 
     private void SweepComponents()
     {
-        JoinOrder.RemoveFrom(_components, JoinOrder.FirstFrom(_components, _firstDestroyedSinceSweep, default(JoinOrder.Components)), default(JoinOrder.Components));
+        JoinOrder.RemoveFrom(_components, JoinOrder.FirstFrom(_components, _firstDestroyedSinceSweep, default(JoinOrder.Entries)), default(JoinOrder.Entries));
         _destroyedSinceSweep = 0;
         _firstDestroyedSinceSweep = long.MaxValue;
     }
@@ -587,7 +602,7 @@ public sealed class World
     private void DestroyComponentNow(Component c)
     {
         if (c.IsDestroyed) return;
-        Guard(c, static x => x.OnDestroy());
+        if ((c.Hooks & FrameHook.OnDestroy) != 0) Guard(c, static x => x.OnDestroy());
         c.IsDestroyed = true;
         _destroyedSinceSweep++;
         _firstDestroyedSinceSweep = Math.Min(_firstDestroyedSinceSweep, c.Order);

@@ -22,6 +22,118 @@ public sealed class LifecycleTests
         Assert.Equal(5, _journal.Count);
     }
 
+    private sealed class Waker(List<string> journal) : Component
+    {
+        protected internal override void Awake() => journal.Add("Awake");
+    }
+
+    private sealed class Starter(List<string> journal) : Component
+    {
+        protected internal override void Start() => journal.Add("Start");
+    }
+
+    private sealed class Ender(List<string> journal) : Component
+    {
+        protected internal override void OnDestroy() => journal.Add("Destroy");
+    }
+
+    private abstract class WholeLife(List<string> journal) : Component
+    {
+        protected internal override void Awake() => journal.Add("Awake");
+        protected internal override void Start() => journal.Add("Start");
+        protected internal override void OnDestroy() => journal.Add("Destroy");
+    }
+
+    private sealed class InheritsItsLife(List<string> journal) : WholeLife(journal);
+
+    public static TheoryData<string, string[]> KindsAndTheirLifeHooks => new()
+    {
+        { "awake", ["Awake"] },
+        { "start", ["Start"] },
+        { "destroy", ["Destroy"] },
+        { "inherited", ["Awake", "Start", "Destroy"] },
+    };
+
+    // The world leaves out the life hooks a kind does not have; each one a kind has, itself or from a base, runs.
+    [Theory]
+    [MemberData(nameof(KindsAndTheirLifeHooks))]
+    public void EveryLifeHookAKindHasRunsOnce(string kind, string[] expected)
+    {
+        using var host = new TestHost();
+        var go = host.World.CreateObject("a");
+        Component component = kind switch
+        {
+            "awake" => new Waker(_journal),
+            "start" => new Starter(_journal),
+            "destroy" => new Ender(_journal),
+            _ => new InheritsItsLife(_journal),
+        };
+        go.AddComponent(component);
+        host.Frames(2);
+        go.Destroy();
+        host.Frames(2);
+
+        Assert.Equal(expected, _journal);
+    }
+
+    private abstract class Ticker : Component
+    {
+        public int Ticks { get; protected set; }
+    }
+
+    private sealed class FixedTicker : Ticker
+    {
+        protected internal override void FixedUpdate() => Ticks++;
+    }
+
+    private sealed class UpdateTicker : Ticker
+    {
+        protected internal override void Update() => Ticks++;
+    }
+
+    private sealed class LateTicker : Ticker
+    {
+        protected internal override void LateUpdate() => Ticks++;
+    }
+
+    public static TheoryData<string, string> PhasesAndWaysToSwitchOffFromAbove => new()
+    {
+        { "fixed", "parent off" }, { "fixed", "moved under an inactive one" },
+        { "update", "parent off" }, { "update", "moved under an inactive one" },
+        { "late", "parent off" }, { "late", "moved under an inactive one" },
+    };
+
+    // A change above an object is told to the components under it that are in a phase, whichever phase that is.
+    [Theory]
+    [MemberData(nameof(PhasesAndWaysToSwitchOffFromAbove))]
+    public void AComponentInAnyOnePhaseRestsWhileSwitchedOffFromAboveAndGoesOnAfter(string phase, string way)
+    {
+        using var host = new TestHost();
+        var parent = host.World.CreateObject("parent");
+        var child = parent.CreateChild("child");
+        var shelf = host.World.CreateObject("shelf");
+        shelf.SetActive(false);
+        Ticker ticker = phase switch
+        {
+            "fixed" => child.AddComponent<FixedTicker>(),
+            "update" => child.AddComponent<UpdateTicker>(),
+            _ => child.AddComponent<LateTicker>(),
+        };
+        host.Frame(GameClock.FixedStep);
+        var before = ticker.Ticks;
+        Assert.True(before > 0);
+
+        if (way == "parent off") parent.SetActive(false);
+        else child.Transform.SetParent(shelf.Transform);
+        for (var i = 0; i < 3; i++) host.Frame(GameClock.FixedStep);
+        Assert.Equal(before, ticker.Ticks);
+
+        if (way == "parent off") parent.SetActive(true);
+        else child.Transform.SetParent(parent.Transform);
+        host.Frame(GameClock.FixedStep);
+        Assert.Equal(before + 1, ticker.Ticks);
+    }
+
     [Fact]
     public void EveryComponentGetsEachPhaseBeforeAnyGetsTheNext()
     {

@@ -74,6 +74,71 @@ public sealed class ReusableTemplateTests : IDisposable
         Assert.Equal(again.Transform, again.Transform.Children.Single().Parent);
     }
 
+    // A part made again leaves its old place in the list of all components, whether that place still waits for a sweep
+    // or was swept away; the part that joined after it keeps its own.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnObjectMadeAgainLifeAfterLifeIsFoundOnceAndLeavesOthersFound(bool sweptBetween)
+    {
+        var first = Shoot();
+        var bystander = World.CreateObject("Bystander");
+        bystander.AddComponent<Marker>().Label = "bystander";
+        var crowd = new List<GameObject>();
+        for (var i = 0; i < 20; i++)
+        {
+            crowd.Add(World.CreateObject("Crowd"));
+            crowd[^1].AddComponent<Plain>();
+        }
+        _host.Frame();
+        World.Destroy(first);
+        // So many go at once that the list of all components is swept, taking the dart's old parts with it.
+        if (sweptBetween) crowd.ForEach(World.Destroy);
+        _host.Frame();
+
+        for (var life = 1; life <= 3; life++)
+        {
+            var again = Shoot();
+            _host.Frame();
+            Assert.Same(first, again);
+            Assert.Equal(["bystander", "tip", "dart"], World.FindObjectsOfType<Marker>().Select(m => m.Label));
+            if (life < 3) World.Destroy(again);
+            _host.Frame();
+        }
+        Assert.Equal(sweptBetween ? 0 : 20, World.FindObjectsOfType<Plain>().Count);
+    }
+
+    private sealed class Feather : Component, IRenewable
+    {
+        void IRenewable.Renew() { }
+    }
+
+    // An object of many parts, some of one kind, takes each of its old parts back at its old place, none twice.
+    [Fact]
+    public void AnObjectOfManyPartsTakesEachOldPartBackAtItsPlace()
+    {
+        World.Templates.RegisterReusable("Quiver", world =>
+        {
+            var go = world.CreateObject("Quiver");
+            go.AddComponent<Marker>().Label = "first";
+            go.AddComponent<Feather>();
+            go.AddComponent<Marker>().Label = "second";
+            go.AddComponent<Feather>();
+            go.AddComponent<Marker>().Label = "third";
+            return go;
+        });
+        var first = World.Instantiate("Quiver", Vector3.Zero);
+        var parts = first.Components.ToList();
+        World.Destroy(first);
+        _host.Frame();
+
+        var again = World.Instantiate("Quiver", Vector3.Zero);
+
+        Assert.Same(first, again);
+        Assert.Equal(parts, again.Components);
+        Assert.Equal(["first", "second", "third"], again.Components.OfType<Marker>().Select(m => m.Label));
+    }
+
     [Fact]
     public void AReusedObjectKeepsNothingOfItsLastLife()
     {

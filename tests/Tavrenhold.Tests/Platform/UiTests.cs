@@ -216,6 +216,53 @@ public sealed class UiTests : IDisposable
         Assert.NotSame(row, _ui.HitTest(point));
     }
 
+    public static TheoryData<string> WaysAnObjectChangesItsWidgetOrList => new() { "widget removed", "widget replaced", "list removed" };
+
+    // Hit tests and the walks up the interface ask every object for its widget and scroll list: they must see the
+    // ones it has now, not ones taken off it.
+    [Theory]
+    [MemberData(nameof(WaysAnObjectChangesItsWidgetOrList))]
+    public void TheInterfaceSeesTheWidgetAndScrollListAnObjectHasNow(string how)
+    {
+        var (list, _) = ScrollList(rows: 10);
+        var row = list.Content!.Transform.Children[1].GameObject.GetComponent<Widget>()!;
+        var (below, _) = Button(_canvas.Widget, "Below", 400f, 0f);
+        var cover = _canvas.Widget.AddChild("Cover").SetSize(300f, 300f).SetPosition(400f, 0f);
+        cover.BlocksInput = true;
+        var badge = cover.AddChild("Badge").SetSize(10f, 10f);
+        var onBelow = ScreenCentre(below);
+        Assert.Same(cover, _ui.HitTest(onBelow));
+
+        Widget? replacement = null;
+        switch (how)
+        {
+            case "widget removed":
+                _host.World.Destroy(cover);
+                break;
+            case "widget replaced":
+                _host.World.Destroy(cover);
+                replacement = cover.GameObject.AddComponent<Widget>().SetSize(20f, 20f).SetPosition(400f, 200f);
+                replacement.BlocksInput = true;
+                break;
+            case "list removed":
+                list.ScrollOffset = 300f;
+                _host.Frame();
+                _host.World.Destroy(list);
+                break;
+        }
+        _host.Frame();
+
+        if (how == "list removed")
+        {
+            // The row stands above the top of the list's view, which no longer cuts it off.
+            Assert.Same(row, _ui.HitTest(_canvas.CanvasToScreen(row.Rect.Center)));
+            return;
+        }
+        Assert.Same(below.Widget, _ui.HitTest(onBelow));
+        Assert.Same(replacement ?? _canvas.Widget, badge.ParentWidget);
+        if (replacement is not null) Assert.Same(replacement, _ui.HitTest(_canvas.CanvasToScreen(replacement.Rect.Center)));
+    }
+
     [Fact]
     public void AWidgetCoveredByALaterOneStillCatchesThePointerSoAHitTestFindsTheCover()
     {

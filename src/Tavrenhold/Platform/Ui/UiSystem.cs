@@ -293,35 +293,26 @@ public sealed class UiSystem
         if (!go.ActiveSelf || !go.IsAlive || !clip.Contains(point)) return null;
         PartsOf(go, out var widget, out var list);
         if (widget?.RootOf is { } canvas && canvas != root) return null;
-        var children = transform.Children;
+        var childCount = transform.ChildCount;
         // Most objects are leaves: one that lets the pointer through needs no layout.
         var blocks = widget is { BlocksInput: true };
-        if (children.Count == 0 && !blocks) return null;
+        if (childCount == 0 && !blocks) return null;
         var frame = widget is null ? parentFrame : widget.FrameIn(parentFrame);
         var rect = frame.Rect;
         var childClip = list is { Enabled: true } ? clip.Intersect(rect) : clip;
-        for (var i = children.Count - 1; i >= 0; i--)
+        for (var i = childCount - 1; i >= 0; i--)
         {
-            var hit = HitIn(children[i], root, frame, childClip, point);
+            var hit = HitIn(transform.ChildAt(i), root, frame, childClip, point);
             if (hit is not null) return hit;
         }
         return blocks && rect.Contains(point) ? widget : null;
     }
 
-    // The object's widget and scroll list, as GetComponent finds them, in one pass over its components: a hit
-    // test asks this at every object of the interface.
+    // The object's widget and scroll list, as GetComponent finds them: a hit test asks this at every object of the interface.
     private static void PartsOf(GameObject go, out Widget? widget, out UiScrollList? list)
     {
-        widget = null;
-        list = null;
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c.IsDestroyed) continue;
-            if (c is Widget w) widget ??= w;
-            else if (c is UiScrollList l) list ??= l;
-        }
+        widget = go.Widget;
+        list = go.ScrollList;
     }
 
     private static Widget? FindIn(Transform transform, UiCanvas root, string name)

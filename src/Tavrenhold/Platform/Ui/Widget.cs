@@ -237,15 +237,9 @@ public sealed class Widget : Component, IFadeable, IRenewable
 
     /// <summary>
     /// The object's widget, as <see cref="GameObject.GetComponent{T}"/> finds it; the walks up the interface
-    /// (canvas, opacity, interactability) ask it at every level, and a sealed type is tested here at no cost.
+    /// (canvas, opacity, interactability) ask it at every level, so the object keeps it at hand.
     /// </summary>
-    internal static Widget? Of(GameObject gameObject)
-    {
-        var components = gameObject.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Widget { IsDestroyed: false } widget) return widget;
-        return null;
-    }
+    internal static Widget? Of(GameObject gameObject) => gameObject.Widget;
 
     private UiFrame ParentFrame
     {
