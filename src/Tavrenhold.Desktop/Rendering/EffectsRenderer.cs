@@ -16,10 +16,12 @@ public sealed class EffectsRenderer : IDisposable
     private static readonly Sprite[] AllSprites = Enum.GetValues<Sprite>();
     private const float MinimumDrawnHeight = 0.05f;
 
+    // Room for every particle and the effects' own quads besides, so that a busy frame grows nothing.
+    private const int QuadsBesideParticles = 1024;
+
     private readonly SpriteAtlas _sprites = new();
-    private readonly Billboards _billboards = new();
+    private readonly Billboards _billboards;
     private readonly ProjectileRenderer _projectiles = new();
-    private readonly QuadBatch _particleQuads;
     private readonly Dictionary<string, ParticleLook> _looks = LooksAhead();
     private readonly SlotEffects _slotEffects;
     private readonly Shader _plainShader;
@@ -28,8 +30,8 @@ public sealed class EffectsRenderer : IDisposable
 
     public EffectsRenderer()
     {
-        _slotEffects = new SlotEffects(Particles, _billboards, _sprites);
-        _particleQuads = new QuadBatch(Particles.Capacity);
+        _billboards = new Billboards(_sprites, Particles.Capacity + QuadsBesideParticles);
+        _slotEffects = new SlotEffects(Particles, _billboards);
         _material = Raylib.LoadMaterialDefault();
         _plainShader = _material.Shader;
     }
@@ -87,14 +89,15 @@ public sealed class EffectsRenderer : IDisposable
             SlotsDrawn++;
         }
         _slotEffects.DrawRankMarks(anchors, time);
-        _projectiles.DrawGlow(_billboards, _sprites, Particles, time, dt);
+        _projectiles.DrawGlow(_billboards, Particles, time, dt);
 
         Particles.Update(dt);
-        // The particles go out as meshes of their own, after what raylib's batch holds so far.
-        Rlgl.DrawRenderBatchActive();
+        // The particles come after the effects' own light, in the same draw; only the added light needs its own.
         DrawParticles(additive: false);
+        _billboards.Draw();
         Raylib.BeginBlendMode(BlendMode.Additive);
         DrawParticles(additive: true);
+        _billboards.Draw();
         Raylib.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -135,32 +138,26 @@ public sealed class EffectsRenderer : IDisposable
         var alive = Particles.Alive;
         foreach (var sprite in AllSprites)
         {
-            var used = false;
+            _billboards.Use(sprite);
             for (var i = 0; i < alive.Length; i++)
             {
                 ref readonly var p = ref alive[i];
                 if (p.Additive != additive || p.Sprite != sprite) continue;
-                if (!used)
-                {
-                    _particleQuads.Start(_sprites[sprite]);
-                    used = true;
-                }
                 var t = p.Age / p.Life;
                 var k = p.Hold > 0f ? Math.Clamp((t - p.Hold) / (1f - p.Hold), 0f, 1f) : t;
                 var color = Colors.Mix(p.Start, p.End, k);
                 var size = p.Size + (p.EndSize - p.Size) * t;
-                if (p.Stretch) _billboards.Streak(_particleQuads, p.Position, p.Velocity, size * (2f + 0.15f * p.Velocity.Length()), size, color);
-                else if (sprite == Sprite.Coin) _billboards.Quad(_particleQuads, p.Position, size * (0.25f + 0.75f * MathF.Abs(MathF.Cos(p.Age * p.Spin))), size, 0f, color);
-                else _billboards.Quad(_particleQuads, p.Position, size, size, p.Age * p.Spin, color);
+                if (p.Stretch) _billboards.Streak(p.Position, p.Velocity, size * (2f + 0.15f * p.Velocity.Length()), size, color);
+                else if (sprite == Sprite.Coin) _billboards.Quad(p.Position, size * (0.25f + 0.75f * MathF.Abs(MathF.Cos(p.Age * p.Spin))), size, 0f, color);
+                else _billboards.Quad(p.Position, size, size, p.Age * p.Spin, color);
             }
-            if (used) _particleQuads.Finish();
         }
     }
 
     public void Dispose()
     {
         _projectiles.Dispose();
-        _particleQuads.Dispose();
+        _billboards.Dispose();
         _sprites.Dispose();
         _material.Shader = _plainShader;
         Raylib.UnloadMaterial(_material);

@@ -123,17 +123,6 @@ public sealed class FieldSnapshot : IDisposable
         return true;
     }
 
-    private const int GlTexture2D = 0x0DE1;
-    private const int GlDepth24Stencil8 = 0x88F0;
-    private const int GlDepthStencil = 0x84F9;
-    private const int GlUnsignedInt248 = 0x84FA;
-
-    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glTexImage2D")]
-    private static extern unsafe void TexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, void* pixels);
-
-    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glBindTexture")]
-    private static extern void BindTexture(int target, uint texture);
-
     /// <summary>
     /// A depth texture of the window's own precision, 24 bits (with 8 of stencil). raylib lets the driver choose,
     /// and the tree line's crowns cut through one another where another precision settles some pixels otherwise.
@@ -141,12 +130,12 @@ public sealed class FieldSnapshot : IDisposable
     private static unsafe uint LoadDepth(int width, int height)
     {
         var id = Rlgl.LoadTextureDepth(width, height, false);
-        if (id == 0 || !OperatingSystem.IsLinux()) return id;
+        if (id == 0 || !NativeGl.Offered) return id;
         try
         {
-            BindTexture(GlTexture2D, id);
-            TexImage2D(GlTexture2D, 0, GlDepth24Stencil8, width, height, 0, GlDepthStencil, GlUnsignedInt248, null);
-            BindTexture(GlTexture2D, 0);
+            NativeGl.BindTexture(NativeGl.Texture2D, id);
+            NativeGl.TexImage2D(NativeGl.Texture2D, 0, NativeGl.Depth24Stencil8, width, height, 0, NativeGl.DepthStencil, NativeGl.UnsignedInt248, null);
+            NativeGl.BindTexture(NativeGl.Texture2D, 0);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

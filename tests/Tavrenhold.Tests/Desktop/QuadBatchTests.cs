@@ -7,36 +7,39 @@ namespace Tavrenhold.Tests.Desktop;
 
 public sealed class QuadBatchTests
 {
-    public static TheoryData<string, int, bool> Batches() => new()
+    public static TheoryData<string, int, bool, bool> Batches() => new()
     {
-        // name, quads, added light
-        { "blended over the field", 300, false },
-        { "added light", 300, true },
-        { "more than one mesh holds", 17000, false },
+        // name, quads, added light, through the sprites' layers
+        { "blended over the field", 300, false, true },
+        { "added light", 300, true, true },
+        { "more than one mesh holds", 17000, false, true },
+        { "one texture at a time, without layers", 300, false, false },
     };
 
     [DisplayTheory]
     [MemberData(nameof(Batches))]
-    public void BatchedQuadsCoverTheSamePixelsAsRaylibsBatch(string batch, int quads, bool additive)
+    public void GatheredSpritesCoverTheSamePixelsAsRaylibsBatch(string batch, int quads, bool additive, bool layered)
     {
         using var show = new Showcase();
-        using var sprites = new SpriteAtlas();
-        using var gathered = new QuadBatch(64);
-        var billboards = new Billboards();
+        using var sprites = new SpriteAtlas(layered);
+        Assert.Equal(layered, sprites.Layers is not null);
+        // Small, so that it grows on the way.
+        using var gathered = new Billboards(sprites, 64);
         show.Frames(1);
-        billboards.Face(show.Battlefield.Camera);
 
         var expected = Capture(show, additive, () =>
         {
-            Billboards.Use(sprites[Sprite.Bubble]);
-            Scatter(quads, (at, size, turn, colour) => billboards.Quad(at, size, size, turn, colour), (at, velocity, colour) => billboards.Streak(at, velocity, 1.2f, 0.3f, colour));
-            Billboards.Done();
+            Scatter(quads, (sprite, a, b, c, d, colour) => RaylibQuad(sprites[sprite], a, b, c, d, colour));
+            Rlgl.SetTexture(0);
         });
         var drawn = Capture(show, additive, () =>
         {
-            gathered.Start(sprites[Sprite.Bubble]);
-            Scatter(quads, (at, size, turn, colour) => billboards.Quad(gathered, at, size, size, turn, colour), (at, velocity, colour) => billboards.Streak(gathered, at, velocity, 1.2f, 0.3f, colour));
-            gathered.Finish();
+            Scatter(quads, (sprite, a, b, c, d, colour) =>
+            {
+                gathered.Use(sprite);
+                gathered.Add(a, b, c, d, colour);
+            });
+            gathered.Draw();
         });
         try
         {
@@ -107,17 +110,42 @@ public sealed class QuadBatchTests
         }
     }
 
-    /// <summary>Quads and streaks of many sizes, turns and colours over the field, the same for every call.</summary>
-    private static void Scatter(int count, Action<Vector3, float, float, Color> quad, Action<Vector3, Vector3, Color> streak)
+    /// <summary>
+    /// Turned quads of many sizes, stretches and colours over the field, the same for every call, their sprite
+    /// changing every few quads as the effects' do.
+    /// </summary>
+    private static void Scatter(int count, Action<Sprite, Vector3, Vector3, Vector3, Vector3, Color> quad)
     {
         var random = new Random(5);
+        var kinds = Enum.GetValues<Sprite>();
+        var sprite = Sprite.Soft;
         for (var i = 0; i < count; i++)
         {
+            if (random.Next(3) == 0) sprite = kinds[random.Next(kinds.Length)];
             var at = new Vector3(-8f + 14f * random.NextSingle(), 2f * random.NextSingle(), -10f + 20f * random.NextSingle());
+            var u = new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * 1.6f;
+            var v = Vector3.Cross(u, Vector3.UnitY) * (0.3f + 3f * random.NextSingle());
             var colour = new Color((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(40, 256));
-            if (i % 3 == 0) streak(at, new Vector3(random.NextSingle() - 0.5f, random.NextSingle(), random.NextSingle() - 0.5f) * 6f, colour);
-            else quad(at, 0.1f + 1.5f * random.NextSingle(), 6f * random.NextSingle(), colour);
+            quad(sprite, at - u + v, at - u - v, at + u - v, at + u + v, colour);
         }
+    }
+
+    /// <summary>A quad fed to raylib's batch, as the effects once fed theirs.</summary>
+    private static void RaylibQuad(Texture2D picture, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color colour)
+    {
+        Rlgl.SetTexture(picture.Id);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(d.X, d.Y, d.Z);
+        Rlgl.End();
     }
 
     private static Image Capture(Showcase show, bool additive, Action draw)

@@ -4,14 +4,26 @@ using Raylib_cs;
 namespace Tavrenhold.Desktop.Rendering.Effects;
 
 /// <summary>
-/// Camera-facing textured quads and streaks, fed straight into raylib's batch or into a quad batch; what lies
-/// wholly under the interface's solid windows is left out.
+/// Camera-facing quads and streaks, and quads lying on the floor, of the effect sprites, gathered in the order
+/// given and drawn together: through the sprites' layers one draw holds them all, where raylib's batch ended a
+/// draw at every change of sprite. What lies wholly under the interface's solid windows is left out.
 /// </summary>
-public sealed class Billboards
+public sealed class Billboards : IDisposable
 {
+    private readonly SpriteAtlas _sprites;
+    private readonly QuadBatch _quads;
     private Vector3 _right = Vector3.UnitX;
     private Vector3 _up = Vector3.UnitY;
     private ScreenCover? _cover;
+    private Sprite _sprite;
+
+    /// <param name="sprites">the pictures, and their layers where the driver offers them</param>
+    /// <param name="capacity">quads room is made for at once, so that a busy frame allocates nothing</param>
+    public Billboards(SpriteAtlas sprites, int capacity)
+    {
+        _sprites = sprites;
+        _quads = new QuadBatch(capacity, layers: sprites.Layers);
+    }
 
     public Vector3 View { get; private set; } = -Vector3.UnitZ;
 
@@ -24,21 +36,22 @@ public sealed class Billboards
         _cover = cover;
     }
 
+    /// <summary>The sprite the quads from now on show.</summary>
+    public void Use(Sprite sprite) => _sprite = sprite;
+
+    /// <summary>Draws what was gathered since the last draw, in the order it came, with the blending set now.</summary>
+    public void Draw() => _quads.Finish();
+
     private bool Hidden(Vector3 center, float reach) => _cover is not null && _cover.HidesAround(center, reach);
 
     // Half a quad's diagonal: as far as any corner reaches from its centre, however it is turned.
     private static float Reach(float width, float height) => 0.5f * MathF.Sqrt(width * width + height * height);
 
-    /// <summary>Starts drawing with a texture; flushes what came before so state changes apply cleanly.</summary>
-    public static void Use(Texture2D texture) => Rlgl.SetTexture(texture.Id);
-
-    public static void Done() => Rlgl.SetTexture(0);
-
     public void Quad(Vector3 center, float width, float height, float rotation, Color color)
     {
         if (Hidden(center, Reach(width, height))) return;
         var (u, v) = QuadAxes(width, height, rotation);
-        Emit(center - u + v, center - u - v, center + u - v, center + u + v, color);
+        Add(center - u + v, center - u - v, center + u - v, center + u + v, color);
     }
 
     /// <summary>A quad stretched along <paramref name="direction"/> as seen by the camera.</summary>
@@ -46,23 +59,31 @@ public sealed class Billboards
     {
         if (Hidden(center, Reach(length, width))) return;
         var (u, v) = StreakAxes(direction, length, width);
-        Emit(center - u + v, center - u - v, center + u - v, center + u + v, color);
+        Add(center - u + v, center - u - v, center + u - v, center + u + v, color);
     }
 
-    /// <summary><see cref="Quad"/> added to a batch instead of raylib's.</summary>
-    public void Quad(QuadBatch batch, Vector3 center, float width, float height, float rotation, Color color)
+    /// <summary>A quad lying on the floor (rings, shadows), turned by <paramref name="rotation"/>.</summary>
+    public void Ground(Vector3 center, float size, float rotation, Color color)
     {
-        if (Hidden(center, Reach(width, height))) return;
-        var (u, v) = QuadAxes(width, height, rotation);
-        batch.Add(center - u + v, center - u - v, center + u - v, center + u + v, color);
+        if (Hidden(center, Reach(size, size))) return;
+        var c = MathF.Cos(rotation) * size / 2f;
+        var s = MathF.Sin(rotation) * size / 2f;
+        var u = new Vector3(c, 0, s);
+        var v = new Vector3(-s, 0, c);
+        Add(center - u + v, center - u - v, center + u - v, center + u + v, color);
     }
 
-    /// <summary><see cref="Streak"/> added to a batch instead of raylib's.</summary>
-    public void Streak(QuadBatch batch, Vector3 center, Vector3 direction, float length, float width, Color color)
+    /// <summary>A quad of the sprite in use by its corners, in the order raylib's batch takes them (texture corners 00, 01, 11, 10).</summary>
+    public void Add(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
     {
-        if (Hidden(center, Reach(length, width))) return;
-        var (u, v) = StreakAxes(direction, length, width);
-        batch.Add(center - u + v, center - u - v, center + u - v, center + u + v, color);
+        if (_sprites.Layers is not null)
+        {
+            _quads.Add(a, b, c, d, color, (int)_sprite);
+            return;
+        }
+        // Without layers, a change of sprite ends a draw, as it did in raylib's batch.
+        _quads.Use(_sprites[_sprite]);
+        _quads.Add(a, b, c, d, color);
     }
 
     /// <summary>Half the quad's width along its turned right, half its height along its turned up.</summary>
@@ -82,30 +103,5 @@ public sealed class Billboards
         return (along * (length / 2f), side * (width / 2f));
     }
 
-    /// <summary>A quad lying on the floor (rings, shadows), turned by <paramref name="rotation"/>.</summary>
-    public void Ground(Vector3 center, float size, float rotation, Color color)
-    {
-        if (Hidden(center, Reach(size, size))) return;
-        var c = MathF.Cos(rotation) * size / 2f;
-        var s = MathF.Sin(rotation) * size / 2f;
-        var u = new Vector3(c, 0, s);
-        var v = new Vector3(-s, 0, c);
-        Emit(center - u + v, center - u - v, center + u - v, center + u + v, color);
-    }
-
-    private static void Emit(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
-    {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(0f, 0f);
-        Rlgl.Vertex3f(a.X, a.Y, a.Z);
-        Rlgl.TexCoord2f(0f, 1f);
-        Rlgl.Vertex3f(b.X, b.Y, b.Z);
-        Rlgl.TexCoord2f(1f, 1f);
-        Rlgl.Vertex3f(c.X, c.Y, c.Z);
-        Rlgl.TexCoord2f(1f, 0f);
-        Rlgl.Vertex3f(d.X, d.Y, d.Z);
-        Rlgl.End();
-    }
+    public void Dispose() => _quads.Dispose();
 }

@@ -64,8 +64,8 @@ public sealed class ProjectileRenderer : IDisposable
         MeshDraws.Draw(mesh, material, m);
     }
 
-    /// <summary>Trails and glowing heads; call with the depth mask off.</summary>
-    public void DrawGlow(Billboards billboards, SpriteAtlas sprites, ParticlePool particles, float time, float dt)
+    /// <summary>Trails and glowing heads, gathered among the billboards.</summary>
+    public void DrawGlow(Billboards billboards, ParticlePool particles, float time, float dt)
     {
         foreach (var (go, trail) in _trails)
         {
@@ -79,7 +79,7 @@ public sealed class ProjectileRenderer : IDisposable
         }
         _finished.Clear();
 
-        Billboards.Use(sprites[Sprite.Soft]);
+        billboards.Use(Sprite.Soft);
         foreach (var (_, trail) in _trails) DrawTrail(billboards, trail);
         foreach (var (_, trail) in _trails)
         {
@@ -116,7 +116,6 @@ public sealed class ProjectileRenderer : IDisposable
                     break;
             }
         }
-        Billboards.Done();
     }
 
     private Trail TrailOf(GameObject go, ProjectileKind kind)

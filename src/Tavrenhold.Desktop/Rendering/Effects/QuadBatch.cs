@@ -7,7 +7,8 @@ namespace Tavrenhold.Desktop.Rendering.Effects;
 /// Textured, tinted quads of one picture gathered into arrays and drawn as one mesh, laid out as raylib's
 /// batch lays out its quads, so that they cover the same pixels. A quad fed to raylib's batch costs a dozen
 /// native calls; here it costs four corners written in place, and the batch's upload. Each quad shows the whole
-/// picture, or, in a batch made with its own picture corners, the part it names (letters, shapes' white patch).
+/// picture, or, in a batch made with its own picture corners, the part it names (letters, shapes' white patch),
+/// or, in a batch drawn through sprite layers, the whole of the layer it names.
 /// </summary>
 public sealed class QuadBatch : IDisposable
 {
@@ -19,14 +20,25 @@ public sealed class QuadBatch : IDisposable
     private Color[] _colors = [];
     private readonly bool _ownPictureCorners;
     private Vector2[] _pictureCorners = [];
+    private readonly SpriteLayers? _layers;
+    private readonly Shader _plainShader;
+    private Vector2[] _cornerLayers = [];
     private Mesh _mesh;
     private int _capacity;
 
     /// <param name="capacity">quads room is made for at once, so that a busy frame allocates nothing</param>
     /// <param name="ownPictureCorners">whether each quad says which part of the picture it shows</param>
-    public QuadBatch(int capacity, bool ownPictureCorners = false)
+    /// <param name="layers">the sprite layers each quad names one of, instead of one picture for all</param>
+    public unsafe QuadBatch(int capacity, bool ownPictureCorners = false, SpriteLayers? layers = null)
     {
         _ownPictureCorners = ownPictureCorners;
+        _layers = layers;
+        _plainShader = _material.Shader;
+        if (layers is not null)
+        {
+            _material.Shader = layers.Shader;
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
+        }
         Reserve(Math.Clamp(capacity, 1, MaxQuads));
     }
 
@@ -66,6 +78,14 @@ public sealed class QuadBatch : IDisposable
         SetPictureCorners(Place(a, b, c, d, color), low, high);
     }
 
+    /// <summary>Adds a quad showing the whole of a layer; only in a batch drawn through sprite layers.</summary>
+    public void Add(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color, int layer)
+    {
+        if (_layers is null) throw new InvalidOperationException("This batch has no layers.");
+        var at = Place(a, b, c, d, color);
+        _cornerLayers[at] = _cornerLayers[at + 1] = _cornerLayers[at + 2] = _cornerLayers[at + 3] = new Vector2(layer, 0f);
+    }
+
     private int Place(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
     {
         if (Count == MaxQuads) Finish();
@@ -97,10 +117,16 @@ public sealed class QuadBatch : IDisposable
         fixed (Color* data = _colors) Raylib.UpdateMeshBuffer(_mesh, 3, data, vertices * sizeof(Color), 0);
         if (_ownPictureCorners)
             fixed (Vector2* data = _pictureCorners) Raylib.UpdateMeshBuffer(_mesh, 1, data, vertices * sizeof(Vector2), 0);
+        if (_layers is not null)
+        {
+            fixed (Vector2* data = _cornerLayers) Raylib.UpdateMeshBuffer(_mesh, Mesh.VboIdIndexTexCoords2, data, vertices * sizeof(Vector2), 0);
+            _layers.Bind();
+        }
         var mesh = _mesh;
         mesh.VertexCount = vertices;
         mesh.TriangleCount = Count * 2;
         MeshDraws.Draw(mesh, _material, Matrix4x4.Identity);
+        if (_layers is not null) SpriteLayers.Unbind();
         Count = 0;
     }
 
@@ -109,8 +135,9 @@ public sealed class QuadBatch : IDisposable
         if (_capacity > 0) Raylib.UnloadMesh(_mesh);
         _capacity = 0;
         Count = 0;
-        // The pictures are the sprite atlas' to free, not the material's.
+        // The pictures and the layers' shader are the sprite atlas' to free, not the material's.
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
+        _material.Shader = _plainShader;
         Raylib.UnloadMaterial(_material);
     }
 
@@ -120,12 +147,14 @@ public sealed class QuadBatch : IDisposable
         Array.Resize(ref _corners, capacity * 4);
         Array.Resize(ref _colors, capacity * 4);
         if (_ownPictureCorners) Array.Resize(ref _pictureCorners, capacity * 4);
+        if (_layers is not null) Array.Resize(ref _cornerLayers, capacity * 4);
         if (_capacity > 0) Raylib.UnloadMesh(_mesh);
         var mesh = new Mesh(capacity * 4, capacity * 2);
         mesh.AllocVertices();
         mesh.AllocTexCoords();
         mesh.AllocColors();
         mesh.AllocIndices();
+        if (_layers is not null) mesh.AllocTexCoords2();
         var uv = mesh.TexCoordsAs<Vector2>();
         var indices = mesh.IndicesAs<ushort>();
         ReadOnlySpan<Vector2> corners = [new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f)];

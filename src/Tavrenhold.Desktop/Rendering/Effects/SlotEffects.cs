@@ -11,7 +11,7 @@ namespace Tavrenhold.Desktop.Rendering.Effects;
 /// age too, so a slot needs no state of its own. Coloured light is blended over the scene so that it keeps
 /// its colour on the bright field; only white-hot sparks add up.
 /// </summary>
-public sealed class SlotEffects(ParticlePool particles, Billboards billboards, SpriteAtlas sprites)
+public sealed class SlotEffects(ParticlePool particles, Billboards billboards)
 {
     private static readonly Color BossRing = new(255, 200, 90, 150);
     private static readonly Color SuperBossRing = new(210, 80, 255, 180);
@@ -154,13 +154,13 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
 
     private void Soft(Vector3 at, float size, Color color)
     {
-        Billboards.Use(sprites[Sprite.Soft]);
+        billboards.Use(Sprite.Soft);
         billboards.Quad(at, size, size, 0f, color);
     }
 
     private void GroundRing(Vector3 feet, float size, float rotation, Color color)
     {
-        Billboards.Use(sprites[Sprite.Ring]);
+        billboards.Use(Sprite.Ring);
         billboards.Ground(feet + new Vector3(0, 0.04f, 0), size, rotation, color);
     }
 
@@ -214,7 +214,7 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
 
     private void Orbit(Vector3 center, float radius, float angle, int count, float size, Color color, Sprite sprite)
     {
-        Billboards.Use(sprites[sprite]);
+        billboards.Use(sprite);
         for (var i = 0; i < count; i++)
         {
             var a = angle + MathF.Tau * i / count;
@@ -227,7 +227,7 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
     {
         var span = duration > 0f ? duration : 1.35f;
         var fade = Math.Clamp(1f - age / span, 0f, 1f);
-        Billboards.Use(sprites[Sprite.Soft]);
+        billboards.Use(Sprite.Soft);
         billboards.Streak(a.Feet + new Vector3(0, 1.6f * s, 0), Vector3.UnitY, 3.6f * s, 1.2f * s * (0.8f + 0.2f * MathF.Sin(age * 12f)), c1 with { A = (byte)(150 * fade) });
         billboards.Streak(a.Feet + new Vector3(0, 1.6f * s, 0), Vector3.UnitY, 3.4f * s, 0.45f * s, c2 with { A = (byte)(200 * fade) });
         var grow = Math.Min(age / 0.5f, 1f);
@@ -282,9 +282,9 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
         var size = Math.Max(a.Height * 1.25f, a.Footprint * 2.6f) * lookSize * (1f + 0.03f * MathF.Sin(age * 6f));
         var grow = Math.Min(age / 0.2f, 1f);
         // A bright rim and a faint inside, so the fighter still shows through.
-        Billboards.Use(sprites[Sprite.Bubble]);
+        billboards.Use(Sprite.Bubble);
         billboards.Quad(a.Body, size * grow, size * grow, age * 0.5f, c1 with { A = 190 });
-        Billboards.Use(sprites[Sprite.Ring]);
+        billboards.Use(Sprite.Ring);
         billboards.Quad(a.Body, size * 1.04f * grow, size * 1.04f * grow, 0f, c2 with { A = (byte)(90 + 60 * MathF.Sin(age * 5f)) });
         for (var i = 0; i < Due(10f, age, dt); i++)
         {
@@ -311,7 +311,7 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
         var fade = Math.Clamp(Math.Min(age / 0.15f, (span - age) / 0.3f), 0f, 1f);
         if (duration <= 0f) fade = Math.Min(age / 0.15f, 1f);
         var top = a.Feet + new Vector3(0, 4f, 0);
-        Billboards.Use(sprites[Sprite.Soft]);
+        billboards.Use(Sprite.Soft);
         billboards.Streak((a.Feet + top) / 2f, Vector3.UnitY, 8f, 1.3f * s * (0.85f + 0.15f * MathF.Sin(age * 14f)), c1 with { A = (byte)(170 * fade) });
         billboards.Streak((a.Feet + top) / 2f, Vector3.UnitY, 7.6f, 0.45f * s, c2 with { A = (byte)(220 * fade) });
         GroundRing(a.Feet, 2.2f * s, age * 3f, c1 with { A = (byte)(200 * fade) });
@@ -326,7 +326,7 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
         var center = a.Body;
         if (fade > 0f)
         {
-            Billboards.Use(sprites[Sprite.Soft]);
+            billboards.Use(Sprite.Soft);
             for (var i = 0; i < 12; i++)
             {
                 var angle = (-70f + 140f * i / 11f) * MathF.PI / 180f;
@@ -350,7 +350,7 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
 
     private void Swirl(in FighterAnchor a, float age, float s, Color color)
     {
-        Billboards.Use(sprites[Sprite.Soft]);
+        billboards.Use(Sprite.Soft);
         for (var i = 0; i < 12; i++)
         {
             var k = (age * 0.7f + i / 12f) % 1f;
@@ -364,7 +364,7 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
     private void Pool(Vector3 feet, float age, float dt, float s, Color c1, Color c2)
     {
         var radius = 1.2f * s * Math.Min(age / 0.25f, 1f);
-        Billboards.Use(sprites[Sprite.Soft]);
+        billboards.Use(Sprite.Soft);
         billboards.Ground(feet + new Vector3(0, 0.03f, 0), 2.7f * radius, 0f, c2 with { A = 210 });
         billboards.Ground(feet + new Vector3(0, 0.035f, 0), 2.1f * radius, age * 0.3f, c1 with { A = 150 });
         GroundRing(feet, 2.1f * radius, -age * 0.8f, c1 with { A = (byte)(170 + 50 * MathF.Sin(age * 4f)) });
@@ -374,9 +374,9 @@ public sealed class SlotEffects(ParticlePool particles, Billboards billboards, S
     /// <summary>Nine blades fanned out from a dark clump, swaying; <paramref name="height"/> is the tallest blade.</summary>
     private void Grass(Vector3 root, float age, float height, Color c1, Color c2)
     {
-        Billboards.Use(sprites[Sprite.Soft]);
+        billboards.Use(Sprite.Soft);
         billboards.Ground(root + new Vector3(0, 0.03f, 0), 1.4f * height, 0f, Colors.Mix(c1, Color.Black, 0.55f) with { A = 200 });
-        Billboards.Use(sprites[Sprite.Flame]);
+        billboards.Use(Sprite.Flame);
         for (var i = 0; i < 9; i++)
         {
             var lean = (i - 4) * 0.2f + 0.1f * MathF.Sin(age * 2.3f + i * 1.7f);

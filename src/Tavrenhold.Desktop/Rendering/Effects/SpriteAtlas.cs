@@ -3,26 +3,41 @@ using Raylib_cs;
 
 namespace Tavrenhold.Desktop.Rendering.Effects;
 
-/// <summary>Draws each particle image once into a small white texture; particles tint it.</summary>
+/// <summary>
+/// Draws each particle image once into a small white texture, and into a layer of one texture array where the
+/// driver offers it; particles tint it.
+/// </summary>
 public sealed class SpriteAtlas : IDisposable
 {
     private const int Size = 64;
+    private const int PictureBytes = Size * Size * 4;
     private readonly Texture2D[] _textures = new Texture2D[Enum.GetValues<Sprite>().Length];
 
-    public SpriteAtlas()
+    public SpriteAtlas() : this(layered: true)
     {
+    }
+
+    /// <param name="layered">false leaves the layers out, as on a driver that does not offer them</param>
+    internal SpriteAtlas(bool layered)
+    {
+        var pictures = new byte[_textures.Length * PictureBytes];
         foreach (var sprite in Enum.GetValues<Sprite>())
-            _textures[(int)sprite] = Paint(sprite);
+            _textures[(int)sprite] = Paint(sprite, pictures.AsSpan((int)sprite * PictureBytes, PictureBytes));
+        if (layered) Layers = SpriteLayers.TryMake(pictures, Size);
     }
 
     public Texture2D this[Sprite sprite] => _textures[(int)sprite];
 
+    /// <summary>All the sprites in one texture array, layer by sprite; null where it could not be made.</summary>
+    public SpriteLayers? Layers { get; }
+
     public void Dispose()
     {
         foreach (var t in _textures) Raylib.UnloadTexture(t);
+        Layers?.Dispose();
     }
 
-    private static unsafe Texture2D Paint(Sprite sprite)
+    private static unsafe Texture2D Paint(Sprite sprite, Span<byte> picture)
     {
         var image = Raylib.GenImageColor(Size, Size, new Color(0, 0, 0, 0));
         var pixels = (Color*)image.Data;
@@ -37,6 +52,7 @@ public sealed class SpriteAtlas : IDisposable
                 pixels[y * Size + x] = new Color(v, v, v, (byte)(255 * a));
             }
         }
+        new ReadOnlySpan<byte>(image.Data, PictureBytes).CopyTo(picture);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
