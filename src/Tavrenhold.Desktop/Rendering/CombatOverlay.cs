@@ -169,12 +169,15 @@ public sealed class CombatOverlay(Fonts fonts) : IDisposable
     private static readonly Color SafeEnemyFull = new(240, 170, 40, 255);
     private static readonly Color SafeEnemyLow = new(200, 80, 0, 255);
 
-    /// <summary>A rank star, from raylib's polygons: what the batch holds goes out first, the star right after it.</summary>
+    /// <summary>
+    /// A rank star, two of raylib's polygons in the batch and its outline from raylib's lines, which a batch of
+    /// quads cannot hold: what the batch holds goes out first, the outline right after it.
+    /// </summary>
     private void DrawStar(Vector2 centre, float radius, Color colour)
     {
+        _shapes.AddPolygon(_quads, centre, 5, radius, -90f, colour);
+        _shapes.AddPolygon(_quads, centre, 5, radius, -54f, colour);
         _quads.Finish();
-        Raylib.DrawPoly(centre, 5, radius, -90f, colour);
-        Raylib.DrawPoly(centre, 5, radius, -54f, colour);
         Raylib.DrawPolyLines(centre, 5, radius, -90f, Shadow);
         Rlgl.DrawRenderBatchActive();
     }

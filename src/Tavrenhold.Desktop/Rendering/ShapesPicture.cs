@@ -37,6 +37,25 @@ public readonly struct ShapesPicture
     /// <summary>A point on the screen as a quad batch's corner.</summary>
     public static Vector3 At(float x, float y) => new(x, y, Depth);
 
+    /// <summary>
+    /// A regular polygon as raylib's: a piece from the centre to each side, its corners centre, this point, the
+    /// next and this again, the angles summed up as raylib sums them so that the points fall on the same floats.
+    /// </summary>
+    public void AddPolygon(QuadBatch quads, Vector2 centre, int sides, float radius, float rotation, Color color)
+    {
+        quads.Use(Texture);
+        var angle = rotation * Raylib.DEG2RAD;
+        var step = 360f / sides * Raylib.DEG2RAD;
+        var middle = At(centre.X, centre.Y);
+        for (var i = 0; i < sides; i++)
+        {
+            var next = angle + step;
+            var here = At(centre.X + MathF.Cos(angle) * radius, centre.Y + MathF.Sin(angle) * radius);
+            quads.Add(middle, here, At(centre.X + MathF.Cos(next) * radius, centre.Y + MathF.Sin(next) * radius), here, color, Middle, Middle);
+            angle = next;
+        }
+    }
+
     /// <summary>A rectangle as raylib's unturned rectangle: corners top-left, bottom-left, bottom-right, top-right.</summary>
     public void AddRectangle(QuadBatch quads, Rectangle r, Color color)
     {

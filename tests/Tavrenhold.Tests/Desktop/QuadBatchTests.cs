@@ -110,6 +110,59 @@ public sealed class QuadBatchTests
         }
     }
 
+    public static TheoryData<string, float, float, float, int, float> Polygons() => new()
+    {
+        // name, x, y, radius, sides, turn in degrees
+        { "a boss's star", 211.37f, 318.6f, 6.5f, 5, -90f },
+        { "a super boss's star, turned", 640.2f, 101.45f, 8f, 5, -54f },
+        { "a large star", 903.5f, 402.25f, 61.3f, 5, -90f },
+        { "a hexagon", 377.81f, 512.09f, 23.7f, 6, 17f },
+    };
+
+    [DisplayTheory]
+    [MemberData(nameof(Polygons))]
+    public void PolygonsGatheredCoverTheSamePixelsAsRaylibsPolygons(string polygon, float x, float y, float radius, int sides, float turn)
+    {
+        using var show = new Showcase();
+        using var fonts = Fonts.Load();
+        using var gathered = new QuadBatch(4, ownPictureCorners: true);
+        var centre = new Vector2(x, y);
+        var colour = new Color(255, 206, 64, 255);
+        var outline = new Color(0, 0, 0, 170);
+        var shapes = Raylib.GetShapesTexture();
+        var shapesRectangle = Raylib.GetShapesTextureRectangle();
+        Raylib.SetShapesTexture(fonts.Bold.Font.Texture, Assert.NotNull(fonts.Bold.WhiteCorner));
+
+        var expected = FlatScreen.Capture(() =>
+        {
+            Raylib.DrawPoly(centre, sides, radius, turn, colour);
+            Raylib.DrawPoly(centre, sides, radius, turn + 36f, colour with { A = 200 });
+            Raylib.DrawPolyLines(centre, sides, radius, turn, outline);
+        });
+        var drawn = FlatScreen.Capture(() =>
+        {
+            var picture = ShapesPicture.Current();
+            gathered.Start(picture.Texture);
+            picture.AddPolygon(gathered, centre, sides, radius, turn, colour);
+            picture.AddPolygon(gathered, centre, sides, radius, turn + 36f, colour with { A = 200 });
+            gathered.Finish();
+            Raylib.DrawPolyLines(centre, sides, radius, turn, outline);
+        });
+        Raylib.SetShapesTexture(shapes, shapesRectangle);
+        try
+        {
+            var covered = FlatScreen.CountCovered(expected);
+            var differing = Showcase.CountDiffering(expected, drawn);
+            Assert.True(covered > radius * radius, $"{polygon}: raylib's polygons cover only {covered} pixels");
+            Assert.True(differing == 0, $"{polygon}: {differing} pixels differ");
+        }
+        finally
+        {
+            Raylib.UnloadImage(expected);
+            Raylib.UnloadImage(drawn);
+        }
+    }
+
     /// <summary>
     /// Turned quads of many sizes, stretches and colours over the field, the same for every call, their sprite
     /// changing every few quads as the effects' do.
