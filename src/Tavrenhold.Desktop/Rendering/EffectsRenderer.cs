@@ -27,11 +27,13 @@ public sealed class EffectsRenderer : IDisposable
     private readonly Shader _plainShader;
     private Material _material;
     private readonly List<(GameObject Go, ParticleSlot Slot)> _slots = new(512);
+    private readonly ParticleOrder _particleOrder;
 
     public EffectsRenderer()
     {
         _billboards = new Billboards(_sprites, Particles.Capacity + QuadsBesideParticles);
         _slotEffects = new SlotEffects(Particles, _billboards);
+        _particleOrder = new ParticleOrder(Particles.Capacity);
         _material = Raylib.LoadMaterialDefault();
         _plainShader = _material.Shader;
     }
@@ -92,6 +94,7 @@ public sealed class EffectsRenderer : IDisposable
         _projectiles.DrawGlow(_billboards, Particles, time, dt);
 
         Particles.Update(dt);
+        _particleOrder.Sort(Particles.Alive);
         // The particles come after the effects' own light, in the same draw; only the added light needs its own.
         DrawParticles(additive: false);
         _billboards.Draw();
@@ -139,10 +142,9 @@ public sealed class EffectsRenderer : IDisposable
         foreach (var sprite in AllSprites)
         {
             _billboards.Use(sprite);
-            for (var i = 0; i < alive.Length; i++)
+            foreach (var place in _particleOrder.Of(additive, sprite))
             {
-                ref readonly var p = ref alive[i];
-                if (p.Additive != additive || p.Sprite != sprite) continue;
+                ref readonly var p = ref alive[place];
                 var t = p.Age / p.Life;
                 var k = p.Hold > 0f ? Math.Clamp((t - p.Hold) / (1f - p.Hold), 0f, 1f) : t;
                 var color = Colors.Mix(p.Start, p.End, k);

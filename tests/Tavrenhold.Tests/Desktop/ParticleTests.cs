@@ -31,6 +31,32 @@ public sealed class ParticleTests
         Assert.Equal(0, pool.Count);
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    [InlineData(300, 3)]
+    [InlineData(64, 4)]
+    public void ParticlesAreDrawnByBlendThenSpriteEachInTheirOrderInThePool(int count, int seed)
+    {
+        var random = new Random(seed);
+        var sprites = Enum.GetValues<Sprite>();
+        var pool = new ParticlePool(capacity: Math.Max(count, 1));
+        for (var i = 0; i < count; i++)
+            pool.Emit(new Particle { Life = 1f + i, Sprite = sprites[random.Next(sprites.Length)], Additive = random.Next(3) == 0 });
+        var order = new ParticleOrder(pool.Capacity);
+        order.Sort(pool.Alive);
+
+        var drawn = new List<int>();
+        foreach (var additive in new[] { false, true })
+            foreach (var sprite in sprites)
+                drawn.AddRange(order.Of(additive, sprite).ToArray());
+        var alive = pool.Alive.ToArray();
+        // As the drawing once went: a pass over the pool for each blend and sprite.
+        var expected = new[] { false, true }.SelectMany(additive => sprites.SelectMany(sprite =>
+            Enumerable.Range(0, alive.Length).Where(i => alive[i].Additive == additive && alive[i].Sprite == sprite)));
+        Assert.Equal(expected, drawn);
+    }
+
     [Fact]
     public void CoinsBounceOnTheFloor()
     {
