@@ -430,20 +430,29 @@ public sealed class World
         {
             try
             {
-                for (; i < count; i++)
-                {
-                    if (ready[i].Gone) continue;
-                    _runningIndex = i;
-                    default(THook).Run(ready[i].Component);
-                    if (list.AnyJoining) return i;
-                }
+                return RunReadyFrom<THook>(list, ready, i, count);
             }
             catch (Exception e) when (!RethrowErrors)
             {
+                // The failed hook's index, which a hook run inside it has given back by the time the failure gets here.
+                i = _runningIndex;
                 ReportError(e, WhereIs(ready[i].Component));
                 if (list.AnyJoining) return i;
                 i++;
             }
+        }
+        return count;
+    }
+
+    // The walk itself is kept apart from the handler, so that its index and lists stay in registers.
+    private int RunReadyFrom<THook>(PhaseList list, PhaseList.Ready[] ready, int from, int count) where THook : struct, IFrameHook
+    {
+        for (var i = from; i < count; i++)
+        {
+            if (ready[i].Gone) continue;
+            _runningIndex = i;
+            default(THook).Run(ready[i].Component);
+            if (list.AnyJoining) return i;
         }
         return count;
     }

@@ -368,6 +368,40 @@ public sealed class LifecycleTests
         Assert.True(host.Log.Contains("boom"));
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void AFailingHookIsReportedAsItsOwnAndTheOthersOfThePhaseRunInTurn(bool inFixedStep, bool switchesOneOnFirst)
+    {
+        using var host = new TestHost();
+        host.World.RethrowErrors = false;
+        var failing = false;
+        Probe? late = null;
+        void Fail(Probe _)
+        {
+            if (!failing) return;
+            if (switchesOneOnFirst) late!.Enabled = true;
+            throw new InvalidOperationException("boom");
+        }
+        host.World.CreateObject("first").AddComponent(new Probe(_journal, "first"));
+        host.World.CreateObject("bad").AddComponent(inFixedStep ? new Probe(_journal, "bad") { OnFixed = Fail } : new Probe(_journal, "bad") { OnUpdate = Fail });
+        host.World.CreateObject("after").AddComponent(new Probe(_journal, "after"));
+        late = host.World.CreateObject("late").AddComponent(new Probe(_journal, "late"));
+        host.Frame(GameClock.FixedStep);
+        late.Enabled = !switchesOneOnFirst;
+        failing = true;
+        _journal.Clear();
+
+        host.Frame(GameClock.FixedStep);
+
+        var hook = inFixedStep ? ".Fixed" : ".Update";
+        Assert.Equal(["first" + hook, "bad" + hook, "after" + hook, "late" + hook], _journal.Where(e => e.EndsWith(hook, StringComparison.Ordinal)));
+        Assert.Equal(1, host.World.UnhandledErrors);
+        Assert.True(host.Log.Contains("Probe on bad"));
+    }
+
     private static void SetOn(Switch how, GameObject parent, GameObject go, Probe probe, bool on)
     {
         switch (how)
