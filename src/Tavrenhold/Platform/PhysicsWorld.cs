@@ -217,18 +217,24 @@ public sealed class PhysicsWorld
         var trigger = _colliders[i];
         // Only contact handlers can destroy or switch off this trigger, so it is asked again after each.
         if (!CanTouch(trigger)) return;
-        var x = Vector128.Create(_xs[i]);
-        var y = Vector128.Create(_ys[i]);
-        var z = Vector128.Create(_zs[i]);
-        var radius = Vector128.Create(_radii[i]);
+        // Only a new roster replaces the arrays, and that waits for the next step: they are read into locals once.
+        var blocks = (count + Block - 1) / Block * Block;
+        var xs = _xs.AsSpan(0, blocks);
+        var ys = _ys.AsSpan(0, blocks);
+        var zs = _zs.AsSpan(0, blocks);
+        var radii = _radii.AsSpan(0, blocks);
+        var x = Vector128.Create(xs[i]);
+        var y = Vector128.Create(ys[i]);
+        var z = Vector128.Create(zs[i]);
+        var radius = Vector128.Create(radii[i]);
         for (var block = 0; block < count; block += Block)
         {
             // Each lane sums the squared distance in the order the vector dot product sums it, so each pair gets the
             // same bits as when tested alone; a lane left over past the last collider is passed over below.
-            var dx = x - Vector128.Create(_xs, block);
-            var dy = y - Vector128.Create(_ys, block);
-            var dz = z - Vector128.Create(_zs, block);
-            var reach = radius + Vector128.Create(_radii, block);
+            var dx = x - Vector128.Create(xs[block..]);
+            var dy = y - Vector128.Create(ys[block..]);
+            var dz = z - Vector128.Create(zs[block..]);
+            var reach = radius + Vector128.Create(radii[block..]);
             var far = Vector128.GreaterThan(dx * dx + dy * dy + dz * dz, reach * reach);
             var near = ~far.ExtractMostSignificantBits() & 0b1111u;
             for (; near != 0; near &= near - 1)
