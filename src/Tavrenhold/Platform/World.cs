@@ -39,6 +39,17 @@ public sealed class World
         if (canSwitchOn) _wakeFrom = Math.Min(_wakeFrom, firstUnstartedReached);
     }
 
+    /// <summary>
+    /// Records a change of activity that reaches the answers of one object's components alone, which the caller has
+    /// dropped: the version stays, so every other kept answer stands. The contact step notices switches only by the
+    /// version, so a change that reaches a collider moves it as <see cref="ActivityChanged"/> does.
+    /// </summary>
+    internal void ActivityChangedWithin(bool reachesCollider, bool canSwitchOn, long firstUnstartedReached)
+    {
+        if (reachesCollider) ActivityVersion++;
+        if (canSwitchOn) _wakeFrom = Math.Min(_wakeFrom, firstUnstartedReached);
+    }
+
     /// <summary>An object moved in the tree: what is under it may switch on or off either way.</summary>
     internal void Reparented(GameObject go)
     {

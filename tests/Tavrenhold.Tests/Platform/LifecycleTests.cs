@@ -402,6 +402,52 @@ public sealed class LifecycleTests
         Assert.True(host.Log.Contains("Probe on bad"));
     }
 
+    public enum Reach { OwnComponent, OwnObject, Parent, Destroyed }
+
+    // Each switch drops the kept answers it reaches, and only a switch that reaches further moves the world's version:
+    // asked at once after each switch, every answer must already be the new one, the untouched neighbours' too.
+    [Theory]
+    [InlineData(Reach.OwnComponent)]
+    [InlineData(Reach.OwnObject)]
+    [InlineData(Reach.Parent)]
+    [InlineData(Reach.Destroyed)]
+    public void EveryKeptActiveAnswerFollowsASwitchAtOnce(Reach how)
+    {
+        using var host = new TestHost();
+        var parent = host.World.CreateObject("parent");
+        var go = host.World.CreateObject("go");
+        go.Transform.SetParent(parent.Transform);
+        var probe = go.AddComponent(new Probe(_journal, "probe"));
+        var sibling = go.AddComponent(new Probe(_journal, "sibling"));
+        var neighbour = host.World.CreateObject("neighbour").AddComponent(new Probe(_journal, "neighbour"));
+        host.Frame();
+        Component[] all = [probe, sibling, neighbour];
+        Assert.All(all, c => Assert.True(c.IsActiveAndEnabled));
+        Assert.True(go.ActiveInHierarchy);
+
+        Switch(false);
+        Assert.False(probe.IsActiveAndEnabled);
+        Assert.Equal(how == Reach.OwnComponent, sibling.IsActiveAndEnabled);
+        Assert.Equal(how is Reach.OwnComponent or Reach.Destroyed, go.ActiveInHierarchy);
+        Assert.True(neighbour.IsActiveAndEnabled);
+        if (how == Reach.Destroyed) return;
+
+        Switch(true);
+        Assert.All(all, c => Assert.True(c.IsActiveAndEnabled));
+        Assert.True(go.ActiveInHierarchy);
+
+        void Switch(bool on)
+        {
+            switch (how)
+            {
+                case Reach.OwnComponent: probe.Enabled = on; break;
+                case Reach.OwnObject: go.SetActive(on); break;
+                case Reach.Parent: parent.SetActive(on); break;
+                default: go.Destroy(); break;
+            }
+        }
+    }
+
     private static void SetOn(Switch how, GameObject parent, GameObject go, Probe probe, bool on)
     {
         switch (how)
