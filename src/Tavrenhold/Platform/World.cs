@@ -20,7 +20,11 @@ public sealed class World
     private string? _pendingScene;
     private bool _inFrame;
 
-    /// <summary>Counts the changes that can switch a component on or off: enabling, activating, parenting, destroying.</summary>
+    /// <summary>
+    /// Moves with each change of activity that may reach further than one object (parenting, switching an object with
+    /// children, making an object again) and with each switch that reaches a collider: every kept answer older than it
+    /// is worked out again.
+    /// </summary>
     internal long ActivityVersion { get; private set; }
 
     /// <summary>
@@ -40,8 +44,8 @@ public sealed class World
     }
 
     /// <summary>
-    /// Records a change of activity that reaches the answers of one object's components alone, which the caller has
-    /// dropped: the version stays, so every other kept answer stands. The contact step notices switches only by the
+    /// Records a change of activity that reaches only the kept answers of one object and its components, which the
+    /// caller has dropped: the version stays, so every other kept answer stands. The contact step notices switches only by the
     /// version, so a change that reaches a collider moves it as <see cref="ActivityChanged"/> does.
     /// </summary>
     internal void ActivityChangedWithin(bool reachesCollider, bool canSwitchOn, long firstUnstartedReached)
