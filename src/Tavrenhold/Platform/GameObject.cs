@@ -120,7 +120,7 @@ public sealed class GameObject
         _activeSelf = active;
         var firstUnstarted = TellTree(active ? TreeChange.SwitchedOn : TreeChange.SwitchedOff);
         // Without children, only this object's answers depend on its switch.
-        if (Transform.HasChildren) World.ActivityChanged(active, firstUnstarted);
+        if (Transform.Children.Count > 0) World.ActivityChanged(active, firstUnstarted);
         else World.ActivityChangedWithin(ForgetOwnAnswers(), active, firstUnstarted);
     }
 
