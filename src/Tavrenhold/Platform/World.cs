@@ -45,8 +45,8 @@ public sealed class World
 
     /// <summary>
     /// Records a change of activity that reaches only the kept answers of one object and its components, which the
-    /// caller has dropped: the version stays, so every other kept answer stands. The contact step notices switches only by the
-    /// version, so a change that reaches a collider moves it as <see cref="ActivityChanged"/> does.
+    /// caller has dropped: the version stays, so every other kept answer stands. The contact step notices switches
+    /// only by the version, so a change that reaches a collider moves it as <see cref="ActivityChanged"/> does.
     /// </summary>
     internal void ActivityChangedWithin(bool reachesCollider, bool canSwitchOn, long firstUnstartedReached)
     {
