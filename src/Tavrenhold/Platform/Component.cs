@@ -80,6 +80,8 @@ public abstract class Component
         return _activeAndEnabled;
     }
 
+    internal void ForgetActiveAnswer() => _activeWorkedOutAt = -1;
+
     private bool WorkOutActiveAndEnabled() => Enabled && !IsDestroyed && !PendingDestroy && GameObject.IsAlive && GameObject.ActiveInHierarchy;
 
     private void Change(ref bool flag, bool value, bool switchesOn)
@@ -87,7 +89,9 @@ public abstract class Component
         if (flag == value) return;
         flag = value;
         if (_gameObject is not { } go) return;
-        go.World.ActivityChanged(switchesOn, IsStarted ? long.MaxValue : Order);
+        // Its own flags reach no other component's answer.
+        ForgetActiveAnswer();
+        go.World.ActivityChangedWithin(this is Collider, switchesOn, IsStarted ? long.MaxValue : Order);
         if (!IsStarted) return;
         if (switchesOn) go.World.StartedMaySwitchOn(this);
         else go.World.StartedSwitchedOff(this);

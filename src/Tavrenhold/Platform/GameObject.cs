@@ -123,7 +123,10 @@ public sealed class GameObject
     {
         if (_activeSelf == active) return;
         _activeSelf = active;
-        World.ActivityChanged(active, TellTree(active ? TreeChange.SwitchedOn : TreeChange.SwitchedOff));
+        var firstUnstarted = TellTree(active ? TreeChange.SwitchedOn : TreeChange.SwitchedOff);
+        // Without children, only this object's answers depend on its switch.
+        if (Transform.Children.Count > 0) World.ActivityChanged(active, firstUnstarted);
+        else World.ActivityChangedWithin(ForgetOwnAnswers(), active, firstUnstarted);
     }
 
     // Whether an object is alive matters to its own components only; whether it is active, to all below it too.
@@ -131,7 +134,22 @@ public sealed class GameObject
     {
         if (flag == dying) return;
         flag = dying;
-        World.ActivityChanged(canSwitchOn: !dying, Tell(dying ? TreeChange.SwitchedOff : TreeChange.SwitchedOn));
+        var firstUnstarted = Tell(dying ? TreeChange.SwitchedOff : TreeChange.SwitchedOn);
+        World.ActivityChangedWithin(ForgetOwnAnswers(), canSwitchOn: !dying, firstUnstarted);
+    }
+
+    // Drops the kept answers of this object and its components; says whether a collider is among them.
+    private bool ForgetOwnAnswers()
+    {
+        _activeWorkedOutAt = -1;
+        var collider = false;
+        for (var i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            c.ForgetActiveAnswer();
+            collider |= c is Collider;
+        }
+        return collider;
     }
 
     /// <summary>

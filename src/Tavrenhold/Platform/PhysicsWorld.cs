@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace Tavrenhold.Platform;
@@ -217,6 +218,13 @@ public sealed class PhysicsWorld
         var trigger = _colliders[i];
         // Only contact handlers can destroy or switch off this trigger, so it is asked again after each.
         if (!CanTouch(trigger)) return;
+        // Only a new roster replaces the arrays, and that waits for the next step. Their length is checked once here
+        // for all the blocks, which are then read without a check each.
+        var blocks = (count + Block - 1) / Block * Block;
+        ref var xs = ref MemoryMarshal.GetReference(_xs.AsSpan(0, blocks));
+        ref var ys = ref MemoryMarshal.GetReference(_ys.AsSpan(0, blocks));
+        ref var zs = ref MemoryMarshal.GetReference(_zs.AsSpan(0, blocks));
+        ref var radii = ref MemoryMarshal.GetReference(_radii.AsSpan(0, blocks));
         var x = Vector128.Create(_xs[i]);
         var y = Vector128.Create(_ys[i]);
         var z = Vector128.Create(_zs[i]);
@@ -225,10 +233,11 @@ public sealed class PhysicsWorld
         {
             // Each lane sums the squared distance in the order the vector dot product sums it, so each pair gets the
             // same bits as when tested alone; a lane left over past the last collider is passed over below.
-            var dx = x - Vector128.Create(_xs, block);
-            var dy = y - Vector128.Create(_ys, block);
-            var dz = z - Vector128.Create(_zs, block);
-            var reach = radius + Vector128.Create(_radii, block);
+            var at = (nuint)block;
+            var dx = x - Vector128.LoadUnsafe(ref xs, at);
+            var dy = y - Vector128.LoadUnsafe(ref ys, at);
+            var dz = z - Vector128.LoadUnsafe(ref zs, at);
+            var reach = radius + Vector128.LoadUnsafe(ref radii, at);
             var far = Vector128.GreaterThan(dx * dx + dy * dy + dz * dz, reach * reach);
             var near = ~far.ExtractMostSignificantBits() & 0b1111u;
             for (; near != 0; near &= near - 1)

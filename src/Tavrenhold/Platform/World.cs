@@ -20,7 +20,11 @@ public sealed class World
     private string? _pendingScene;
     private bool _inFrame;
 
-    /// <summary>Counts the changes that can switch a component on or off: enabling, activating, parenting, destroying.</summary>
+    /// <summary>
+    /// Moves with each change of activity that may reach further than one object (parenting, switching an object with
+    /// children, making an object again) and with each switch that reaches a collider: every kept answer older than it
+    /// is worked out again.
+    /// </summary>
     internal long ActivityVersion { get; private set; }
 
     /// <summary>
@@ -36,6 +40,17 @@ public sealed class World
     internal void ActivityChanged(bool canSwitchOn, long firstUnstartedReached)
     {
         ActivityVersion++;
+        if (canSwitchOn) _wakeFrom = Math.Min(_wakeFrom, firstUnstartedReached);
+    }
+
+    /// <summary>
+    /// Records a change of activity that reaches only the kept answers of one object and its components, which the
+    /// caller has dropped: the version stays, so every other kept answer stands. The contact step notices switches
+    /// only by the version, so a change that reaches a collider moves it as <see cref="ActivityChanged"/> does.
+    /// </summary>
+    internal void ActivityChangedWithin(bool reachesCollider, bool canSwitchOn, long firstUnstartedReached)
+    {
+        if (reachesCollider) ActivityVersion++;
         if (canSwitchOn) _wakeFrom = Math.Min(_wakeFrom, firstUnstartedReached);
     }
 
@@ -445,20 +460,29 @@ public sealed class World
         {
             try
             {
-                for (; i < count; i++)
-                {
-                    if (ready[i].Gone) continue;
-                    _runningIndex = i;
-                    default(THook).Run(ready[i].Component);
-                    if (list.AnyJoining) return i;
-                }
+                return RunReadyFrom<THook>(list, ready, i, count);
             }
             catch (Exception e) when (!RethrowErrors)
             {
+                // The failed hook's index, which a hook run inside it has given back by the time the failure gets here.
+                i = _runningIndex;
                 ReportError(e, WhereIs(ready[i].Component));
                 if (list.AnyJoining) return i;
                 i++;
             }
+        }
+        return count;
+    }
+
+    // The walk itself is kept apart from the handler, so that its index and lists stay in registers.
+    private int RunReadyFrom<THook>(PhaseList list, PhaseList.Ready[] ready, int from, int count) where THook : struct, IFrameHook
+    {
+        for (var i = from; i < count; i++)
+        {
+            if (ready[i].Gone) continue;
+            _runningIndex = i;
+            default(THook).Run(ready[i].Component);
+            if (list.AnyJoining) return i;
         }
         return count;
     }

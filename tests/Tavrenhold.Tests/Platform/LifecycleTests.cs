@@ -480,6 +480,86 @@ public sealed class LifecycleTests
         Assert.True(host.Log.Contains("boom"));
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void AFailingHookIsReportedAsItsOwnAndTheOthersOfThePhaseRunInTurn(bool inFixedStep, bool switchesOneOnFirst)
+    {
+        using var host = new TestHost();
+        host.World.RethrowErrors = false;
+        var failing = false;
+        Probe? late = null;
+        void Fail(Probe _)
+        {
+            if (!failing) return;
+            if (switchesOneOnFirst) late!.Enabled = true;
+            throw new InvalidOperationException("boom");
+        }
+        host.World.CreateObject("first").AddComponent(new Probe(_journal, "first"));
+        host.World.CreateObject("bad").AddComponent(inFixedStep ? new Probe(_journal, "bad") { OnFixed = Fail } : new Probe(_journal, "bad") { OnUpdate = Fail });
+        host.World.CreateObject("after").AddComponent(new Probe(_journal, "after"));
+        late = host.World.CreateObject("late").AddComponent(new Probe(_journal, "late"));
+        host.Frame(GameClock.FixedStep);
+        late.Enabled = !switchesOneOnFirst;
+        failing = true;
+        _journal.Clear();
+
+        host.Frame(GameClock.FixedStep);
+
+        var hook = inFixedStep ? ".Fixed" : ".Update";
+        Assert.Equal(["first" + hook, "bad" + hook, "after" + hook, "late" + hook], _journal.Where(e => e.EndsWith(hook, StringComparison.Ordinal)));
+        Assert.Equal(1, host.World.UnhandledErrors);
+        Assert.True(host.Log.Contains("Probe on bad"));
+    }
+
+    public enum Reach { OwnComponent, OwnObject, Parent, Destroyed }
+
+    // Each switch drops the kept answers it reaches, and only a switch that reaches further moves the world's version:
+    // asked at once after each switch, every answer must already be the new one, the untouched neighbours' too.
+    [Theory]
+    [InlineData(Reach.OwnComponent)]
+    [InlineData(Reach.OwnObject)]
+    [InlineData(Reach.Parent)]
+    [InlineData(Reach.Destroyed)]
+    public void EveryKeptActiveAnswerFollowsASwitchAtOnce(Reach how)
+    {
+        using var host = new TestHost();
+        var parent = host.World.CreateObject("parent");
+        var go = host.World.CreateObject("go");
+        go.Transform.SetParent(parent.Transform);
+        var probe = go.AddComponent(new Probe(_journal, "probe"));
+        var sibling = go.AddComponent(new Probe(_journal, "sibling"));
+        var neighbour = host.World.CreateObject("neighbour").AddComponent(new Probe(_journal, "neighbour"));
+        host.Frame();
+        Component[] all = [probe, sibling, neighbour];
+        Assert.All(all, c => Assert.True(c.IsActiveAndEnabled));
+        Assert.True(go.ActiveInHierarchy);
+
+        Switch(false);
+        Assert.False(probe.IsActiveAndEnabled);
+        Assert.Equal(how == Reach.OwnComponent, sibling.IsActiveAndEnabled);
+        Assert.Equal(how is Reach.OwnComponent or Reach.Destroyed, go.ActiveInHierarchy);
+        Assert.True(neighbour.IsActiveAndEnabled);
+        if (how == Reach.Destroyed) return;
+
+        Switch(true);
+        Assert.All(all, c => Assert.True(c.IsActiveAndEnabled));
+        Assert.True(go.ActiveInHierarchy);
+
+        void Switch(bool on)
+        {
+            switch (how)
+            {
+                case Reach.OwnComponent: probe.Enabled = on; break;
+                case Reach.OwnObject: go.SetActive(on); break;
+                case Reach.Parent: parent.SetActive(on); break;
+                default: go.Destroy(); break;
+            }
+        }
+    }
+
     private static void SetOn(Switch how, GameObject parent, GameObject go, Probe probe, bool on)
     {
         switch (how)

@@ -9,7 +9,6 @@ namespace Tavrenhold.Platform;
 public sealed class Sequence : Tween
 {
     private readonly List<Entry> _entries = [];
-    private double _length;
     private double _lastAppendAt;
     private double _shownTime = -1;
 
@@ -29,21 +28,19 @@ public sealed class Sequence : Tween
         foreach (var entry in _entries)
             if (entry.Tween is { } tween) tween.Parent = null;
         _entries.Clear();
-        _length = 0;
+        LoopLength = 0;
         _lastAppendAt = 0;
         _shownTime = -1;
         Reuse();
         return this;
     }
 
-    internal override double LoopLength => _length;
-
     /// <summary>Adds a tween after everything added so far.</summary>
     public Sequence Append(Tween tween)
     {
         Adopt(tween);
-        _lastAppendAt = _length;
-        Place(_length, tween, null);
+        _lastAppendAt = LoopLength;
+        Place(LoopLength, tween, null);
         return this;
     }
 
@@ -65,15 +62,15 @@ public sealed class Sequence : Tween
     public Sequence AppendInterval(float seconds)
     {
         EnsureOpen();
-        _lastAppendAt = _length;
-        _length += Math.Max(0f, seconds);
+        _lastAppendAt = LoopLength;
+        LoopLength += Math.Max(0f, seconds);
         return this;
     }
 
     public Sequence AppendCallback(Action callback)
     {
         EnsureOpen();
-        Place(_length, null, callback);
+        Place(LoopLength, null, callback);
         return this;
     }
 
@@ -90,7 +87,7 @@ public sealed class Sequence : Tween
     private protected override void Render(double progress, bool reversed, bool fire)
     {
         var forwardProgress = reversed ? 1 - progress : progress;
-        var time = Math.Clamp(_length * Easing.Evaluate(Ease, forwardProgress), 0, _length);
+        var time = Math.Clamp(LoopLength * Easing.Evaluate(Ease, forwardProgress), 0, LoopLength);
         if (time >= _shownTime)
         {
             PlayForward(time, atEnd: forwardProgress >= 1, fire);
@@ -170,7 +167,7 @@ public sealed class Sequence : Tween
         var index = _entries.Count;
         while (index > 0 && _entries[index - 1].At > at) index--;
         _entries.Insert(index, new Entry(at, tween, callback));
-        if (tween is not null) _length = Math.Max(_length, at + tween.Span);
+        if (tween is not null) LoopLength = Math.Max(LoopLength, at + tween.Span);
     }
 
     private void EnsureOpen()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tavrenhold.Platform;
 
@@ -90,8 +91,8 @@ public abstract class Tween
 
     public int CompletedLoops { get; private set; }
 
-    /// <summary>Seconds of one loop.</summary>
-    internal abstract double LoopLength { get; }
+    /// <summary>Seconds of one loop; a field rather than a virtual question, as it is read at every step.</summary>
+    internal double LoopLength { get; private protected set; }
 
     internal double TotalLength => Loops < 0 ? double.PositiveInfinity : Loops * LoopLength;
 
@@ -100,7 +101,11 @@ public abstract class Tween
 
     internal bool HasRun => _started || _time > 0;
 
-    private bool IsLive => !_killed && Owner.IsAlive;
+    private bool IsLive
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => !_killed && Owner.IsAlive;
+    }
 
     /// <summary>The runner drops tweens that are spent or that a sequence took over.</summary>
     internal bool IsHeldByRunner => Parent is null && IsLive && !_finished;
@@ -161,7 +166,19 @@ public abstract class Tween
         Owner.World.Tweens.MaySweep();
     }
 
-    internal void Advance(float deltaSeconds) => Goto(_time + deltaSeconds, fire: true);
+    /// <summary>One frame of a tween the runner has just found running on its own, and so live.</summary>
+    internal void Advance(float deltaSeconds)
+    {
+        var time = _time + deltaSeconds;
+        // Most steps of a running tween go forward past its delay; they play as Goto would play them, without its other cases.
+        if (_started && time >= _time && time >= Delay)
+        {
+            _time = time;
+            Forward(time, fire: true);
+            return;
+        }
+        Goto(time, fire: true);
+    }
 
     /// <summary>Moves the tween to a time of its own; callbacks fire only when <paramref name="fire"/>
     /// is set and time goes forward.</summary>

@@ -35,12 +35,14 @@ public sealed class TweenRunner
         _updating = true;
         try
         {
-            var count = _tweens.Count;
+            // The tweens held when the frame began: those made meanwhile are added after them, and none leaves the
+            // list before the sweep below, so the span reads the same tweens even if the list grows into a new array.
+            var tweens = CollectionsMarshal.AsSpan(_tweens);
             var scaled = _clock.DeltaTime;
             var unscaled = _clock.UnscaledDeltaTime;
-            for (var i = 0; i < count; i++)
+            for (var i = 0; i < tweens.Length; i++)
             {
-                var tween = _tweens[i];
+                var tween = tweens[i];
                 if (!tween.IsRunningOnItsOwn) continue;
                 tween.Advance(tween.Unscaled ? unscaled : scaled);
             }

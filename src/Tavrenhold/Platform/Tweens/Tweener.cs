@@ -5,20 +5,16 @@ namespace Tavrenhold.Platform;
 /// <summary>A tween of one value from its start (read when the tween first runs) to an end value.</summary>
 public abstract class Tweener : Tween
 {
-    private double _duration;
-
     private protected Tweener(GameObject owner, float duration, Ease ease = Ease.OutQuad, bool madeAhead = false)
         : base(owner, ease, madeAhead) =>
-        _duration = Math.Max(0f, duration);
+        LoopLength = Math.Max(0f, duration);
 
     /// <summary>Starts a spent tween over with a new length, as a new one of that length would.</summary>
     private protected void Restart(float duration)
     {
-        _duration = Math.Max(0f, duration);
+        LoopLength = Math.Max(0f, duration);
         Reuse();
     }
-
-    internal override double LoopLength => _duration;
 
     private protected sealed override void Startup() => CaptureStart();
 
