@@ -125,7 +125,7 @@ public sealed class GameObject
         _activeSelf = active;
         var firstUnstarted = TellTree(active ? TreeChange.SwitchedOn : TreeChange.SwitchedOff);
         // Without children, only this object's answers depend on its switch.
-        if (Transform.Children.Count > 0) World.ActivityChanged(active, firstUnstarted);
+        if (Transform.ChildCount > 0) World.ActivityChanged(active, firstUnstarted);
         else World.ActivityChangedWithin(ForgetOwnAnswers(), active, firstUnstarted);
     }
 
