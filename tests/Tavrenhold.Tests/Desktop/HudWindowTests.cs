@@ -57,7 +57,9 @@ public sealed class HudWindowTests : IDisposable
         using var json = JsonDocument.Parse(File.ReadAllText(dump));
         var widgets = json.RootElement.GetProperty("widgets").EnumerateArray().ToList();
         var popUp = widgets.SingleOrDefault(w => w.GetProperty("name").GetString() == "PopUpResurrectHero");
-        Assert.True(popUp.ValueKind == JsonValueKind.Object, "the resurrection window should be open");
+        // On a loaded machine it has been found closed at the end; the windows open instead tell why.
+        var windows = widgets.Select(w => w.GetProperty("name").GetString()).Where(n => n is not null && n.StartsWith("PopUp", StringComparison.Ordinal));
+        Assert.True(popUp.ValueKind == JsonValueKind.Object, $"the resurrection window should be open; open windows: [{string.Join(", ", windows)}]\n{output.Result}");
         Assert.Contains(widgets, w => w.GetProperty("name").GetString() == "resFreeBtn");
         var rect = popUp.GetProperty("rect");
         var (x, y, w, h) = (rect.GetProperty("x").GetSingle(), rect.GetProperty("y").GetSingle(), rect.GetProperty("width").GetSingle(),
