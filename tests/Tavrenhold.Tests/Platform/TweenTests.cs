@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Tavrenhold.Platform;
 
 namespace Tavrenhold.Tests.Platform;
@@ -448,6 +449,67 @@ public sealed class TweenTests : IDisposable
 
         Assert.Equal(0f, turner.Transform.Yaw, 3);
         Assert.False(turn.IsActive);
+    }
+
+    // Pairs of rotations: the same, a hair apart (a straight blend), just far enough apart for sines, far apart, across
+    // the short way round, and half a turn.
+    public static TheoryData<Quaternion, Quaternion> TurnEnds => new()
+    {
+        { Quaternion.CreateFromYawPitchRoll(0.7f, 0.1f, 0f), Quaternion.CreateFromYawPitchRoll(0.7f, 0.1f, 0f) },
+        { Quaternion.CreateFromYawPitchRoll(0.7f, 0f, 0f), Quaternion.CreateFromYawPitchRoll(0.7001f, 0f, 0f) },
+        { Quaternion.CreateFromYawPitchRoll(0.7f, 0f, 0f), Quaternion.CreateFromYawPitchRoll(0.709f, 0f, 0f) },
+        { Quaternion.CreateFromYawPitchRoll(-1.3f, 0.2f, 0.05f), Quaternion.CreateFromYawPitchRoll(2.1f, -0.4f, 0f) },
+        { Quaternion.CreateFromYawPitchRoll(0.4f, 0f, 0f), -Quaternion.CreateFromYawPitchRoll(1.9f, 0.3f, 0f) },
+        { Quaternion.CreateFromYawPitchRoll(0.4f, 0f, 0f), -Quaternion.CreateFromYawPitchRoll(0.40005f, 0f, 0f) },
+        { Quaternion.Identity, Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f) },
+    };
+
+    private static Quaternion Slerped(Quaternion from, Quaternion to, float t) => t switch
+    {
+        0f => from,
+        1f => to,
+        _ => Quaternion.Normalize(Quaternion.Slerp(from, to, t)),
+    };
+
+    private static void AssertSameBits(Quaternion expected, Quaternion actual, string where) =>
+        Assert.True(expected.AsVector128().AsInt32() == actual.AsVector128().AsInt32(), $"{where}: expected {expected}, got {actual}");
+
+    [Theory]
+    [MemberData(nameof(TurnEnds))]
+    public void ATurnKeptFromItsEndsGivesTheBitsOfASlerpAtEveryPoint(Quaternion from, Quaternion to)
+    {
+        var path = new SlerpPath(from, to);
+        // Eases overshoot both ends, and a frame lands anywhere between them.
+        for (var i = -40; i <= 296; i++)
+        {
+            var t = i / 256f + (i % 3) * 0.0013f;
+            AssertSameBits(Slerped(from, to, t), path.At(t), $"t={t}");
+        }
+        AssertSameBits(from, path.At(0f), "start");
+        AssertSameBits(to, path.At(1f), "end");
+    }
+
+    [Fact]
+    public void TurningTweensPassThroughTheSlerpOfWhereTheyStartedAndWhereTheyEnd()
+    {
+        var turned = _host.World.CreateObject("Turned");
+        var looking = _host.World.CreateObject("Looking", new Vector3(1f, 0f, 2f));
+        var turnedFrom = Quaternion.CreateFromYawPitchRoll(2.5f, 0f, 0f);
+        var lookingFrom = Quaternion.CreateFromYawPitchRoll(-0.6f, 0.2f, 0f);
+        turned.Transform.Rotation = turnedFrom;
+        looking.Transform.Rotation = lookingFrom;
+        var turnedTo = -Quaternion.CreateFromYawPitchRoll(-2.5f, 0f, 0f);
+        var point = new Vector3(-4f, 1f, 5f);
+        var lookingTo = Transform.LookRotation(point - looking.Transform.Position, lookingFrom);
+        turned.Transform.DoRotate(turnedTo, 1f).SetEase(Ease.Linear);
+        looking.Transform.DoLookAt(point, 1f).SetEase(Ease.Linear);
+
+        for (var quarter = 1; quarter <= 4; quarter++)
+        {
+            Quarters(1);
+            AssertSameBits(Slerped(turnedFrom, turnedTo, quarter * Quarter), turned.Transform.Rotation, $"rotate, quarter {quarter}");
+            AssertSameBits(Slerped(lookingFrom, lookingTo, quarter * Quarter), looking.Transform.Rotation, $"look, quarter {quarter}");
+        }
     }
 
     public static TheoryData<string> KindsMadeAhead => ["turn", "jump", "scale", "sequence"];

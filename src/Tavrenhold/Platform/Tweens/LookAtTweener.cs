@@ -10,8 +10,7 @@ internal sealed class LookAtTweener(Transform transform, Vector3 point, float du
 
     /// <summary>A turn made ahead for <see cref="TurnAgain"/>, so a fighter's first turns make none.</summary>
     internal static LookAtTweener Ahead(Transform transform, float duration) => new(transform, transform.Position, duration, madeAhead: true);
-    private Quaternion _start;
-    private Quaternion _end;
+    private SlerpPath _turn;
 
     /// <summary>A fighter turns at every blow; once its last turn is spent and out of the runner, the same tween turns it again.</summary>
     internal bool CanTurnAgain => IsSpentAndOut;
@@ -25,9 +24,9 @@ internal sealed class LookAtTweener(Transform transform, Vector3 point, float du
 
     private protected override void CaptureStart()
     {
-        _start = transform.Rotation;
-        _end = Transform.LookRotation(_point - transform.Position, _start);
+        var start = transform.Rotation;
+        _turn = new SlerpPath(start, Transform.LookRotation(_point - transform.Position, start));
     }
 
-    private protected override void Apply(float eased) => transform.Rotation = Slerp(_start, _end, eased);
+    private protected override void Apply(float eased) => transform.Rotation = _turn.At(eased);
 }

@@ -6,9 +6,9 @@ namespace Tavrenhold.Platform;
 internal sealed class RotationTweener(Transform transform, Quaternion end, float duration)
     : Tweener(transform.GameObject, duration)
 {
-    private Quaternion _start;
+    private SlerpPath _turn;
 
-    private protected override void CaptureStart() => _start = transform.Rotation;
+    private protected override void CaptureStart() => _turn = new SlerpPath(transform.Rotation, end);
 
-    private protected override void Apply(float eased) => transform.Rotation = Slerp(_start, end, eased);
+    private protected override void Apply(float eased) => transform.Rotation = _turn.At(eased);
 }

@@ -32,11 +32,4 @@ public abstract class Tweener : Tween
     private protected static Vector3 Lerp(Vector3 from, Vector3 to, float t) => from * (1 - t) + to * t;
 
     private protected static Vector4 Lerp(Vector4 from, Vector4 to, float t) => from * (1 - t) + to * t;
-
-    private protected static Quaternion Slerp(Quaternion from, Quaternion to, float t) => t switch
-    {
-        0f => from,
-        1f => to,
-        _ => Quaternion.Normalize(Quaternion.Slerp(from, to, t)),
-    };
 }
