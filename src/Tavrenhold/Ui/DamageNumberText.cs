@@ -28,11 +28,17 @@ public sealed class DamageNumberText : Component
 
     private int _baseFontSize;
     private float _baseMoveSpeed;
+    // A number's object and world stay its own for life: kept here, each frame's rise reaches its place and clock
+    // without going through them.
+    private Transform? _transform;
+    private GameClock? _clock;
 
     protected internal override void Awake()
     {
         _baseFontSize = fontSize;
         _baseMoveSpeed = moveSpeed;
+        _transform = Transform;
+        _clock = Time;
     }
 
     /// <summary>Back to the content's sizes and speed before a pooled number is set up again.</summary>
@@ -95,8 +101,8 @@ public sealed class DamageNumberText : Component
 
     protected internal override void Update()
     {
-        var dt = Time.DeltaTime;
-        Transform.Position += new Vector3(0f, moveSpeed * dt, moveHorisontalSpeed * dt);
+        var dt = _clock!.DeltaTime;
+        _transform!.Position += new Vector3(0f, moveSpeed * dt, moveHorisontalSpeed * dt);
         dissappearTimer -= dt;
         if (dissappearTimer >= 0f) return;
         textColor.W -= disappearSpeed * dt;

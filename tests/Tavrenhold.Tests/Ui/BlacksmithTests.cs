@@ -165,6 +165,32 @@ public sealed class BlacksmithTests
         Assert.Equal("Ranger", window.plates[^1].hero!.name);
     }
 
+    // The plates follow the heroes' spawn order; heroes of one order keep their order in the party, visit after visit.
+    [Theory]
+    [InlineData(new[] { 3, 3, 3, 3, 3 }, new[] { 0, 1, 2, 3, 4 })]
+    [InlineData(new[] { 4, 3, 2, 1, 0 }, new[] { 1, 1, 0, 0, 0 })]
+    [InlineData(new[] { 2, 0, 2, 1, 0 }, new[] { 0, 0, 0, 0, 0 })]
+    public void ThePlatesFollowTheSpawnOrderAndThePartyWithinAnOrder(int[] firstOrders, int[] secondOrders)
+    {
+        using var scene = new BattleScene(3);
+        scene.Host.Frame();
+        scene.World.Clock.TimeScale = 0f;
+        var party = scene.Director.heroes;
+        Assert.True(party.Count >= firstOrders.Length, "a hero for every order given");
+        foreach (var orders in new[] { firstOrders, secondOrders })
+        {
+            for (var i = 0; i < party.Count; i++) party[i].spawnOrder = i < orders.Length ? orders[i] : 10 + i;
+            var expected = party.OrderBy(h => h.spawnOrder).Select(h => h.name).ToList();
+            Assert.True(scene.World.Click("blacksmithBtn"));
+            scene.Host.Frames(40);
+            var window = scene.World.PopUps().Find<PopUpBlacksmith>()!;
+            Assert.Equal(expected, window.orderedHeros.Select(h => h.name));
+            Assert.Equal(expected, window.plates.Select(p => p.hero!.name));
+            Assert.True(scene.World.Click("closeBtn"));
+            scene.Host.Frames(40);
+        }
+    }
+
     [Fact]
     public void EnterBuysTheFirstGreenPlate()
     {

@@ -62,7 +62,7 @@ public sealed class PopUpBlacksmith : PopUpClass
                     if (hero.name == Hero.AssassinName) hero.spawnOrder = 1;
                     else if (hero.name == "Ranger") hero.spawnOrder = 4;
                 }
-            orderedHeros = [.. director.heroes.OrderBy(static h => h.spawnOrder)];
+            OrderHeroes(director.heroes);
             platesContainer.SetSize(0f, orderedHeros.Count * (PlateHeight + PlateGap));
             ScrollRect.Content = platesContainer;
             TrainingOnOpen();
@@ -75,6 +75,18 @@ public sealed class PopUpBlacksmith : PopUpClass
         // A plate kept from the last visit has started long ago; it shows its hero now, where a new one does at its start.
         foreach (var plate in plates)
             if (plate.IsStarted) plate.Show();
+    }
+
+    // By spawn order, heroes of one order as they stand in the party: a stable sort, into the list kept from the last visit.
+    private void OrderHeroes(List<Hero> party)
+    {
+        orderedHeros.Clear();
+        foreach (var hero in party)
+        {
+            var at = orderedHeros.Count;
+            while (at > 0 && orderedHeros[at - 1].spawnOrder > hero.spawnOrder) at--;
+            orderedHeros.Insert(at, hero);
+        }
     }
 
     protected internal override void Update()
