@@ -77,10 +77,23 @@ public sealed class PhysicsWorld
     /// <summary>Takes a collider about to be renewed out of what every trigger touched, so that touching it again counts as new.</summary>
     internal void Forget(Collider collider)
     {
-        foreach (var c in _colliders)
+        // Most of these lists are empty: only triggers touch anything.
+        for (var i = 0; i < _colliders.Count; i++)
         {
-            c.Touching.Remove(collider);
-            c.TouchingNext.Remove(collider);
+            var c = _colliders[i];
+            RemoveOnce(c.Touching, collider);
+            RemoveOnce(c.TouchingNext, collider);
+        }
+    }
+
+    // By reference in a loop: the list's own search goes through the equality comparer for each entry.
+    private static void RemoveOnce(List<Collider> colliders, Collider collider)
+    {
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            if (!ReferenceEquals(colliders[i], collider)) continue;
+            colliders.RemoveAt(i);
+            return;
         }
     }
 
