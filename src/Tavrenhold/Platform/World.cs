@@ -22,10 +22,12 @@ public sealed class World
 
     /// <summary>
     /// Moves with each change of activity that may reach further than one object (parenting, switching an object with
-    /// children, making an object again) and with each switch that reaches a collider: every kept answer older than it
-    /// is worked out again.
+    /// children, making an object again): every kept answer older than it is worked out again.
     /// </summary>
     internal long ActivityVersion { get; private set; }
+
+    /// <summary>Moves with each change of activity that reaches a collider: only then may the contact step find another answer to which can touch.</summary>
+    internal long ContactVersion { get; private set; }
 
     /// <summary>
     /// The earliest to join of the components not yet started that a switch-on (enabling, activating, parenting)
@@ -37,20 +39,20 @@ public sealed class World
     /// Records a change of activity. Starting looks again only at the components not yet started that a switch-on
     /// reached, given by the earliest of them to join: a new object taking its place in the tree reaches none.
     /// </summary>
-    internal void ActivityChanged(bool canSwitchOn, long firstUnstartedReached)
+    internal void ActivityChanged(bool canSwitchOn, long firstUnstartedReached, bool reachesCollider)
     {
         ActivityVersion++;
+        if (reachesCollider) ContactVersion++;
         if (canSwitchOn) _wakeFrom = Math.Min(_wakeFrom, firstUnstartedReached);
     }
 
     /// <summary>
     /// Records a change of activity that reaches only the kept answers of one object and its components, which the
-    /// caller has dropped: the version stays, so every other kept answer stands. The contact step notices switches
-    /// only by the version, so a change that reaches a collider moves it as <see cref="ActivityChanged"/> does.
+    /// caller has dropped: the version stays, so every other kept answer stands.
     /// </summary>
     internal void ActivityChangedWithin(bool reachesCollider, bool canSwitchOn, long firstUnstartedReached)
     {
-        if (reachesCollider) ActivityVersion++;
+        if (reachesCollider) ContactVersion++;
         if (canSwitchOn) _wakeFrom = Math.Min(_wakeFrom, firstUnstartedReached);
     }
 
@@ -58,7 +60,9 @@ public sealed class World
     internal void Reparented(GameObject go)
     {
         ActivityVersion++;
-        _wakeFrom = Math.Min(_wakeFrom, go.TellTree(TreeChange.Moved));
+        var reachesCollider = false;
+        _wakeFrom = Math.Min(_wakeFrom, go.TellTree(TreeChange.Moved, ref reachesCollider));
+        if (reachesCollider) ContactVersion++;
     }
 
     /// <summary>A started component switched off: the phases it is in pass it over from now on.</summary>
