@@ -15,6 +15,13 @@ public sealed class World
     private readonly PhaseList _updaters = new();
     private readonly PhaseList _engineUpdaters = new();
     private readonly PhaseList _lateUpdaters = new();
+    // The phases by number, so that the phase under way is kept as a number: storing a reference costs a write barrier.
+    private readonly PhaseList[] _phases;
+    private const int NoPhase = -1;
+    private const int FixedPhase = 0;
+    private const int UpdatePhase = 1;
+    private const int EnginePhase = 2;
+    private const int LatePhase = 3;
     private readonly List<GameObject> _destroyQueue = [];
     private readonly Dictionary<string, Action<World>> _sceneBuilders = new(StringComparer.Ordinal);
     private string? _pendingScene;
@@ -89,6 +96,7 @@ public sealed class World
 
     public World()
     {
+        _phases = [_fixedUpdaters, _updaters, _engineUpdaters, _lateUpdaters];
         Scheduler = new Scheduler(Clock, this);
         Tweens = new TweenRunner(Clock);
         Physics = new PhysicsWorld();
@@ -295,7 +303,7 @@ public sealed class World
             {
                 try
                 {
-                    RunPhase<FixedUpdateHook>(_fixedUpdaters);
+                    RunPhase<FixedUpdateHook>(FixedPhase);
                     Physics.Step(GameClock.FixedStep, this);
                 }
                 finally
@@ -303,12 +311,12 @@ public sealed class World
                     Clock.EndFixedStep();
                 }
             }
-            RunPhase<UpdateHook>(_updaters);
+            RunPhase<UpdateHook>(UpdatePhase);
             Scheduler.RunDue();
             Tweens.Update();
             HeldPoses.Step(Clock.DeltaTime, ActivityVersion);
-            RunPhase<EngineUpdateHook>(_engineUpdaters);
-            RunPhase<LateUpdateHook>(_lateUpdaters);
+            RunPhase<EngineUpdateHook>(EnginePhase);
+            RunPhase<LateUpdateHook>(LatePhase);
             Input.EndFrame();
             FinishDestroys();
             // Frames without a fixed step (a paused game) would otherwise let its list of joiners grow.
@@ -317,7 +325,7 @@ public sealed class World
         finally
         {
             _inFrame = false;
-            _runningPhase = null;
+            _runningPhase = NoPhase;
             _runningObject = null;
         }
         if (_pendingScene is not null) ApplyPendingScene();
@@ -338,22 +346,22 @@ public sealed class World
     /// The object whose component hook or delayed call is running now; null between them. The statistics ask it
     /// who dealt a blow, so that the many ways of dealing one need not each say so.
     /// </summary>
-    public GameObject? RunningObject => _runningPhase is { } phase ? phase.ReadyComponents[_runningIndex].Component.GameObject : _runningObject;
+    public GameObject? RunningObject => _runningPhase != NoPhase ? _phases[_runningPhase].ReadyComponents[_runningIndex].Component.GameObject : _runningObject;
 
     // While a phase walks its ready list, the running object is that of the component at _runningIndex: storing an
     // index per hook is cheaper than storing a reference. Otherwise it is _runningObject.
     private GameObject? _runningObject;
-    private PhaseList? _runningPhase;
+    private int _runningPhase = NoPhase;
     private int _runningIndex;
 
-    internal readonly record struct Running(GameObject? Object, PhaseList? Phase, int Index);
+    internal readonly record struct Running(GameObject? Object, int Phase, int Index);
 
     /// <summary>Makes <paramref name="go"/> the running object until <see cref="EndRunning"/> is given the answer back.</summary>
     internal Running BeginRunning(GameObject? go)
     {
         var outer = new Running(_runningObject, _runningPhase, _runningIndex);
         _runningObject = go;
-        _runningPhase = null;
+        _runningPhase = NoPhase;
         return outer;
     }
 
@@ -440,16 +448,17 @@ public sealed class World
     private bool _unstartedAdded;
 
     // A struct per hook lets the compiler turn each phase into direct calls rather than a delegate per component.
-    private void RunPhase<THook>(PhaseList list) where THook : struct, IFrameHook
+    private void RunPhase<THook>(int phase) where THook : struct, IFrameHook
     {
+        var list = _phases[phase];
         // Components added during the phase wait for their Start next frame.
         var count = list.All.Count;
         list.Refresh();
         var ready = list.ReadyComponents;
         var readyCount = list.ReadyCount;
-        _runningPhase = list;
+        _runningPhase = phase;
         var stoppedAt = RunReady<THook>(list, ready, readyCount);
-        _runningPhase = null;
+        _runningPhase = NoPhase;
         // Something was switched on or off: from there on, each component is asked at its turn.
         if (stoppedAt < readyCount) RunAsking<THook>(list.All, ready[stoppedAt].Place + 1, count);
         _runningObject = null;
