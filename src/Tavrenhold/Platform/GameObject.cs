@@ -139,7 +139,11 @@ public sealed class GameObject
     private void ChangeLife(ref bool flag, bool dying)
     {
         if (flag == dying) return;
+        var wasAlive = IsAlive;
         flag = dying;
+        // Answers follow whether it is alive, not why not: a dying object becoming destroyed at the end of its frame
+        // reaches none of them.
+        if (IsAlive == wasAlive) return;
         var reachesCollider = false;
         var firstUnstarted = Tell(dying ? TreeChange.SwitchedOff : TreeChange.SwitchedOn, ref reachesCollider);
         ForgetOwnAnswers();
