@@ -11,13 +11,22 @@ public partial class Hero
     /// <summary>What one blacksmith level of a class's own tier adds: shares of health and damage, and the class's special stat.</summary>
     protected readonly record struct TierGrowth(double Health, float Damage, Action Special);
 
+    /// <summary>A class's own growth in tiers 1 and 2.</summary>
+    protected sealed record OwnGrowth(TierGrowth Tier1, TierGrowth Tier2);
+
+    /// <summary>
+    /// Made at a hero's first level and kept: every load replays each level bought so far, which would otherwise
+    /// make the special stat's delegates thousands of times a fight.
+    /// </summary>
+    protected OwnGrowth? ownGrowth;
+
     /// <summary>One blacksmith level: the class's own growth in tiers 1 and 2, the shared growth after them.</summary>
-    protected void GrowOneLevel(TierGrowth tier1, TierGrowth tier2)
+    protected void GrowOneLevel(OwnGrowth own)
     {
         var tier = GetCurrentBlacksmithUpdateLvl();
         if (tier is 1 or 2)
         {
-            var growth = tier == 1 ? tier1 : tier2;
+            var growth = tier == 1 ? own.Tier1 : own.Tier2;
             UpdateBlacksmithHealth(growth.Health);
             growth.Special();
             GrowDamage(growth.Damage);

@@ -57,7 +57,7 @@ public sealed class GameObject
         _scrollList = null;
         Transform.Renew();
         // Its old components went to the spares and its children left it, so no component is reached.
-        World.ActivityChanged(canSwitchOn: true, firstUnstartedReached: long.MaxValue);
+        World.ActivityChanged(canSwitchOn: true, firstUnstartedReached: long.MaxValue, reachesCollider: false);
     }
 
     internal void ReserveSpares() => (_spares ??= []).EnsureCapacity(_components.Count);
@@ -123,53 +123,60 @@ public sealed class GameObject
     {
         if (_activeSelf == active) return;
         _activeSelf = active;
-        var firstUnstarted = TellTree(active ? TreeChange.SwitchedOn : TreeChange.SwitchedOff);
+        var reachesCollider = false;
+        var firstUnstarted = TellTree(active ? TreeChange.SwitchedOn : TreeChange.SwitchedOff, ref reachesCollider);
         // Without children, only this object's answers depend on its switch.
-        if (Transform.ChildCount > 0) World.ActivityChanged(active, firstUnstarted);
-        else World.ActivityChangedWithin(ForgetOwnAnswers(), active, firstUnstarted);
+        if (Transform.ChildCount > 0)
+        {
+            World.ActivityChanged(active, firstUnstarted, reachesCollider);
+            return;
+        }
+        ForgetOwnAnswers();
+        World.ActivityChangedWithin(reachesCollider, active, firstUnstarted);
     }
 
     // Whether an object is alive matters to its own components only; whether it is active, to all below it too.
     private void ChangeLife(ref bool flag, bool dying)
     {
         if (flag == dying) return;
+        var wasAlive = IsAlive;
         flag = dying;
-        var firstUnstarted = Tell(dying ? TreeChange.SwitchedOff : TreeChange.SwitchedOn);
-        World.ActivityChangedWithin(ForgetOwnAnswers(), canSwitchOn: !dying, firstUnstarted);
+        // Answers follow whether it is alive, not why not: a dying object becoming destroyed at the end of its frame
+        // reaches none of them.
+        if (IsAlive == wasAlive) return;
+        var reachesCollider = false;
+        var firstUnstarted = Tell(dying ? TreeChange.SwitchedOff : TreeChange.SwitchedOn, ref reachesCollider);
+        ForgetOwnAnswers();
+        World.ActivityChangedWithin(reachesCollider, canSwitchOn: !dying, firstUnstarted);
     }
 
-    // Drops the kept answers of this object and its components; says whether a collider is among them.
-    private bool ForgetOwnAnswers()
+    // Drops the kept answers of this object and its components.
+    private void ForgetOwnAnswers()
     {
         _activeWorkedOutAt = -1;
-        var collider = false;
-        for (var i = 0; i < _components.Count; i++)
-        {
-            var c = _components[i];
-            c.ForgetActiveAnswer();
-            collider |= c is Collider;
-        }
-        return collider;
+        for (var i = 0; i < _components.Count; i++) _components[i].ForgetActiveAnswer();
     }
 
     /// <summary>
     /// Tells the world about each started component on this object and under it, which a change of this kind
-    /// reaches; gives the earliest join number of those not yet started it reaches, or <see cref="long.MaxValue"/>.
+    /// reaches; gives the earliest join number of those not yet started it reaches, or <see cref="long.MaxValue"/>,
+    /// and sets <paramref name="reachesCollider"/> when it reaches a collider.
     /// </summary>
-    internal long TellTree(TreeChange change)
+    internal long TellTree(TreeChange change, ref bool reachesCollider)
     {
-        var firstUnstarted = Tell(change);
+        var firstUnstarted = Tell(change, ref reachesCollider);
         var transform = Transform;
-        for (var i = 0; i < transform.ChildCount; i++) firstUnstarted = Math.Min(firstUnstarted, transform.ChildAt(i).GameObject.TellTree(change));
+        for (var i = 0; i < transform.ChildCount; i++) firstUnstarted = Math.Min(firstUnstarted, transform.ChildAt(i).GameObject.TellTree(change, ref reachesCollider));
         return firstUnstarted;
     }
 
-    private long Tell(TreeChange change)
+    private long Tell(TreeChange change, ref bool reachesCollider)
     {
         var firstUnstarted = long.MaxValue;
         for (var i = 0; i < _components.Count; i++)
         {
             var c = _components[i];
+            reachesCollider |= c is Collider;
             if (!c.IsStarted) firstUnstarted = Math.Min(firstUnstarted, c.Order);
             // One in no phase has nothing to be told; asking whether it is active would walk up the tree for nothing.
             else if ((c.Hooks & FrameHook.PerFrame) == 0) continue;

@@ -14,8 +14,8 @@ public sealed class PhysicsWorld
 
     // What the step knows of each collider, by its place in the list, kept from step to step so that a step reads
     // little more than the transforms. Colliders joining or leaving, or a changed shape or kind, make it read the
-    // colliders again; anything switched on or off, or a collider still waiting for its start, makes it ask again
-    // which can touch.
+    // colliders again; a switch that reaches a collider, or a collider still waiting for its start, makes it ask
+    // again which can touch.
     private Slot[] _slots = new Slot[64];
     private bool[] _canTouch = new bool[64];
     // Where each collider was at this step, one array per coordinate so that four pairs are tested at once; the
@@ -77,10 +77,23 @@ public sealed class PhysicsWorld
     /// <summary>Takes a collider about to be renewed out of what every trigger touched, so that touching it again counts as new.</summary>
     internal void Forget(Collider collider)
     {
-        foreach (var c in _colliders)
+        // Most of these lists are empty: only triggers touch anything.
+        for (var i = 0; i < _colliders.Count; i++)
         {
-            c.Touching.Remove(collider);
-            c.TouchingNext.Remove(collider);
+            var c = _colliders[i];
+            RemoveOnce(c.Touching, collider);
+            RemoveOnce(c.TouchingNext, collider);
+        }
+    }
+
+    // By reference in a loop: the list's own search goes through the equality comparer for each entry.
+    private static void RemoveOnce(List<Collider> colliders, Collider collider)
+    {
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            if (!ReferenceEquals(colliders[i], collider)) continue;
+            colliders.RemoveAt(i);
+            return;
         }
     }
 
@@ -97,7 +110,7 @@ public sealed class PhysicsWorld
         }
         var count = _colliders.Count;
         if (_rosterStale) ReadColliders(count);
-        if (_rosterStale || _anyWaitingForStart || _canTouchAskedAt != world.ActivityVersion) AskWhichCanTouch(count, world);
+        if (_rosterStale || _anyWaitingForStart || _canTouchAskedAt != world.ContactVersion) AskWhichCanTouch(count, world);
         _rosterStale = false;
         if (!_anyTriggerCanTouch) return;
         GatherSpheres(count);
@@ -158,7 +171,7 @@ public sealed class PhysicsWorld
 
     private void AskWhichCanTouch(int count, World world)
     {
-        _canTouchAskedAt = world.ActivityVersion;
+        _canTouchAskedAt = world.ContactVersion;
         _anyWaitingForStart = false;
         _anyTriggerCanTouch = false;
         for (var i = 0; i < count; i++)

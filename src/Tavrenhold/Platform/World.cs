@@ -15,6 +15,13 @@ public sealed class World
     private readonly PhaseList _updaters = new();
     private readonly PhaseList _engineUpdaters = new();
     private readonly PhaseList _lateUpdaters = new();
+    // The phases by number, so that the phase under way is kept as a number: storing a reference costs a write barrier.
+    private readonly PhaseList[] _phases;
+    private const int NoPhase = -1;
+    private const int FixedPhase = 0;
+    private const int UpdatePhase = 1;
+    private const int EnginePhase = 2;
+    private const int LatePhase = 3;
     private readonly List<GameObject> _destroyQueue = [];
     private readonly Dictionary<string, Action<World>> _sceneBuilders = new(StringComparer.Ordinal);
     private string? _pendingScene;
@@ -22,10 +29,12 @@ public sealed class World
 
     /// <summary>
     /// Moves with each change of activity that may reach further than one object (parenting, switching an object with
-    /// children, making an object again) and with each switch that reaches a collider: every kept answer older than it
-    /// is worked out again.
+    /// children, making an object again): every kept answer older than it is worked out again.
     /// </summary>
     internal long ActivityVersion { get; private set; }
+
+    /// <summary>Moves with each change of activity that reaches a collider: only then may the contact step find another answer to which can touch.</summary>
+    internal long ContactVersion { get; private set; }
 
     /// <summary>
     /// The earliest to join of the components not yet started that a switch-on (enabling, activating, parenting)
@@ -37,20 +46,20 @@ public sealed class World
     /// Records a change of activity. Starting looks again only at the components not yet started that a switch-on
     /// reached, given by the earliest of them to join: a new object taking its place in the tree reaches none.
     /// </summary>
-    internal void ActivityChanged(bool canSwitchOn, long firstUnstartedReached)
+    internal void ActivityChanged(bool canSwitchOn, long firstUnstartedReached, bool reachesCollider)
     {
         ActivityVersion++;
+        if (reachesCollider) ContactVersion++;
         if (canSwitchOn) _wakeFrom = Math.Min(_wakeFrom, firstUnstartedReached);
     }
 
     /// <summary>
     /// Records a change of activity that reaches only the kept answers of one object and its components, which the
-    /// caller has dropped: the version stays, so every other kept answer stands. The contact step notices switches
-    /// only by the version, so a change that reaches a collider moves it as <see cref="ActivityChanged"/> does.
+    /// caller has dropped: the version stays, so every other kept answer stands.
     /// </summary>
     internal void ActivityChangedWithin(bool reachesCollider, bool canSwitchOn, long firstUnstartedReached)
     {
-        if (reachesCollider) ActivityVersion++;
+        if (reachesCollider) ContactVersion++;
         if (canSwitchOn) _wakeFrom = Math.Min(_wakeFrom, firstUnstartedReached);
     }
 
@@ -58,7 +67,9 @@ public sealed class World
     internal void Reparented(GameObject go)
     {
         ActivityVersion++;
-        _wakeFrom = Math.Min(_wakeFrom, go.TellTree(TreeChange.Moved));
+        var reachesCollider = false;
+        _wakeFrom = Math.Min(_wakeFrom, go.TellTree(TreeChange.Moved, ref reachesCollider));
+        if (reachesCollider) ContactVersion++;
     }
 
     /// <summary>A started component switched off: the phases it is in pass it over from now on.</summary>
@@ -85,6 +96,7 @@ public sealed class World
 
     public World()
     {
+        _phases = [_fixedUpdaters, _updaters, _engineUpdaters, _lateUpdaters];
         Scheduler = new Scheduler(Clock, this);
         Tweens = new TweenRunner(Clock);
         Physics = new PhysicsWorld();
@@ -291,7 +303,7 @@ public sealed class World
             {
                 try
                 {
-                    RunPhase<FixedUpdateHook>(_fixedUpdaters);
+                    RunPhase<FixedUpdateHook>(FixedPhase);
                     Physics.Step(GameClock.FixedStep, this);
                 }
                 finally
@@ -299,12 +311,12 @@ public sealed class World
                     Clock.EndFixedStep();
                 }
             }
-            RunPhase<UpdateHook>(_updaters);
+            RunPhase<UpdateHook>(UpdatePhase);
             Scheduler.RunDue();
             Tweens.Update();
             HeldPoses.Step(Clock.DeltaTime, ActivityVersion);
-            RunPhase<EngineUpdateHook>(_engineUpdaters);
-            RunPhase<LateUpdateHook>(_lateUpdaters);
+            RunPhase<EngineUpdateHook>(EnginePhase);
+            RunPhase<LateUpdateHook>(LatePhase);
             Input.EndFrame();
             FinishDestroys();
             // Frames without a fixed step (a paused game) would otherwise let its list of joiners grow.
@@ -313,7 +325,7 @@ public sealed class World
         finally
         {
             _inFrame = false;
-            _runningPhase = null;
+            _runningPhase = NoPhase;
             _runningObject = null;
         }
         if (_pendingScene is not null) ApplyPendingScene();
@@ -334,22 +346,22 @@ public sealed class World
     /// The object whose component hook or delayed call is running now; null between them. The statistics ask it
     /// who dealt a blow, so that the many ways of dealing one need not each say so.
     /// </summary>
-    public GameObject? RunningObject => _runningPhase is { } phase ? phase.ReadyComponents[_runningIndex].Component.GameObject : _runningObject;
+    public GameObject? RunningObject => _runningPhase != NoPhase ? _phases[_runningPhase].ReadyComponents[_runningIndex].Component.GameObject : _runningObject;
 
     // While a phase walks its ready list, the running object is that of the component at _runningIndex: storing an
     // index per hook is cheaper than storing a reference. Otherwise it is _runningObject.
     private GameObject? _runningObject;
-    private PhaseList? _runningPhase;
+    private int _runningPhase = NoPhase;
     private int _runningIndex;
 
-    internal readonly record struct Running(GameObject? Object, PhaseList? Phase, int Index);
+    internal readonly record struct Running(GameObject? Object, int Phase, int Index);
 
     /// <summary>Makes <paramref name="go"/> the running object until <see cref="EndRunning"/> is given the answer back.</summary>
     internal Running BeginRunning(GameObject? go)
     {
         var outer = new Running(_runningObject, _runningPhase, _runningIndex);
         _runningObject = go;
-        _runningPhase = null;
+        _runningPhase = NoPhase;
         return outer;
     }
 
@@ -436,16 +448,17 @@ public sealed class World
     private bool _unstartedAdded;
 
     // A struct per hook lets the compiler turn each phase into direct calls rather than a delegate per component.
-    private void RunPhase<THook>(PhaseList list) where THook : struct, IFrameHook
+    private void RunPhase<THook>(int phase) where THook : struct, IFrameHook
     {
+        var list = _phases[phase];
         // Components added during the phase wait for their Start next frame.
         var count = list.All.Count;
         list.Refresh();
         var ready = list.ReadyComponents;
         var readyCount = list.ReadyCount;
-        _runningPhase = list;
+        _runningPhase = phase;
         var stoppedAt = RunReady<THook>(list, ready, readyCount);
-        _runningPhase = null;
+        _runningPhase = NoPhase;
         // Something was switched on or off: from there on, each component is asked at its turn.
         if (stoppedAt < readyCount) RunAsking<THook>(list.All, ready[stoppedAt].Place + 1, count);
         _runningObject = null;

@@ -28,27 +28,40 @@ public static class Helpers
     public static string KFormatDigit(ulong d, int digitAfter, bool useGoldPostfix)
     {
         var postfix = useGoldPostfix ? digitEndPostfix : "";
-        foreach (var (above, divisor, suffix) in ShortForms)
-            if (d > above) return NumberText(d / divisor, suffix, postfix);
-        return NumberText(d, "", postfix);
+        for (var form = 0; form < ShortForms.Length; form++)
+        {
+            var (above, divisor, suffix) = ShortForms[form];
+            if (d > above) return NumberText(d / divisor, form + 1, suffix, postfix);
+        }
+        return NumberText(d, 0, "", postfix);
     }
 
-    // Every blow and heal shows its number; each text is made once and then kept, up to a bound.
+    // Every blow and heal shows its number; each text is made once and then kept. Texts without a postfix (every
+    // blow's) stand in a table per letter by their digits, which never pass this, so finding one hashes nothing;
+    // the others are kept by their parts, up to a bound.
+    private const int MostDigits = 10_000;
+    private static readonly string?[]?[] PlainTexts = MakePlainTextsAhead();
     private const int MaxKeptNumberTexts = 16384;
-    // Room for the texts of a long fight up front, and the plain amounts below this made at once, so a fight's
-    // first blows make none; the table grows only past them.
+    // The plain amounts below this are made at once, so a fight's first blows make none.
     internal const int NumberTextsMadeAhead = 10_000;
-    private static readonly Dictionary<(ulong Digits, string Suffix, string Postfix), string> NumberTexts = MakeNumberTextsAhead();
+    private static readonly Dictionary<(ulong Digits, string Suffix, string Postfix), string> NumberTexts = [];
 
-    private static Dictionary<(ulong Digits, string Suffix, string Postfix), string> MakeNumberTextsAhead()
+    private static string?[]?[] MakePlainTextsAhead()
     {
-        var texts = new Dictionary<(ulong Digits, string Suffix, string Postfix), string>(2 * NumberTextsMadeAhead);
-        for (var digits = 0UL; digits < NumberTextsMadeAhead; digits++) texts[(digits, "", "")] = digits.ToString(CultureInfo.InvariantCulture);
-        return texts;
+        var tables = new string?[]?[ShortForms.Length + 1];
+        var plain = new string?[MostDigits + 1];
+        for (var digits = 0; digits < NumberTextsMadeAhead; digits++) plain[digits] = digits.ToString(CultureInfo.InvariantCulture);
+        tables[0] = plain;
+        return tables;
     }
 
-    private static string NumberText(ulong digits, string suffix, string postfix)
+    private static string NumberText(ulong digits, int form, string suffix, string postfix)
     {
+        if (postfix.Length == 0 && digits <= MostDigits)
+        {
+            var table = PlainTexts[form] ??= new string?[MostDigits + 1];
+            return table[digits] ??= string.Create(CultureInfo.InvariantCulture, $"{digits}{suffix}");
+        }
         if (NumberTexts.TryGetValue((digits, suffix, postfix), out var kept)) return kept;
         var text = string.Create(CultureInfo.InvariantCulture, $"{digits}{suffix}{postfix}");
         if (NumberTexts.Count < MaxKeptNumberTexts) NumberTexts[(digits, suffix, postfix)] = text;

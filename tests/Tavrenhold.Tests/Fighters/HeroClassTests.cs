@@ -73,6 +73,27 @@ public sealed class HeroClassTests : IDisposable
     }
 
     [Theory]
+    [InlineData("HeroWarrior", "armor", 1f)]
+    [InlineData("HeroPaladin", "crit", 1f)]
+    [InlineData("HeroRanger", "crit", 1f)]
+    [InlineData("HeroRogue", "dodge", 1f)]
+    [InlineData("HeroHealer", "interval", -0.015f)]
+    public void TwoHeroesOfOneClassEachGrowTheirOwnStat(string hero, string stat, float change)
+    {
+        var first = _field.AddHero<Hero>(Template(hero), setup: h => h.attackSpeed = 1.5f);
+        var second = _field.AddHero<Hero>(Template(hero), setup: h => h.attackSpeed = 1.5f);
+        _field.Start();
+        var (firstBefore, secondBefore) = (Stat(first, stat), Stat(second, stat));
+
+        first.BlackSmithStatUpdate();
+        second.BlackSmithStatUpdate();
+        first.BlackSmithStatUpdate();
+
+        Assert.Equal(firstBefore + 2 * change, Stat(first, stat), 3);
+        Assert.Equal(secondBefore + change, Stat(second, stat), 4);
+    }
+
+    [Theory]
     [InlineData(20, 0.35, 0.35f)]
     [InlineData(49, 0.35, 0.35f)]
     [InlineData(50, 0.58, 0.58f)]

@@ -166,6 +166,33 @@ public sealed class PhysicsTests
     }
 
     [Fact]
+    public void ABodyMadeAgainWhereItWasDestroyedIsTouchedAnewAndTheOthersStayTouched()
+    {
+        using var host = new TestHost();
+        host.World.Templates.RegisterReusable("ball", world =>
+        {
+            var go = world.CreateObject("ball");
+            go.AddComponent<Collider>();
+            return go;
+        });
+        NewBall(host, "post", new Vector3(0.5f, 0f, 0f), isTrigger: false);
+        var ball = host.World.Instantiate("ball", new Vector3(-0.5f, 0f, 0f));
+        var first = ball.GetComponent<Collider>();
+        var dart = host.World.CreateObject("dart");
+        dart.AddComponent(new Probe(_journal, "dart") { OnTrigger = (_, other) => { if (other.GameObject == ball) ball.Destroy(); } });
+        dart.AddComponent<Collider>().IsTrigger = true;
+        for (var i = 0; i < 10 && Contacts.Count < 3; i++) host.Frame();
+        Assert.Equal(["dart.Enter:post", "post.Enter:dart", "dart.Enter:ball"], Contacts);
+
+        // Made again before any step could see it gone: the trigger still held it among what it touched.
+        ball = host.World.Instantiate("ball", new Vector3(-0.5f, 0f, 0f));
+        Assert.Same(first, ball.GetComponent<Collider>());
+        host.Frames(5);
+
+        Assert.Equal(["dart.Enter:post", "post.Enter:dart", "dart.Enter:ball", "dart.Enter:ball"], Contacts);
+    }
+
+    [Fact]
     public void ABodyTurnedIntoATriggerByAContactLooksForItsOwnContactsInTheSameStep()
     {
         using var host = new TestHost();

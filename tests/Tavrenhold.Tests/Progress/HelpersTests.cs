@@ -30,6 +30,20 @@ public sealed class HelpersTests
         Assert.Equal(expected, Helpers.KFormatDigit(value, 99999, useGoldPostfix: false));
     }
 
+    [Fact]
+    public void TheSameDigitsUnderEachLetterKeepTheirOwnText()
+    {
+        using var _ = new ProgressScope();
+        ulong[] values = [12, 12_001, 12_000_001, 12_000_000_001, 12_000_000_000_001, 12_000_000_000_000_001];
+        string[] expected = ["12", "12k", "12b", "12t", "12q", "12i"];
+        for (var round = 0; round < 2; round++)
+            Assert.Equal(expected, values.Select(v => Helpers.KFormatDigit(v, 99999, false)));
+        Assert.Equal("12s", Helpers.KFormatDigit(12_000_000_000_000_000_001, 0, false));
+        Helpers.digitEndPostfix = "z";
+        Assert.Equal(["12z", "12kz", "12bz"], values[..3].Select(v => Helpers.KFormatDigit(v, 0, true)));
+        Assert.Equal("12k", Helpers.KFormatDigit(12_001, 0, false));
+    }
+
     [Theory]
     [InlineData(12345UL, 9999, true, "12kz")]
     [InlineData(150UL, 0, true, "150z")]

@@ -25,9 +25,9 @@ public class HeroHealer : Hero
         skillStartPosition = attackStartPoint;
     }
 
-    public override void BlackSmithStatUpdate() => GrowOneLevel(
+    public override void BlackSmithStatUpdate() => GrowOneLevel(ownGrowth ??= new(
         new TierGrowth(0.4, 0.4f, () => attackSpeed *= 0.99f),
-        new TierGrowth(0.5, 0.5f, () => critChance += 2));
+        new TierGrowth(0.5, 0.5f, () => critChance += 2)));
 
     public override (string First, string Second) GetBlacksmithUpdateNextStatsText() => GetCurrentBlacksmithUpdateLvl() switch
     {

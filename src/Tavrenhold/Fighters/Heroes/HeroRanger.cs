@@ -9,9 +9,9 @@ public class HeroRanger : Hero
     public string arrowGo = "";
     public Transform? arrowStartPoint;
 
-    public override void BlackSmithStatUpdate() => GrowOneLevel(
+    public override void BlackSmithStatUpdate() => GrowOneLevel(ownGrowth ??= new(
         new TierGrowth(0.35, 0.4f, () => critChance += 1),
-        new TierGrowth(0.45, 0.5f, () => aggroWeight *= 1 - PerLevel(0.15f)));
+        new TierGrowth(0.45, 0.5f, () => aggroWeight *= 1 - PerLevel(0.15f))));
 
     public override (string First, string Second) GetBlacksmithUpdateNextStatsText() => GetCurrentBlacksmithUpdateLvl() switch
     {

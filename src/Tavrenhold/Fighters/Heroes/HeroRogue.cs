@@ -3,9 +3,9 @@ namespace Tavrenhold.Fighters.Heroes;
 /// <summary>The assassin: dodging, then critical strikes.</summary>
 public class HeroRogue : Hero
 {
-    public override void BlackSmithStatUpdate() => GrowOneLevel(
+    public override void BlackSmithStatUpdate() => GrowOneLevel(ownGrowth ??= new(
         new TierGrowth(0.3, 0.4f, () => dodgeChance += 1),
-        new TierGrowth(0.4, 0.5f, () => critChance += 2.5f));
+        new TierGrowth(0.4, 0.5f, () => critChance += 2.5f)));
 
     public override (string First, string Second) GetBlacksmithUpdateNextStatsText() => GetCurrentBlacksmithUpdateLvl() switch
     {
