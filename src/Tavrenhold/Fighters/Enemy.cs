@@ -104,8 +104,9 @@ public class Enemy : Unit
     // Sealed: a body at rest skips this whole step, so no subclass may add work of its own to it.
     protected internal sealed override void Update()
     {
+        // The path is asked about before the distance: while one is followed the answer is no, with no square root.
         if (isMovingToFightPoint && !isDead && !moveAgent.PathPending
-            && moveAgent.RemainingDistance <= moveAgent.StoppingDistance && !moveAgent.HasPath)
+            && !moveAgent.HasPath && moveAgent.RemainingDistance <= moveAgent.StoppingDistance)
         {
             moveAgent.Enabled = false;
             movingFinished = true;

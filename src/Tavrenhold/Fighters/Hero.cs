@@ -48,7 +48,7 @@ public partial class Hero : Unit
     protected internal override void Update()
     {
         var now = Time.Now;
-        if (isMovingToFightPoint && !moveAgent.PathPending && moveAgent.RemainingDistance <= moveAgent.StoppingDistance && !moveAgent.HasPath)
+        if (isMovingToFightPoint && !moveAgent.PathPending && !moveAgent.HasPath && moveAgent.RemainingDistance <= moveAgent.StoppingDistance)
         {
             moveAgent.Enabled = false;
             isMovingToFightPoint = false;
