@@ -43,10 +43,11 @@ public sealed class FighterRenderer : IDisposable
     /// <param name="particles">where blows throw their sparks</param>
     /// <param name="wholeFighters">each fighter in one draw when the card takes the skinned shader; false draws part by part</param>
     /// <param name="sharedDraws">whole fighters alike share a draw; false draws each whole fighter in its own</param>
-    public FighterRenderer(ParticlePool particles, bool wholeFighters = true, bool sharedDraws = true)
+    /// <param name="picksFaces">seen flat, faces surely turned away from the camera are left out of whole fighters' draws</param>
+    public FighterRenderer(ParticlePool particles, bool wholeFighters = true, bool sharedDraws = true, bool picksFaces = true)
     {
         _particles = particles;
-        _skinned = new SkinnedDraw(sharedDraws);
+        _skinned = new SkinnedDraw(sharedDraws, picksFaces);
         _wholeFighters = wholeFighters && _skinned.IsAvailable;
         _material = Raylib.LoadMaterialDefault();
         _plainShader = _material.Shader;
@@ -60,6 +61,9 @@ public sealed class FighterRenderer : IDisposable
 
     /// <summary>Bones whose faces were left out of the last frame's draws, every face of theirs hidden under solid interface.</summary>
     public int BonesLeftOut { get; private set; }
+
+    /// <summary>Faces left out of the last frame's draws, surely turned away from the camera.</summary>
+    public int FacesTurnedAway => _skinned.FacesTurnedAway;
 
     /// <summary>The lit shader, for other solid things drawn in the same light (projectiles).</summary>
     public Shader SolidShader => _material.Shader;
@@ -86,11 +90,11 @@ public sealed class FighterRenderer : IDisposable
         var dt = world.Clock.DeltaTime;
         Raylib.BeginMode3D(camera);
         _shader.SetCamera(view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        _skinned.Shader.SetCamera(view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _skinned.SetCamera(view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         DrawShadows(world);
         // The fighters stand where their mesh puts them (no model matrix), as raylib places a mesh drawn at the origin.
         var clip = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        if (_wholeFighters) _skinned.Begin(clip);
+        if (_wholeFighters) _skinned.Begin(clip, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         foreach (var (go, look) in _shown)
             if (DrawFighter(go, look, toCamera, clip, time, dt)) Drawn++;
         if (_wholeFighters) _skinned.End();
