@@ -31,6 +31,7 @@ public sealed class SkinnedDraw : IDisposable
     private ushort[] _picked = new ushort[3 * 1024 + 1];
     private Matrix4x4 _clip;
     private FlatView _view;
+    private ScreenCover? _cover;
 
     /// <param name="shared">fighters alike share a call where the card has the room; false draws each in its own</param>
     /// <param name="picksFaces">
@@ -49,8 +50,11 @@ public sealed class SkinnedDraw : IDisposable
         _single = null;
     }
 
-    /// <summary>Faces left out of the draws since <see cref="Begin"/>, surely turned away from the camera.</summary>
-    public int FacesTurnedAway { get; private set; }
+    /// <summary>Faces picked out of the draws since <see cref="Begin"/>: surely turned away from the camera, or wholly under solid interface.</summary>
+    public int FacesSpared { get; private set; }
+
+    /// <summary>Of <see cref="FacesSpared"/>, those turned to the camera but wholly under solid interface, in bones along its edges.</summary>
+    public int FacesUnderCover { get; private set; }
 
     /// <summary>False when the card refused the skinned shader; fighters are then drawn part by part.</summary>
     public bool IsAvailable => _shader.IsLit;
@@ -64,13 +68,16 @@ public sealed class SkinnedDraw : IDisposable
 
     /// <summary>
     /// Gathers the fighters that follow, seen through <paramref name="clip"/> (rlgl's projection times view) over a
-    /// viewport of <paramref name="width"/> by <paramref name="height"/> pixels, the back side culled.
+    /// viewport of <paramref name="width"/> by <paramref name="height"/> pixels, the back side culled; faces wholly
+    /// under the solid interface of <paramref name="cover"/> need not be drawn.
     /// </summary>
-    public void Begin(Matrix4x4 clip, int width, int height)
+    public void Begin(Matrix4x4 clip, int width, int height, ScreenCover? cover = null)
     {
         _clip = clip;
         _view = _picksFaces ? FlatView.Of(clip, width, height) : default;
-        FacesTurnedAway = 0;
+        _cover = cover;
+        FacesSpared = 0;
+        FacesUnderCover = 0;
         _batch.Clear();
     }
 
@@ -121,8 +128,9 @@ public sealed class SkinnedDraw : IDisposable
         for (var i = 0; i < run.Count; i++)
         {
             var own = rows.Slice(i * FighterBatch<FighterModel>.RowsPerFighter, FighterBatch<FighterModel>.RowsPerFighter);
-            var kept = facing.Keep(own, _view, run.Mirrored, run.LeftOut, _picked);
-            FacesTurnedAway += facing.Faces - kept - LeftOutFaces(model, run.LeftOut);
+            var kept = facing.Keep(own, _view, run.Mirrored, run.LeftOut, _picked, _cover, out var underCover);
+            FacesSpared += facing.Faces - kept - LeftOutFaces(model, run.LeftOut);
+            FacesUnderCover += underCover;
             if (kept == 0) continue;
             fixed (ushort* data = _picked)
                 Raylib.UpdateMeshBuffer(model.Whole, Mesh.VboIdIndexIndices, data, kept * 3 * sizeof(ushort), model.PickedFaces * 3 * sizeof(ushort));

@@ -59,6 +59,9 @@ public sealed class TurnedAwayFaces
     private readonly float[] _turnY;
     private readonly float[] _turnZ;
     private readonly float[] _longestEdge;
+    // A ball around each face, and around each bone's faces, in the bone's space: xyz the centre, w the radius.
+    private readonly Vector4[] _faceBalls;
+    private readonly Vector4[] _boneBalls = new Vector4[Bones.Count];
     private readonly int[] _firstFace;
 
     /// <param name="corners">the corners of each face, three a face, wound as the unmirrored list is</param>
@@ -74,6 +77,7 @@ public sealed class TurnedAwayFaces
         _turnY = new float[faces];
         _turnZ = new float[faces];
         _longestEdge = new float[faces];
+        _faceBalls = new Vector4[faces];
         for (var f = 0; f < faces; f++)
         {
             ulong i0 = corners[f * 3], i1 = corners[f * 3 + 1], i2 = corners[f * 3 + 2];
@@ -87,6 +91,21 @@ public sealed class TurnedAwayFaces
             _turnY[f] = turn.Y;
             _turnZ[f] = turn.Z;
             _longestEdge[f] = MathF.Max(Vector3.Distance(a, b), MathF.Max(Vector3.Distance(b, c), Vector3.Distance(c, a)));
+            var middle = (a + b + c) / 3f;
+            // A hair over, so that rounding never leaves a corner outside its ball.
+            var radius = MathF.Max(Vector3.Distance(a, middle), MathF.Max(Vector3.Distance(b, middle), Vector3.Distance(c, middle)));
+            _faceBalls[f] = new Vector4(middle, radius * 1.001f + 1e-4f);
+        }
+        for (var bone = 0; bone < Bones.Count; bone++)
+        {
+            var (first, end) = (_firstFace[bone], _firstFace[bone + 1]);
+            if (first == end) continue;
+            var centre = Vector3.Zero;
+            for (var f = first; f < end; f++) centre += _faceBalls[f].AsVector3();
+            centre /= end - first;
+            var radius = 0f;
+            for (var f = first; f < end; f++) radius = MathF.Max(radius, Vector3.Distance(centre, _faceBalls[f].AsVector3()) + _faceBalls[f].W);
+            _boneBalls[bone] = new Vector4(centre, radius * 1.001f + 1e-4f);
         }
     }
 
@@ -96,10 +115,12 @@ public sealed class TurnedAwayFaces
     /// Writes into <paramref name="into"/> (room for every face and one corner more) the corners of the faces of one fighter posed by <paramref name="rows"/>
     /// (three a bone, see <see cref="LitShader.SetBones"/>) that are not surely culled as seen through
     /// <paramref name="view"/> with the back side culled, wound the other way when <paramref name="mirrored"/>,
-    /// without the bones in <paramref name="leftOut"/> (bits); returns how many faces it wrote.
+    /// without the bones in <paramref name="leftOut"/> (bits) and without the faces wholly under the solid interface
+    /// of <paramref name="cover"/>, <paramref name="underCover"/> of them; returns how many faces it wrote.
     /// </summary>
-    public int Keep(ReadOnlySpan<Vector4> rows, in FlatView view, bool mirrored, int leftOut, Span<ushort> into)
+    public int Keep(ReadOnlySpan<Vector4> rows, in FlatView view, bool mirrored, int leftOut, Span<ushort> into, ScreenCover? cover, out int underCover)
     {
+        underCover = 0;
         if (into.Length < Faces * 3 + 1) throw new ArgumentException("Room for every face and one corner more is needed.", nameof(into));
         ref var bytes = ref Unsafe.As<ushort, byte>(ref MemoryMarshal.GetReference(into));
         var kept = 0;
@@ -125,6 +146,25 @@ public sealed class TurnedAwayFaces
             var floor = 8f * CornerSlack * CornerSlack + 0.01f;
             var corners = mirrored ? _mirroredCorners : _corners;
             var f = first;
+            if (cover is not null)
+            {
+                var placement = new Matrix4x4(x.X, x.Y, x.Z, 0f, y.X, y.Y, y.Z, 0f, z.X, z.Y, z.Z, 0f, x.W, y.W, z.W, 1f);
+                var ball = _boneBalls[bone];
+                if (cover.ReachesUnder(ball.AsVector3(), ball.W, placement))
+                {
+                    // A bone along a window's edge: its faces under the window are painted over.
+                    var reach = cover.ReachOf(placement);
+                    for (; f < end; f++)
+                    {
+                        Unsafe.WriteUnaligned(ref Unsafe.Add(ref bytes, kept * 6), corners[f]);
+                        var turned = _turnX[f] * facing.X + _turnY[f] * facing.Y + _turnZ[f] * facing.Z + _longestEdge[f] * slack;
+                        var face = _faceBalls[f];
+                        var under = turned >= -floor && cover.HidesPlaced(face.AsVector3(), face.W, placement, reach);
+                        underCover += under ? 1 : 0;
+                        kept += turned < -floor || under ? 0 : 1;
+                    }
+                }
+            }
             if (Vector256.IsHardwareAccelerated)
             {
                 var fx = Vector256.Create(facing.X);

@@ -135,8 +135,8 @@ public sealed class FighterShowcaseTests(ITestOutputHelper output)
             Assert.Equal(0, Showcase.CountDiffering(picked, all));
             var faces = fighters.Sum(f => show.Fighters.ModelFor(f.GetComponent<Look>()!.Current).WholeFaces);
             // About half of every fighter is turned away; a camera in perspective leaves every face to the card.
-            if (flat) Assert.InRange(show.Fighters.FacesTurnedAway, faces / 4, faces * 3 / 4);
-            else Assert.Equal(0, show.Fighters.FacesTurnedAway);
+            if (flat) Assert.InRange(show.Fighters.FacesSpared, faces / 4, faces * 3 / 4);
+            else Assert.Equal(0, show.Fighters.FacesSpared);
         }
         finally
         {
@@ -156,7 +156,7 @@ public sealed class FighterShowcaseTests(ITestOutputHelper output)
 
     [DisplayTheory]
     [MemberData(nameof(Plates))]
-    public void BonesHiddenUnderSolidInterfaceAreLeftOutWithoutChangingAPixelAroundIt(string plate, float left, float top, float width, float height, float radius)
+    public void BonesAndFacesHiddenUnderSolidInterfaceAreLeftOutWithoutChangingAPixelAroundIt(string plate, float left, float top, float width, float height, float radius)
     {
         using var show = new Showcase();
         var fighters = Everyone.OrderBy(r => r.Height).Select((r, i) => show.Place(r, Showcase.GridPosition(i))).ToList();
@@ -182,11 +182,13 @@ public sealed class FighterShowcaseTests(ITestOutputHelper output)
         var drawn = Shot(show, show.Fighters, paint: Paint);
         var covered = Shot(show, show.Fighters, cover, Paint);
         var leftOut = show.Fighters.BonesLeftOut;
+        var underCover = show.Fighters.FacesUnderCover;
         var bare = Shot(show, show.Fighters);
         var bareCovered = Shot(show, show.Fighters, cover);
         try
         {
             Assert.True(leftOut >= 3, $"{plate}: only {leftOut} bones were left out");
+            Assert.True(underCover >= 10, $"{plate}: only {underCover} faces along the plate's edges were left out");
             Assert.True(Showcase.CountDiffering(bare, bareCovered) > 0, $"{plate}: leaving bones out changed nothing under the plate");
             Assert.Equal(0, Showcase.CountDiffering(drawn, covered));
         }

@@ -43,7 +43,7 @@ public sealed class TurnedAwayFacesTests
             rows[b * 3 + 2] = new Vector4(m.M31, m.M32, m.M33, m.M43);
         }
         var into = new ushort[corners.Length + 1];
-        var kept = faces.Keep(rows, FlatView.Of(Clip, Width, Height), mirrored, leftOut, into);
+        var kept = faces.Keep(rows, FlatView.Of(Clip, Width, Height), mirrored, leftOut, into, cover: null, out _);
 
         // What the card gets without the picking: every face of the bones not left out, wound as the fighter is.
         var expected = new List<(ushort, ushort, ushort)>();
