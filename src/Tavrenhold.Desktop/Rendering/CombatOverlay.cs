@@ -54,12 +54,13 @@ public sealed class CombatOverlay(Fonts fonts) : IDisposable
         {
             var go = objects[i];
             if (!go.IsAlive || !go.ActiveInHierarchy) continue;
-            if (go.GetComponent<UnitHealthBar>() is { } bar) DrawBar(bar, go.GetComponent<ExpBar>(), camera, width, height, scale);
-            else if (go.GetComponent<DamageNumberText>() is { } number)
+            var (bar, exp, number, banner) = FirstParts.OverlayOf(go);
+            if (bar is not null) DrawBar(bar, exp, camera, width, height, scale);
+            else if (number is not null)
             {
                 if (GameSettings.FloatingNumbers) DrawNumber(number, camera, width, height, scale);
             }
-            else if (go.GetComponent<TextAnimated>() is { shown: true } banner) DrawBanner(banner, width, height, scale);
+            else if (banner is { shown: true }) DrawBanner(banner, width, height, scale);
         }
         _quads.Finish();
         Raylib.SetShapesTexture(shapes, shapesRectangle);

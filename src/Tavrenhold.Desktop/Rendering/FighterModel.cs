@@ -33,8 +33,8 @@ public sealed class FighterModel : IDisposable
         if (skinned)
         {
             for (var i = 0; i < Bones.Count; i++) _firstFace[i + 1] = _firstFace[i] + (sketch.Part((Bone)i)?.VertexCount ?? 0) / 3;
-            _whole = Merge(sketch);
-            WholeFaces = _whole.TriangleCount / 2;
+            (_whole, Facing) = Merge(sketch, _firstFace);
+            WholeFaces = Facing.Faces;
             return;
         }
         for (var i = 0; i < Bones.Count; i++)
@@ -50,8 +50,14 @@ public sealed class FighterModel : IDisposable
 
     public Mesh Whole => _whole;
 
-    /// <summary>The faces of one fighter in <see cref="Whole"/>: its index list holds them once each way round.</summary>
+    /// <summary>The faces of one fighter in <see cref="Whole"/>: its index list holds them once each way round, then room for a fighter's faces picked one by one.</summary>
     public int WholeFaces { get; }
+
+    /// <summary>Where in <see cref="Whole"/>'s index list the faces picked for one fighter go, after both windings.</summary>
+    public int PickedFaces => 2 * WholeFaces;
+
+    /// <summary>The faces' turns, to leave out those turned away from a flat camera; null when each bone has its own mesh.</summary>
+    public TurnedAwayFaces? Facing { get; }
 
     public bool Has(Bone bone) => _has[(int)bone];
 
@@ -75,7 +81,7 @@ public sealed class FighterModel : IDisposable
         }
     }
 
-    private static unsafe Mesh Merge(FighterSketch sketch)
+    private static unsafe (Mesh, TurnedAwayFaces) Merge(FighterSketch sketch, int[] firstFace)
     {
         var faces = 0;
         for (var i = 0; i < Bones.Count; i++) faces += (sketch.Part((Bone)i)?.VertexCount ?? 0) / 3;
@@ -83,7 +89,7 @@ public sealed class FighterModel : IDisposable
         for (var i = 0; i < Bones.Count; i++)
             if (sketch.Part((Bone)i) is { VertexCount: > 0 } part) corners.AddAll(part, i);
         var both = corners.BothWindings();
-        var mesh = new Mesh(corners.Positions.Count, both.Length / 3);
+        var mesh = new Mesh(corners.Positions.Count, both.Length / 3 + faces);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocColors();
@@ -102,7 +108,7 @@ public sealed class FighterModel : IDisposable
             bones[c] = new Vector2(corners.Bones[c], 0f);
         }
         both.CopyTo(indices);
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
+        Raylib.UploadMesh(ref mesh, true);
+        return (mesh, new TurnedAwayFaces(both.AsSpan(0, both.Length / 2), corners.Positions, firstFace));
     }
 }

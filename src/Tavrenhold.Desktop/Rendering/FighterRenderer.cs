@@ -43,10 +43,11 @@ public sealed class FighterRenderer : IDisposable
     /// <param name="particles">where blows throw their sparks</param>
     /// <param name="wholeFighters">each fighter in one draw when the card takes the skinned shader; false draws part by part</param>
     /// <param name="sharedDraws">whole fighters alike share a draw; false draws each whole fighter in its own</param>
-    public FighterRenderer(ParticlePool particles, bool wholeFighters = true, bool sharedDraws = true)
+    /// <param name="picksFaces">seen flat, faces surely turned away from the camera are left out of whole fighters' draws</param>
+    public FighterRenderer(ParticlePool particles, bool wholeFighters = true, bool sharedDraws = true, bool picksFaces = true)
     {
         _particles = particles;
-        _skinned = new SkinnedDraw(sharedDraws);
+        _skinned = new SkinnedDraw(sharedDraws, picksFaces);
         _wholeFighters = wholeFighters && _skinned.IsAvailable;
         _material = Raylib.LoadMaterialDefault();
         _plainShader = _material.Shader;
@@ -60,6 +61,12 @@ public sealed class FighterRenderer : IDisposable
 
     /// <summary>Bones whose faces were left out of the last frame's draws, every face of theirs hidden under solid interface.</summary>
     public int BonesLeftOut { get; private set; }
+
+    /// <summary>Faces picked out of the last frame's draws: surely turned away from the camera, or wholly under solid interface.</summary>
+    public int FacesSpared => _skinned.FacesSpared;
+
+    /// <summary>Faces turned to the camera but wholly under solid interface, picked out of the last frame's draws.</summary>
+    public int FacesUnderCover => _skinned.FacesUnderCover;
 
     /// <summary>The lit shader, for other solid things drawn in the same light (projectiles).</summary>
     public Shader SolidShader => _material.Shader;
@@ -86,11 +93,11 @@ public sealed class FighterRenderer : IDisposable
         var dt = world.Clock.DeltaTime;
         Raylib.BeginMode3D(camera);
         _shader.SetCamera(view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        _skinned.Shader.SetCamera(view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _skinned.SetCamera(view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         DrawShadows(world);
         // The fighters stand where their mesh puts them (no model matrix), as raylib places a mesh drawn at the origin.
         var clip = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        if (_wholeFighters) _skinned.Begin(clip);
+        if (_wholeFighters) _skinned.Begin(clip, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _cover);
         foreach (var (go, look) in _shown)
             if (DrawFighter(go, look, toCamera, clip, time, dt)) Drawn++;
         if (_wholeFighters) _skinned.End();
@@ -217,7 +224,7 @@ public sealed class FighterRenderer : IDisposable
         for (var i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
-            if (!go.IsAlive || !go.ActiveInHierarchy || go.GetComponent<Look>() is not { Enabled: true } look) continue;
+            if (!go.IsAlive || !go.ActiveInHierarchy || FirstParts.LookOf(go) is not { Enabled: true } look) continue;
             _shown.Add((go, look));
             var model = ModelFor(look.Current);
             var scale = go.Transform.LossyScale;
@@ -225,7 +232,10 @@ public sealed class FighterRenderer : IDisposable
             // The dead sink into the ground, and their shadow shrinks away with them.
             var sunk = Math.Clamp(1f + p.Y / (0.5f * model.Rig.Height * scale.Y), 0f, 1f);
             if (sunk <= 0f) continue;
-            _shadows.Add(p.X, p.Z, model.Rig.Footprint * MathF.Max(scale.X, scale.Z) * sunk);
+            var size = model.Rig.Footprint * MathF.Max(scale.X, scale.Z) * sunk;
+            // A shadow wholly under a solid window is painted over: its square reaches its corners, lifted off the ground.
+            if (_cover is not null && _cover.HidesAround(new Vector3(p.X, 0f, p.Z), size * 1.415f + 0.05f)) continue;
+            _shadows.Add(p.X, p.Z, size);
         }
         _shadows.Draw();
         Rlgl.EnableDepthMask();

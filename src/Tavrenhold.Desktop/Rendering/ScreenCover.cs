@@ -73,8 +73,29 @@ public sealed class ScreenCover
     /// <paramref name="placement"/> (row vectors, as System.Numerics builds them), is hidden. Seen flat, the placed
     /// ball reaches across and up the screen as far as the placement stretches each screen axis.
     /// </summary>
-    public bool HidesPlaced(Vector3 centre, float radius, in Matrix4x4 placement) =>
-        _looking && HidesBox(Vector3.Transform(centre, placement), radius * Stretch(placement, _right), radius * Stretch(placement, _up));
+    public bool HidesPlaced(Vector3 centre, float radius, in Matrix4x4 placement) => HidesPlaced(centre, radius, placement, ReachOf(placement));
+
+    /// <summary>As <see cref="HidesPlaced(Vector3, float, in Matrix4x4)"/>, with the placement's <see cref="ReachOf"/> worked out once for many balls.</summary>
+    public bool HidesPlaced(Vector3 centre, float radius, in Matrix4x4 placement, Vector2 reach) =>
+        _looking && HidesBox(Vector3.Transform(centre, placement), radius * reach.X, radius * reach.Y);
+
+    /// <summary>How far a unit of the placement's own space can reach across and up the screen, in world units.</summary>
+    public Vector2 ReachOf(in Matrix4x4 placement) => new(Stretch(placement, _right), Stretch(placement, _up));
+
+    /// <summary>Whether any of a placed ball may lie under solid interface: smaller balls inside it may then be hidden.</summary>
+    public bool ReachesUnder(Vector3 centre, float radius, in Matrix4x4 placement)
+    {
+        if (!_looking) return false;
+        var offset = Vector3.Transform(centre, placement) - _eye;
+        var x = ScreenSize.X / 2f + Vector3.Dot(offset, _right) * _pixelsPerUnit;
+        var y = ScreenSize.Y / 2f - Vector3.Dot(offset, _up) * _pixelsPerUnit;
+        var reach = ReachOf(placement);
+        var rx = radius * reach.X * _pixelsPerUnit;
+        var ry = radius * reach.Y * _pixelsPerUnit;
+        for (var i = 0; i < Count; i++)
+            if (Overlaps(_wide[i], x - rx, y - ry, x + rx, y + ry) || Overlaps(_tall[i], x - rx, y - ry, x + rx, y + ry)) return true;
+        return false;
+    }
 
     private bool HidesBox(Vector3 centre, float across, float up)
     {
@@ -179,6 +200,9 @@ public sealed class ScreenCover
         }
         return true;
     }
+
+    private static bool Overlaps(Rectangle r, float left, float top, float right, float bottom) =>
+        left < r.X + r.Width && right > r.X && top < r.Y + r.Height && bottom > r.Y;
 
     private static bool Inside(Rectangle r, float left, float top, float right, float bottom) =>
         left >= r.X && top >= r.Y && right <= r.X + r.Width && bottom <= r.Y + r.Height;

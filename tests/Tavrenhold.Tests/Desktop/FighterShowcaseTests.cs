@@ -80,7 +80,9 @@ public sealed class FighterShowcaseTests(ITestOutputHelper output)
     public void FightersLookTheSameDrawnTogetherOrEachInACallOfItsOwn(string scene, int callsSaved)
     {
         using var show = new Showcase();
-        using var alone = new FighterRenderer(show.Effects.Particles, sharedDraws: false);
+        // Fighters whose faces are picked one by one go in calls of their own either way.
+        using var shared = new FighterRenderer(show.Effects.Particles, picksFaces: false);
+        using var alone = new FighterRenderer(show.Effects.Particles, sharedDraws: false, picksFaces: false);
         IReadOnlyList<LookRecipe> recipes = scene == "every kind" ? [.. Everyone.OrderBy(r => r.Height)] : [.. Enumerable.Repeat(Looks.For("Goblin"), 40)];
         var fighters = recipes.Select((r, i) => show.Place(r, Showcase.GridPosition(i))).ToList();
         // Turned the other way (the faces wound the other way), glowing, and one far off the picture.
@@ -90,13 +92,13 @@ public sealed class FighterShowcaseTests(ITestOutputHelper output)
         show.Place(recipes[0], new Vector3(0f, 0f, 400f));
         show.Frames(5);
         MeshDraws.Take();
-        var together = Shot(show, show.Fighters);
+        var together = Shot(show, shared);
         var togetherCalls = MeshDraws.Take();
         var apart = Shot(show, alone);
         var apartCalls = MeshDraws.Take();
         try
         {
-            Assert.Equal(fighters.Count, show.Fighters.Drawn);
+            Assert.Equal(fighters.Count, shared.Drawn);
             Assert.Equal(fighters.Count, alone.Drawn);
             Assert.Equal(callsSaved, apartCalls - togetherCalls);
             Assert.Equal(0, Showcase.CountDiffering(together, apart));
@@ -105,6 +107,41 @@ public sealed class FighterShowcaseTests(ITestOutputHelper output)
         {
             Raylib.UnloadImage(together);
             Raylib.UnloadImage(apart);
+        }
+    }
+
+    [DisplayTheory]
+    [InlineData("every kind", true)]
+    [InlineData("a crowd of one kind", true)]
+    [InlineData("every kind in perspective", false)]
+    public void FacesTurnedAwayAreLeftOutWithoutChangingAPixel(string scene, bool flat)
+    {
+        using var show = new Showcase();
+        using var everyFace = new FighterRenderer(show.Effects.Particles, picksFaces: false);
+        IReadOnlyList<LookRecipe> recipes = scene.StartsWith("every kind", StringComparison.Ordinal) ? [.. Everyone.OrderBy(r => r.Height)] : [.. Enumerable.Repeat(Looks.For("Goblin"), 40)];
+        var fighters = recipes.Select((r, i) => show.Place(r, Showcase.GridPosition(i))).ToList();
+        // Turned the other way (mirrored), leaning and glowing, as in a battle.
+        foreach (var i in (int[])[4, 10, 20]) fighters[i].Transform.Rotation *= Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f);
+        fighters[7].Transform.Rotation *= Quaternion.CreateFromYawPitchRoll(0.4f, 0.3f, -0.5f);
+        fighters[1].GetComponent<Look>()!.IsBoss = true;
+        fighters[2].GetComponent<Look>()!.IsSuperBoss = true;
+        if (!flat) Tavrenhold.Platform.Camera.Main(show.World)!.Orthographic = false;
+        show.Frames(5);
+        var picked = Shot(show, show.Fighters);
+        var all = Shot(show, everyFace);
+        try
+        {
+            Assert.Equal(fighters.Count, show.Fighters.Drawn);
+            Assert.Equal(0, Showcase.CountDiffering(picked, all));
+            var faces = fighters.Sum(f => show.Fighters.ModelFor(f.GetComponent<Look>()!.Current).WholeFaces);
+            // About half of every fighter is turned away; a camera in perspective leaves every face to the card.
+            if (flat) Assert.InRange(show.Fighters.FacesSpared, faces / 4, faces * 3 / 4);
+            else Assert.Equal(0, show.Fighters.FacesSpared);
+        }
+        finally
+        {
+            Raylib.UnloadImage(picked);
+            Raylib.UnloadImage(all);
         }
     }
 
@@ -119,7 +156,7 @@ public sealed class FighterShowcaseTests(ITestOutputHelper output)
 
     [DisplayTheory]
     [MemberData(nameof(Plates))]
-    public void BonesHiddenUnderSolidInterfaceAreLeftOutWithoutChangingAPixelAroundIt(string plate, float left, float top, float width, float height, float radius)
+    public void BonesAndFacesHiddenUnderSolidInterfaceAreLeftOutWithoutChangingAPixelAroundIt(string plate, float left, float top, float width, float height, float radius)
     {
         using var show = new Showcase();
         var fighters = Everyone.OrderBy(r => r.Height).Select((r, i) => show.Place(r, Showcase.GridPosition(i))).ToList();
@@ -145,11 +182,13 @@ public sealed class FighterShowcaseTests(ITestOutputHelper output)
         var drawn = Shot(show, show.Fighters, paint: Paint);
         var covered = Shot(show, show.Fighters, cover, Paint);
         var leftOut = show.Fighters.BonesLeftOut;
+        var underCover = show.Fighters.FacesUnderCover;
         var bare = Shot(show, show.Fighters);
         var bareCovered = Shot(show, show.Fighters, cover);
         try
         {
             Assert.True(leftOut >= 3, $"{plate}: only {leftOut} bones were left out");
+            Assert.True(underCover >= 10, $"{plate}: only {underCover} faces along the plate's edges were left out");
             Assert.True(Showcase.CountDiffering(bare, bareCovered) > 0, $"{plate}: leaving bones out changed nothing under the plate");
             Assert.Equal(0, Showcase.CountDiffering(drawn, covered));
         }
