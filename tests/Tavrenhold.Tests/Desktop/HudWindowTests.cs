@@ -14,24 +14,26 @@ public sealed class HudWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    /// <summary>
-    /// A light party that has just finished a level. On the fourth level its first hero falls after about
-    /// 13 s of game time and the whole party after about 17 s, however fast the frames come.
-    /// </summary>
-    private string LightParty(int levelDone) => SaveFolder.Holding(_dir, new SaveData
+    /// <summary>A party that has just finished level <paramref name="levelDone"/>.</summary>
+    private string Party(int levelDone, params SavedHero[] heroes) => SaveFolder.Holding(_dir, new SaveData
     {
         currentLevel = levelDone,
         levelCompleted = true,
         trainingStep = Tavrenhold.Battle.Config.maxTrainingStep,
         saveVersion = 2,
-        savedHeroes =
-        [
-            SaveFolder.Hired("HeroWarrior", 0, 1),
-            SaveFolder.Hired("HeroPaladin", 1, 1),
-            SaveFolder.Hired("HeroRanger", 2, 1),
-            SaveFolder.Hired("HeroHealer", 3, 1),
-        ],
+        savedHeroes = [.. heroes],
     });
+
+    private string LightParty(int levelDone) => Party(levelDone, SaveFolder.Hired("HeroWarrior", 0, 1), SaveFolder.Hired("HeroPaladin", 1, 1),
+        SaveFolder.Hired("HeroRanger", 2, 1), SaveFolder.Hired("HeroHealer", 3, 1));
+
+    /// <summary>
+    /// On the fourth level, with nobody to heal it, the green warrior in front falls after about 12 s of game
+    /// time, while the two seasoned heroes behind it hold out for another 20 s and more: a long stretch in which
+    /// one hero lies dead, the others stand and the wave goes on, however fast or unevenly the frames come.
+    /// </summary>
+    private string OneFallsEarly() => Party(3, SaveFolder.Hired("HeroWarrior", 0, 1), SaveFolder.Hired("HeroPaladin", 1, 50),
+        SaveFolder.Hired("HeroRanger", 2, 50));
 
     [DisplayFact]
     public void ClickingTheResurrectButtonWithTheMouseOpensTheResurrectionWindow()
@@ -40,18 +42,19 @@ public sealed class HudWindowTests : IDisposable
         var dump = Path.Combine(_dir, "ui.json");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // The run ends on game time, not on a count of frames: on a busy machine frames come slowly and each
-        // carries more game time, so a frame count could end the run after the party has fallen. At 16 s one
-        // hero has lain dead for about 3 s and the others still stand. The frame count only bounds the run.
-        foreach (var a in new[] { GameProcess.DesktopAssembly, "--seed", "1", "--seconds", "16", "--frames", "100000", "--screenshot", shot, "--ui-dump", dump, "--data-dir", LightParty(levelDone: 3) })
+        // carries more game time, so a frame count could end the run after the party has fallen. At 20 s one
+        // hero has lain dead for about 8 s and the others are far from falling. The frame count only bounds the run.
+        foreach (var a in new[] { GameProcess.DesktopAssembly, "--seed", "1", "--seconds", "20", "--frames", "100000", "--screenshot", shot, "--ui-dump", dump, "--data-dir", OneFallsEarly() })
             start.ArgumentList.Add(a);
         using var game = Process.Start(start)!;
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
         var window = Xdotool.WaitForWindow(game);
-        // The button shows once a hero has fallen; until then the clicks land on the empty field. A press
-        // held for a few frames, as a hand holds it: the window reads the button once a frame.
+        // The button shows once a hero has fallen; until then the clicks land on the empty field. The window
+        // reads the mouse button once a frame, and a press and release that both fall between two reads is no
+        // click at all, so the press is held longer than the longest frame the game clock takes (1/3 s).
         while (!game.WaitForExit(250))
-            Xdotool.Run("mousemove", "--window", window, ResurrectX.ToString(), ResurrectY.ToString(), "mousedown", "1", "sleep", "0.06", "mouseup", "1");
+            Xdotool.Run("mousemove", "--window", window, ResurrectX.ToString(), ResurrectY.ToString(), "mousedown", "1", "sleep", "0.4", "mouseup", "1");
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{output.Result}\n{errors.Result}");
 
         using var json = JsonDocument.Parse(File.ReadAllText(dump));
